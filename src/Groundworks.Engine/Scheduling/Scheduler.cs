@@ -172,7 +172,7 @@ public sealed class Scheduler
 
     private static bool IsReady(Sequence s, GameTime time)
     {
-        if (time.FrameCount <= s.WaitSetOnFrame) return false;
+        if (time.CurrentFrame <= s.WaitSetOnFrame) return false;
         switch (s.Current.What)
         {
             case Wait.Kind.GameSeconds: return time.GameSeconds + Epsilon >= s.ResumeAt;
@@ -212,7 +212,7 @@ public sealed class Scheduler
                 continue;
             }
             s.Current = wait;
-            s.WaitSetOnFrame = engine.Time.FrameCount;
+            s.WaitSetOnFrame = engine.Time.CurrentFrame;
             s.ResumeAt = wait.What switch
             {
                 Wait.Kind.GameSeconds => engine.Time.GameSeconds + wait.Seconds,
