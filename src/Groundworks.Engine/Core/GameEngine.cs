@@ -45,6 +45,7 @@ public sealed class GameEngine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Ui = new UI.UiSystem(this);
         Physics = new PhysicsWorld(this);
         Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
         current = this;
@@ -62,6 +63,7 @@ public sealed class GameEngine : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
+    public UI.UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public PreferenceStore Prefs { get; }
 
@@ -352,6 +354,7 @@ public sealed class GameEngine : IDisposable
         if (steps == 10) Time.FixedAccumulator = 0;
 
         RunFirstRuns();
+        Ui.Update();
         RunHooks(frameHooks, static c => c.OnFrame());
         Scheduler.RunDue();
         RunHooks(lateFrameHooks, static c => c.OnLateFrame());
