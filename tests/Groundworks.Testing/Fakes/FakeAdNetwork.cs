@@ -101,7 +101,7 @@ public sealed class FakeAdNetwork : IAdNetwork, IConsentMetadataAdapter, IGdprCo
         var callback = pendingInit ?? throw new InvalidOperationException("Nothing is initialising.");
         pendingInit = null;
         var status = new InitializationStatus(new Dictionary<string, AdapterStatus>(AdapterStatuses));
-        Task.Run(() => callback(status)).Wait();
+        OffThread.Run(() => callback(status));
     }
 
     public void CompleteInitialization()
@@ -204,9 +204,9 @@ public sealed class FakeFullScreenAd : IInterstitialAd, IRewardedAd, IRewardedIn
 
     public void EarnReward() => onReward?.Invoke(new Reward("coins", 1));
 
-    public void EarnRewardOffThread() => Task.Run(EarnReward).Wait();
+    public void EarnRewardOffThread() => OffThread.Run(EarnReward);
 
-    public void CloseOffThread() => Task.Run(Close).Wait();
+    public void CloseOffThread() => OffThread.Run(Close);
 
     public void Pay(long micros, string currency = "USD", AdPrecision precision = AdPrecision.Precise) =>
         OnAdPaid?.Invoke(new AdValue(precision, micros, currency));
