@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Platform.Ads;
 
 namespace Groundworks.Testing.Fakes;
@@ -280,18 +281,18 @@ public sealed class FakeNativeAd : INativeAd
 {
     private readonly List<(NativeAssetKind, SceneObject)> views = new();
 
-    public List<NativeAdImage> Images { get; init; } = [new NativeAdImage("main", 2, 2, new uint[4])];
-    public NativeAdImage? Icon { get; init; } = new("icon", 1, 1, new uint[1]);
-    public NativeAdImage? AdChoices { get; init; } = new("adchoices", 1, 1, new uint[1]);
+    public List<Sprite> Images { get; init; } = [new Sprite("main", 2, 2)];
+    public Sprite? Icon { get; init; } = new("icon", 1, 1);
+    public Sprite? AdChoices { get; init; } = new("adchoices", 1, 1);
     public string Headline { get; init; } = "Build the tunnel";
     public string Advertiser { get; init; } = "Groundworks";
     public string CallToAction { get; init; } = "Play";
     public string Body { get; init; } = "Drill, blast and haul.";
     public bool Destroyed { get; private set; }
 
-    public IReadOnlyList<NativeAdImage> GetImages() => Images;
-    public NativeAdImage? GetIconImage() => Icon;
-    public NativeAdImage? GetAdChoicesLogo() => AdChoices;
+    public IReadOnlyList<Sprite> GetImages() => Images;
+    public Sprite? GetIconImage() => Icon;
+    public Sprite? GetAdChoicesLogo() => AdChoices;
     public string GetHeadlineText() => Headline;
     public string GetAdvertiserText() => Advertiser;
     public string GetCallToActionText() => CallToAction;
