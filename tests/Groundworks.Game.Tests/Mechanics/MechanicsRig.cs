@@ -27,8 +27,8 @@ internal sealed class MechanicsRig : IDisposable
     {
         Game = new GameHarness();
         Platform = FakePlatform.Install(Game.Engine);
-        _ = FbAnalytics.Instance;
-        Game.Tick(); // the analytics dependency check completes
+        var analytics = FbAnalytics.Instance;
+        Game.RunUntil(() => analytics.firebaseInitialized, maxRealSeconds: 1f);
 
         if (withSounds)
             Sounds = Game.Spawn("Sounds").Add<SoundsManager>(s =>
