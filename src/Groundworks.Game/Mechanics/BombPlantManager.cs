@@ -102,7 +102,7 @@ public sealed class BombPlantManager : Component
     {
         var input = character?.GetComponentInChildren<CharacterInput>(includeInactive: true);
         if (input == null) return;
-        input.DeviceInput = false;
-        input.MoveInput = default;
+        input.UseDeviceInput = false;
+        input.MovementInput = default;
     }
 }

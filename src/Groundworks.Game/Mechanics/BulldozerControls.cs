@@ -21,7 +21,6 @@ public sealed class BulldozerControls : MachineController
     public SceneObject? RotationObject;
 
     private bool isPicked;
-    private Sequence? tilt;
 
     protected override void Register(GameManager manager) => manager.BulldozerControls = this;
 
@@ -50,8 +49,6 @@ public sealed class BulldozerControls : MachineController
 
     private void Tilt(Vector3 euler)
     {
-        if (RotationObject == null) return;
-        StopSequence(tilt);
-        tilt = StartSequence(LocalRotationTween.To(RotationObject, Euler.ToRotation(euler), TiltSeconds));
+        if (RotationObject != null) Tweens.RotateLocal(RotationObject, euler, TiltSeconds);
     }
 }

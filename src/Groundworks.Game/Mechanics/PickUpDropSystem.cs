@@ -424,8 +424,8 @@ public sealed class PickUpDropSystem : Component
         manager.CheckAndSetForCurrentVehicle(true);
         if (manager.rcc_Camera != null)
         {
-            manager.rcc_Camera.TPSDistance = next.CameraSettings.RCCCameraDistance;
-            manager.rcc_Camera.TPSHeight = next.CameraSettings.RCCCameraHeight;
+            manager.rcc_Camera.ThirdPersonDistance = next.CameraSettings.RCCCameraDistance;
+            manager.rcc_Camera.ThirdPersonHeight = next.CameraSettings.RCCCameraHeight;
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class LoadTriggerTests
         var ending = rig.Spawn("Ending");
         ending.Position = new Vector3(7, 0, 7);
         var drop = rig.Trigger(Choice.drop, t => t.EndingPosition = ending);
-        var loadShape = items[0].Load.Add<TestShape>();
+        var loadShape = rig.Shape(items[0].Load);
         items[0].Load.SetParent(rig.Player);
 
         MechanicsRig.Enter(drop, rig.PlayerShape); // the vehicle itself sets nothing off
@@ -103,7 +103,7 @@ public sealed class LoadTriggerTests
         rig.Game.Tick();
         var drop = rig.Trigger(Choice.drop);
 
-        MechanicsRig.Enter(drop, items[0].Load.Add<TestShape>());
+        MechanicsRig.Enter(drop, rig.Shape(items[0].Load));
 
         Assert.Equal(1, rig.Completions);
         Assert.Null(rig.Line.StartTransform);
@@ -212,7 +212,7 @@ public sealed class LoadTriggerTests
         Assert.Equal(["M_1lvl_3ForkLifterPick1"], rig.TaskEvents);
 
         var unload = rig.Trigger(Choice.ForkLifterDrop);
-        MechanicsRig.Enter(unload, items[0].Load.Add<TestShape>());
+        MechanicsRig.Enter(unload, rig.Shape(items[0].Load));
         Assert.Equal(1, rig.Manager.counter);
         Assert.Equal("M_1lvl_3ForkLifterDrop1", rig.TaskEvents[^1]);
         Assert.Equal(1, rig.EffectCount("ForkLifterUnload"));
@@ -232,7 +232,7 @@ public sealed class LoadTriggerTests
         rig.Level.IsItemCompleteTask = itemTask;
         rig.Level.ItemCompleteTask.AddListener(() => runs++);
         var unload = rig.Trigger(Choice.ForkLifterDrop);
-        MechanicsRig.Enter(unload, items[0].Load.Add<TestShape>());
+        MechanicsRig.Enter(unload, rig.Shape(items[0].Load));
         Assert.Equal(taskRuns, runs);
         Assert.Equal(completions, rig.Completions);
     }

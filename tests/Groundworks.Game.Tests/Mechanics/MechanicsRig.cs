@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
@@ -9,9 +10,6 @@ using Groundworks.Testing;
 using Groundworks.Testing.Fakes;
 
 namespace Groundworks.Game.Tests.Mechanics;
-
-/// <summary>A shape that can enter trigger volumes in tests.</summary>
-public sealed class TestShape : Collider;
 
 /// <summary>
 /// A gameplay scene reduced to what the machines and task triggers use: a passive GameManager with
@@ -46,8 +44,9 @@ internal sealed class MechanicsRig : IDisposable
         Level = Game.Spawn("Level").Add<LevelsDataContainer>();
         Player = Game.Spawn("Player");
         Player.Tag = "Player";
-        Body = Player.Add<Rigidbody>();
-        PlayerShape = Player.Add<TestShape>();
+        Player.Position = FarAway();
+        Body = Player.Add<Rigidbody>(b => b.UseGravity = false);
+        PlayerShape = Player.Add<BoxCollider>();
         Controls = Game.Spawn("Controls");
         var bar = Game.Spawn("ProgressBar");
         bar.SetActive(false);
@@ -77,7 +76,7 @@ internal sealed class MechanicsRig : IDisposable
     public GameManager Manager { get; }
     public SceneObject Player { get; }
     public Rigidbody Body { get; }
-    public TestShape PlayerShape { get; }
+    public BoxCollider PlayerShape { get; }
     public SceneObject Controls { get; }
     public Image FillBar { get; }
     public DrawPath Line { get; }
@@ -100,16 +99,23 @@ internal sealed class MechanicsRig : IDisposable
         return o;
     }
 
-    public (SceneObject body, TestShape shape) Body_(string name, string tag)
+    private int placed;
+
+    // colliders stand apart, so the physics step reports no overlaps the test did not ask for
+    private Vector3 FarAway() => new(-1000f + 25f * placed++, 0f, 500f);
+
+    /// <summary>Gives an object a collision shape, away from every other shape.</summary>
+    public BoxCollider Shape(SceneObject o)
     {
-        var o = Spawn(name, tag);
-        return (o, o.Add<TestShape>());
+        o.Position = FarAway();
+        return o.Add<BoxCollider>();
     }
 
     public PickUpDropSystem Trigger(PickUpDropSystem.Choice choice, Action<PickUpDropSystem>? setup = null)
     {
         var o = Game.Spawn(choice + "Trigger");
-        var shape = o.Add<TestShape>(s => s.IsTrigger = true);
+        o.Position = FarAway();
+        var shape = o.Add<BoxCollider>(s => s.IsTrigger = true);
         return o.Add<PickUpDropSystem>(t =>
         {
             t.choice = choice;
