@@ -54,6 +54,7 @@ public sealed class GameEngine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Ui = new UI.UiSystem(this);
         Physics = new PhysicsWorld(this);
         Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
         current = this;
@@ -71,6 +72,7 @@ public sealed class GameEngine : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
+    public UI.UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public PreferenceStore Prefs { get; }
 
@@ -379,6 +381,7 @@ public sealed class GameEngine : IDisposable
         if (Time.FixedAccumulator >= GameTime.FixedStep) Time.FixedAccumulator = 0; // too far behind: drop the rest
 
         RunFirstRuns();
+        Ui.Update();
         RunHooks(frameHooks, static c => c.OnFrame());
         Scheduler.RunDue();
         RunHooks(lateFrameHooks, static c => c.OnLateFrame());
