@@ -1,0 +1,13 @@
+// STUB: owned by services helper
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Analytics;
+
+public sealed class OrvaneDataManager : Component
+{
+    public static OrvaneDataManager? Instance;
+    public ServerGameData _ServerGameData = new();
+    public bool StartFromShopInMM;
+
+    protected override void OnEnabled() { Instance = this; DontDestroyOnLoad(SceneObject); }
+}

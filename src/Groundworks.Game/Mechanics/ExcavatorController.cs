@@ -1,0 +1,6 @@
+// STUB: owned by mechanics helper
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Mechanics;
+
+public sealed class ExcavatorController : Component;

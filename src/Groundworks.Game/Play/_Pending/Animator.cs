@@ -1,0 +1,4 @@
+// STUB: owned by physics helper
+namespace Groundworks.Engine;
+
+public class Animator : Component;

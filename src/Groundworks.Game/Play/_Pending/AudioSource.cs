@@ -1,0 +1,4 @@
+// STUB: owned by desktop helper
+namespace Groundworks.Engine;
+
+public class AudioSource : Component;

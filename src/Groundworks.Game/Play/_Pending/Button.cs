@@ -1,0 +1,7 @@
+// STUB: owned by ui helper
+namespace Groundworks.Engine;
+
+public class Button : Component
+{
+    public bool interactable = true;
+}

@@ -1,0 +1,4 @@
+// STUB: owned by ui helper
+namespace Groundworks.Engine;
+
+public class PressEvents : Component;

@@ -1,0 +1,7 @@
+// STUB: owned by physics helper
+namespace Groundworks.Engine;
+
+public class RigidBody : Component
+{
+    public bool isKinematic;
+}
