@@ -9,7 +9,7 @@ public sealed class UnlockingManager : Component
     public int InitialTexturesCalls;
     public readonly List<(bool, Selectables.Drivables)> TextureUiCalls = new();
 
-    protected override void OnCreated() => Instance ??= this;
+    protected override void OnCreated() { if (Instance is not { IsLive: true }) Instance = this; }
 
     public void SetInitialTextures() => InitialTexturesCalls++;
     public void SetTextureUI(bool value, Selectables.Drivables drivable) => TextureUiCalls.Add((value, drivable));

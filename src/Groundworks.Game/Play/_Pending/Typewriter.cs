@@ -3,5 +3,6 @@ namespace Groundworks.Engine;
 
 public class Typewriter : Component
 {
-    public void StartShowingText() { }
+    public int Starts;
+    public void StartShowingText() => Starts++;
 }
