@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Analytics;
 using Groundworks.Game.Core;
@@ -156,9 +157,9 @@ public sealed partial class GameManager
         if (levelData == null) return;
         Invoke(nameof(ShowObjectiveText), ObjectiveTextDelay);
         string objective = CurrentHolder()?.LevelObjective ?? "";
-        if (ObjectiveText != null) ObjectiveText.text = objective;
-        if (ObjectTextUGUI != null) ObjectTextUGUI.text = objective;
-        if (ObjectTextUGUI1 != null) ObjectTextUGUI1.text = objective;
+        if (ObjectiveText != null) ObjectiveText.Value = objective;
+        if (ObjectTextUGUI != null) ObjectTextUGUI.Value = objective;
+        if (ObjectTextUGUI1 != null) ObjectTextUGUI1.Value = objective;
         LevelStartObjective?.SetActive(true);
         ActivePlayerControls = ControlPanel(levelData.PlayerControlsIndex);
         if (ActivePlayerControls != null) RewardedTexturePanel?.SetParent(ActivePlayerControls, keepWorldPlacement: true);
@@ -174,7 +175,7 @@ public sealed partial class GameManager
 
     public void ShowObjectiveText()
     {
-        textAnimatorPlayer?.StartShowingText();
+        textAnimatorPlayer?.StartTyping();
         Invoke(nameof(StartLevel), StartLevelDelay);
     }
 
@@ -290,18 +291,18 @@ public sealed partial class GameManager
 
     public void CoinsTextUpdate()
     {
-        if (CoinsText != null) CoinsText.text = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Value = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetLevelNameData()
     {
         var global = GlobalDataManager.Live;
-        if (LevelInfo != null && global != null) LevelInfo.text = global.CurrentMode + " Level: " + global.CurrentLevel;
+        if (LevelInfo != null && global != null) LevelInfo.Value = global.CurrentMode + " Level: " + global.CurrentLevel;
     }
 
     protected override void OnFrame()
     {
-        if (ActivateStatusBar && FillBar != null) FillBar.fillAmount = Math.Clamp(FillBar.fillAmount + Time.DeltaTime, 0f, 1f);
+        if (ActivateStatusBar && FillBar != null) FillBar.FillAmount = Math.Clamp(FillBar.FillAmount + Time.DeltaTime, 0f, 1f);
     }
 
     // ---- shared helpers -------------------------------------------------------------------------

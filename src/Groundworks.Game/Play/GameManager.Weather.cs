@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 
 namespace Groundworks.Game.Play;
@@ -28,7 +29,7 @@ public sealed partial class GameManager
 
     public void ToggleDayNight()
     {
-        if (skybox >= 0 && skybox < Weather.Skyboxes.Count) RenderSettings.skybox = Weather.Skyboxes[skybox];
+        if (skybox >= 0 && skybox < Weather.Skyboxes.Count) RenderSettings.For(Engine).Skybox = Weather.Skyboxes[skybox];
         skybox = skybox > 0 ? 0 : skybox + 1;
     }
 
@@ -54,6 +55,6 @@ public sealed partial class GameManager
     private void SetDefaultWeather()
     {
         Weather.RainParticle?.SetActive(false);
-        if (Weather.Skyboxes.Count > 0) RenderSettings.skybox = Weather.Skyboxes[0];
+        if (Weather.Skyboxes.Count > 0) RenderSettings.For(Engine).Skybox = Weather.Skyboxes[0];
     }
 }

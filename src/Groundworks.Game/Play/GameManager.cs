@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Garage;
 using Groundworks.Game.Mechanics;
 using Groundworks.Platform.Review;

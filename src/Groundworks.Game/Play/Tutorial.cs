@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Analytics;
 
 namespace Groundworks.Game.Play;
@@ -14,8 +15,8 @@ public sealed class Tutorial : Component
     {
         public List<SceneObject> TutorialStepObjects = new();
         public BoundEvent StepEvent = new();
-        public List<PressEvents> TriggerDisable = new();
-        public List<PressEvents> TriggerEnable = new();
+        public List<EventTrigger> TriggerDisable = new();
+        public List<EventTrigger> TriggerEnable = new();
         public string FirebaseEvent = "";
     }
 
@@ -62,7 +63,7 @@ public sealed class Tutorial : Component
             if (GameManager.Live is { } manager && ReferenceEquals(manager.ActiveTutorial, this)) manager.ActiveTutorial = null;
             foreach (var o in InteractionFalse)
             {
-                var press = o?.GetComponent<PressEvents>();
+                var press = o?.GetComponent<EventTrigger>();
                 if (press != null) press.Enabled = true;
             }
             SceneObject.SetActive(false);
@@ -104,9 +105,9 @@ public sealed class Tutorial : Component
     private static void SetResponding(SceneObject? control, bool responding)
     {
         if (control == null) return;
-        var press = control.GetComponent<PressEvents>();
+        var press = control.GetComponent<EventTrigger>();
         if (press != null) press.Enabled = responding;
         var button = control.GetComponent<Button>();
-        if (button != null) button.interactable = responding;
+        if (button != null) button.Interactable = responding;
     }
 }

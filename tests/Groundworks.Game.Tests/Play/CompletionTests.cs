@@ -36,7 +36,7 @@ public sealed class CompletionTests
         Assert.Equal(switchToModes, fx.Game.Prefs.GetInt("SwitchToModeSelection", 0));
         Assert.Equal(storedNext, fx.Manager.CurrentLevel);
         Assert.False(fx.Star1.ActiveSelf);
-        Assert.Contains("level_complete", fx.ByteBrew.Sent);
+        Assert.Contains("level_complete", fx.CustomEvents);
 
         // the result screen saves the store at once: quitting during it keeps the progress
         var reread = new PreferenceStore(System.IO.Path.Combine(fx.Game.DataFolder, "prefs.json"), fx.Game.Log);
@@ -80,14 +80,14 @@ public sealed class CompletionTests
     public void An_available_interstitial_is_shown_after_the_stars_and_the_rate_us_step_waits_for_its_close()
     {
         using var fx = Playing(10, 0, 0);
-        fx.Ads.InterstitialAvailable = true;
+        fx.SetAdsAvailable(true);
         fx.Manager.HandlingLevelCOmpleteMisc();
         fx.Game.RunForReal(4.1f);
 
-        Assert.Equal(1, fx.Ads.InterstitialsShown);
-        Assert.Contains("location|GP_LevelEnd_AD", fx.ByteBrew.Sent);
+        Assert.True(fx.Rig.PreAdPanel.SceneObject.ActiveSelf);
+        Assert.Equal("GP_LevelEnd_AD", fx.ByteBrew.currentLocation);
         Assert.False(fx.Buttons.ActiveSelf);
-        fx.Ads.PendingInterstitialClose!();
+        fx.WatchAd();
         Assert.True(fx.Buttons.ActiveSelf);
     }
 
@@ -172,9 +172,9 @@ public sealed class CompletionTests
         Assert.Equal(1f, fx.Game.Time.TimeScale);
         Assert.Equal(1, fx.Paint.InitialTexturesCalls);
         Assert.Contains("effect:Click", fx.Sounds.Played);
-        fx.Ads.NativeShown = false;
+        fx.Rig.NativePanel.SetActive(false);
         fx.Game.RunFor(0.6f);
-        Assert.True(fx.Ads.NativeShown);
+        Assert.True(fx.Rig.NativePanel.ActiveSelf);
     }
 
     [Fact]
@@ -183,10 +183,10 @@ public sealed class CompletionTests
         using var fx = Playing(10, 0, 0);
         fx.SetRemote(twoInterstitials: true);
         fx.Manager.HandlingLevelCOmpleteMisc();
-        fx.Ads.InterstitialAvailable = true;
+        fx.SetAdsAvailable(true);
         fx.Manager.NextButton();
         Assert.False(fx.Loading.ActiveSelf);
-        fx.Ads.PendingInterstitialClose!();
+        fx.WatchAd();
         Assert.True(fx.Loading.ActiveSelf);
     }
 
@@ -204,7 +204,7 @@ public sealed class CompletionTests
         Assert.Equal(4, fx.Game.Prefs.GetInt("CareerModeUnlockLevels", 0));
         Assert.Equal(500, fx.Game.Prefs.GetInt("Coins", 0));
         Assert.Single(fx.Events, e => e == "M_0lvl_4Complete");
-        Assert.Single(fx.ByteBrew.Sent, e => e == "level_complete");
+        Assert.Single(fx.CustomEvents, e => e == "level_complete");
         Assert.True(fx.Manager.IsLevelCompleted);
     }
 

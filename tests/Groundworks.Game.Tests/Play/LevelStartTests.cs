@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Garage;
 using Groundworks.Game.Play;
@@ -17,15 +18,16 @@ public sealed class LevelStartTests
         fx.Start();
 
         Assert.True(fx.Objective.ActiveSelf);
-        Assert.Equal("Objective M0L0", fx.ObjectiveText.text);
+        Assert.Equal("Objective M0L0", fx.ObjectiveText.Value);
         Assert.Same(fx.GlobalCamera, fx.Manager.ActivePlayerCamera);
         Assert.Same(fx.Controls[0], fx.Manager.ActivePlayerControls);
         Assert.Same(fx.Controls[0], fx.PaintPanel.Parent);
 
         fx.Game.RunFor(1.4f);
-        Assert.Equal(0, fx.Typewriter.Starts);
+        Assert.False(fx.Typewriter.IsTyping);
+        Assert.Equal(-1, fx.ObjectiveText.VisibleCharacters);
         fx.Game.RunFor(0.15f);
-        Assert.Equal(1, fx.Typewriter.Starts);
+        Assert.True(fx.Typewriter.IsTyping);
         Assert.True(fx.StartButton.ActiveSelf);
 
         fx.Game.RunFor(0.9f);
@@ -111,7 +113,7 @@ public sealed class LevelStartTests
         Assert.Equal($"M1L{played}", fx.Data.SceneObject.Name);
         Assert.Equal(globalLevel, fx.Global.CurrentLevel);
         Assert.Equal("RoadConstruction", fx.Global.CurrentMode);
-        Assert.Equal("RoadConstruction Level: " + globalLevel, fx.LevelInfo.text);
+        Assert.Equal("RoadConstruction Level: " + globalLevel, fx.LevelInfo.Value);
         Assert.Equal(["M_1_GamePlay", "GamePlay", $"M_1_Star_lvl_{played + 1}"], fx.Events.Take(3));
     }
 
@@ -128,7 +130,7 @@ public sealed class LevelStartTests
         Assert.Equal("M2L2", fx.Data.SceneObject.Name);
         Assert.Equal("before", fx.Global.CurrentMode);
         Assert.Equal("before", fx.Global.CurrentLevel);
-        Assert.Equal("", fx.LevelInfo.text);
+        Assert.Equal("", fx.LevelInfo.Value);
         Assert.Contains("M_2_Star_lvl_3", fx.Events);
     }
 
@@ -164,12 +166,12 @@ public sealed class LevelStartTests
         using var fx = new PlayFixture();
         fx.Start();
         fx.Start();
-        Assert.Single(fx.ByteBrew.Sent, s => s == "Game_Progression|GamePlayStarted|7");
+        Assert.Single(fx.CustomEvents, s => s == "Game_Progression|GamePlayStarted|7");
         Assert.Equal("GamePlay", fx.ByteBrew.currentEnvironment);
 
         fx.ByteBrew.GameProgressionLogged = false;
         fx.Start();
-        Assert.Equal(2, fx.ByteBrew.Sent.Count(s => s == "Game_Progression|GamePlayStarted|7"));
+        Assert.Equal(2, fx.CustomEvents.Count(s => s == "Game_Progression|GamePlayStarted|7"));
     }
 
     [Fact]
@@ -178,11 +180,11 @@ public sealed class LevelStartTests
         using var fx = new PlayFixture();
         fx.Game.Prefs.SetInt("Coins", 1200);
         fx.Start();
-        Assert.Equal("1200", fx.CoinsText.text);
+        Assert.Equal("1200", fx.CoinsText.Value);
 
         fx.Game.Prefs.SetInt("Coins", 2200);
         fx.Ads.CoinsUpdater!();
-        Assert.Equal("2200", fx.CoinsText.text);
+        Assert.Equal("2200", fx.CoinsText.Value);
     }
 
     [Fact]
@@ -290,13 +292,13 @@ public sealed class LevelStartTests
         using var fx = new PlayFixture();
         fx.Start();
         fx.Game.RunFor(0.5f);
-        Assert.Equal(0f, fx.FillBar.fillAmount);
+        Assert.Equal(0f, fx.FillBar.FillAmount);
 
         fx.Manager.ActivateStatusBar = true;
         fx.Game.RunFor(0.5f);
-        Assert.InRange(fx.FillBar.fillAmount, 0.45f, 0.55f);
+        Assert.InRange(fx.FillBar.FillAmount, 0.45f, 0.55f);
         fx.Game.RunFor(1f);
-        Assert.Equal(1f, fx.FillBar.fillAmount);
+        Assert.Equal(1f, fx.FillBar.FillAmount);
     }
 
     [Fact]

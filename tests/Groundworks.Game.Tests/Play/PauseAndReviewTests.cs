@@ -56,14 +56,14 @@ public sealed class PauseAndReviewTests
     public void Pause_shows_an_available_interstitial_then_the_panel_and_freezes_until_resume()
     {
         using var fx = Playing();
-        fx.Ads.InterstitialAvailable = true;
+        fx.SetAdsAvailable(true);
         fx.Ads.StartAdTimer = true;
         fx.Manager.Pause();
 
-        Assert.Equal(1, fx.Ads.InterstitialsShown);
+        Assert.True(fx.Rig.PreAdPanel.SceneObject.ActiveSelf);
         Assert.False(fx.Ads.StartAdTimer);
-        Assert.Contains("GameProgressed|PauseScreen|Pause", fx.ByteBrew.Sent);
-        Assert.Contains("location|PAUSE_AD", fx.ByteBrew.Sent);
+        Assert.Contains("GameProgressed|PauseScreen|Pause", fx.CustomEvents);
+        Assert.Equal("PAUSE_AD", fx.ByteBrew.currentLocation);
         Assert.False(fx.PausePanel.ActiveSelf);
         fx.Game.RunForReal(0.12f);
         Assert.True(fx.PausePanel.ActiveSelf);
@@ -78,7 +78,7 @@ public sealed class PauseAndReviewTests
         Assert.True(fx.Ads.StartAdTimer);
         Assert.True(fx.Controls[0].ActiveSelf);
         Assert.False(fx.PausePanel.ActiveSelf);
-        Assert.Contains("GameProgressed|PauseScreen|Resume", fx.ByteBrew.Sent);
+        Assert.Contains("GameProgressed|PauseScreen|Resume", fx.CustomEvents);
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public sealed class PauseAndReviewTests
         Assert.True(fx.Loading.ActiveSelf);
         Assert.Equal(1f, fx.Game.Time.TimeScale);
         Assert.Equal(1, fx.Paint.InitialTexturesCalls);
-        fx.Ads.NativeShown = false;
+        fx.Rig.NativePanel.SetActive(false);
         fx.Game.RunFor(0.45f);
-        Assert.False(fx.Ads.NativeShown);
+        Assert.False(fx.Rig.NativePanel.ActiveSelf);
         fx.Game.RunFor(0.1f);
-        Assert.True(fx.Ads.NativeShown);
+        Assert.True(fx.Rig.NativePanel.ActiveSelf);
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public sealed class PauseAndReviewTests
         Assert.Equal(0, fx.Game.Prefs.GetInt("SwitchToModeSelection", 1));
         Assert.Equal(PlayFixture.MainMenuScene, fx.Splash.DefaultSceneIndex);
         Assert.True(fx.Loading.ActiveSelf);
-        Assert.True(fx.Ads.NativeShown);
+        Assert.True(fx.Rig.NativePanel.ActiveSelf);
         Assert.Equal(1f, fx.Game.Time.TimeScale);
-        Assert.Contains("GameProgressed|PauseScreen|Mainmenu", fx.ByteBrew.Sent);
+        Assert.Contains("GameProgressed|PauseScreen|Mainmenu", fx.CustomEvents);
     }
 
     [Fact]
@@ -161,12 +161,13 @@ public sealed class PauseAndReviewTests
         using var fx = Playing(selected: completedIndex);
         fx.Game.Prefs.SetInt("InAppShowed", inAppShowed);
         fx.SetRemote(showRateUs: showRateUs);
+        fx.Rig.BannerImage.SetActive(false);
         fx.Manager.HandlingLevelCOmpleteMisc();
         fx.Game.RunForReal(4.1f);
 
         Assert.Equal(offered, fx.RateUsPanel.ActiveSelf);
         Assert.Equal(!offered, fx.Buttons.ActiveSelf);
-        Assert.Equal(!offered, fx.Ads.BannerShown);
+        Assert.Equal(!offered, fx.Rig.BannerImage.ActiveSelf);
         Assert.Equal(offered, fx.Events.Contains("RateUs_Showed"));
     }
 

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Analytics;
 using Groundworks.Game.Core;
@@ -7,6 +8,7 @@ using Groundworks.Game.Garage;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using Groundworks.Testing;
+using Groundworks.Testing.Fakes;
 
 namespace Groundworks.Game.Tests.Play;
 
@@ -22,29 +24,40 @@ internal sealed class PlayFixture : IDisposable
 
     public readonly GameHarness Game = new();
     public readonly GlobalDataManager Global;
+    public readonly AdsRig Rig;
     public readonly AdsManagerWrapper Ads;
     public readonly ByteBrewManager ByteBrew;
     public readonly OrvaneDataManager Remote;
     public readonly SoundsManager Sounds;
     public readonly List<List<LevelsDataContainer>> Levels = new();
-    public readonly List<Material> Skies = [new Material { Name = "day" }, new Material { Name = "night" }];
+    public readonly List<Material> Skies = [Material.DaySky(), Material.NightSky()];
 
     /// <summary>Runs on the new GameManager while the scene is built, before its first frame.</summary>
     public Action<GameManager>? Configure;
 
+    /// <summary>The services as they stand when a level scene loads: ads initialised, no ad filled.</summary>
     public PlayFixture(int levelsPerMode = 3)
     {
         VehicleRegistry.DeRegisterPlayerVehicle();
-        RenderSettings.skybox = null;
         Global = Game.Spawn("GlobalDataManager").Add<GlobalDataManager>();
-        Ads = Game.Spawn("AdsManagerWrapper").Add<AdsManagerWrapper>();
-        ByteBrew = Game.Spawn("ByteBrewManager").Add<ByteBrewManager>();
-        Remote = Game.Spawn("OrvaneDataManager").Add<OrvaneDataManager>();
+        var fakes = FakePlatform.Install(Game.Engine);
+        fakes.Ads.AutoFill = false;
+        Rig = AdsRig.Build(Game, fakes);
+        Ads = Rig.Facade;
+        (ByteBrew, var fb, Remote) = AdsRig.AddAnalytics(Game);
+        // the dependency check answers from another thread; wait for it in wall time
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!fb.firebaseInitialized && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Game.Tick();
+            Thread.Sleep(1);
+        }
+        if (!fb.firebaseInitialized) throw new InvalidOperationException("The analytics service did not start.");
         Sounds = Game.Spawn("SoundsManager").Add<SoundsManager>(s =>
         {
-            s.GamePlay_clip = new AudioClip { Name = "GamePlay" };
-            s.ButtonClick_effect1 = new AudioClip { Name = "Click" };
-            s.LevelUp = new AudioClip { Name = "LevelUp" };
+            s.GamePlay_clip = Clip("GamePlay");
+            s.ButtonClick_effect1 = Clip("Click");
+            s.LevelUp = Clip("LevelUp");
         });
         for (int mode = 0; mode < 3; mode++)
         {
@@ -73,7 +86,47 @@ internal sealed class PlayFixture : IDisposable
     public DrawPath Path = null!;
     public List<SceneObject> Controls = new();
 
-    public IReadOnlyList<string> Events => FbAnalytics.Instance.Sent;
+    private static AudioClip Clip(string name) => new(name, new float[16]);
+
+    public FakePlatform Fakes => Rig.Fakes;
+
+    /// <summary>Names sent to the analytics service, in order.</summary>
+    public List<string> Events => Fakes.Analytics.Names.Where(n => n != "login").ToList();
+
+    /// <summary>Event-analytics custom events as "name|Screen|Step" (or just the name without those parameters).</summary>
+    public List<string> CustomEvents => Fakes.EventAnalytics.CustomEvents.Select(e =>
+        e.Parameters.Any(p => p.Key == "Screen") ? $"{e.Name}|{e.Parameters["Screen"]}|{e.Parameters["Step"]}" : e.Name).ToList();
+
+    /// <summary>Fills (or takes away) the interstitial and the rewarded video.</summary>
+    public void SetAdsAvailable(bool available)
+    {
+        Fakes.Ads.AutoFill = available;
+        foreach (var request in Fakes.Ads.Requests.Where(r => r.Kind is FakeAdKind.Interstitial or FakeAdKind.Rewarded).ToList())
+        {
+            if (available && !request.Answered) request.Fill();
+            if (!available && request.Ad != null) request.Ad.CanShow = false;
+        }
+        if (available)
+        {
+            Ads._inter!.isAdAvailable();
+            Ads._rewarded!.isAdAvailable();
+            foreach (var request in Fakes.Ads.Pending(FakeAdKind.Interstitial).Concat(Fakes.Ads.Pending(FakeAdKind.Rewarded)).ToList()) request.Fill();
+        }
+        Game.Tick();
+    }
+
+    /// <summary>The full-screen ad on screen now, if any.</summary>
+    public FakeFullScreenAd? ShowingAd => Fakes.Ads.Requests.Select(r => r.Ad).FirstOrDefault(a => a is { IsShowing: true });
+
+    /// <summary>Runs the pre-ad countdown, then lets the shown ad pay its reward (when it has one) and closes it.</summary>
+    public void WatchAd()
+    {
+        Rig.RunPreAdCountdown();
+        var ad = ShowingAd ?? throw new InvalidOperationException("No advertisement is showing.");
+        ad.EarnReward();
+        ad.Close();
+        Game.Tick(2);
+    }
 
     public void SetRemote(int showRateUs = 0, int starsForStore = 4, bool twoInterstitials = false, bool mainMenuRedirect = false)
     {
@@ -143,9 +196,9 @@ internal sealed class PlayFixture : IDisposable
         RainButton = Panel("WeatherAdButton", active: true);
         CoinsText = Panel("Coins", active: true).Add<Text>();
         ObjectiveText = Panel("ObjectiveText", active: true).Add<Text>();
+        Typewriter = ObjectiveText.SceneObject.Add<Typewriter>();
         LevelInfo = Panel("LevelInfo", active: true).Add<Text>();
-        Typewriter = Panel("Typewriter", active: true).Add<Typewriter>();
-        FillBar = Panel("FillBar", active: true).Add<Image>();
+        FillBar = Panel("FillBar", active: true).Add<Image>(i => i.FillAmount = 0);
         GlobalCamera = Panel("GlobalCamera", active: true);
         Chase = engine.CreateObject("RccCamera", GlobalCamera).Add<ChaseCamera>();
         Simple = engine.CreateObject("SimpleCamera", GlobalCamera).Add<CameraController>();

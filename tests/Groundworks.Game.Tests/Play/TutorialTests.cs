@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Play;
 using Xunit;
 
@@ -13,7 +14,7 @@ public sealed class TutorialTests
         public Tutorial Tutorial = null!;
         public readonly List<string> Calls = new();
         public SceneObject Joystick = null!, PlainButton = null!, Hidden = null!;
-        public readonly List<PressEvents> Triggers = new();
+        public readonly List<EventTrigger> Triggers = new();
 
         public TutorialLevel(params string[] stepEvents)
         {
@@ -27,7 +28,7 @@ public sealed class TutorialTests
         private Tutorial BuildTutorial(string[] stepEvents)
         {
             Joystick = Fx.Game.Spawn("Joystick");
-            Joystick.Add<PressEvents>();
+            Joystick.Add<EventTrigger>();
             PlainButton = Fx.Game.Spawn("PauseButton");
             PlainButton.Add<Button>();
             Hidden = Fx.Game.Spawn("Hint");
@@ -40,7 +41,7 @@ public sealed class TutorialTests
                 for (int i = 0; i < stepEvents.Length; i++)
                 {
                     int index = i;
-                    var trigger = Fx.Game.Spawn("Trigger" + i).Add<PressEvents>();
+                    var trigger = Fx.Game.Spawn("Trigger" + i).Add<EventTrigger>();
                     Triggers.Add(trigger);
                     var step = new Tutorial.TutorialStep
                     {
@@ -67,9 +68,9 @@ public sealed class TutorialTests
         {
             var o = Fx.Game.Spawn($"Control{step}");
             o.SetActive(false);
-            var press = o.Add<PressEvents>();
+            var press = o.Add<EventTrigger>();
             press.Enabled = false;
-            o.Add<Button>().interactable = false;
+            o.Add<Button>().Interactable = false;
             return o;
         }
 
@@ -87,11 +88,11 @@ public sealed class TutorialTests
         Assert.Same(t.Tutorial, t.Fx.Manager.ActiveTutorial);
         Assert.True(t.Tutorial.SceneObject.ActiveSelf);
         Assert.False(t.Hidden.ActiveSelf);
-        Assert.False(t.Joystick.GetComponent<PressEvents>()!.Enabled);
-        Assert.False(t.PlainButton.GetComponent<Button>()!.interactable);
+        Assert.False(t.Joystick.GetComponent<EventTrigger>()!.Enabled);
+        Assert.False(t.PlainButton.GetComponent<Button>()!.Interactable);
         Assert.True(t.StepObject(0, 0).ActiveSelf);
         var control = t.StepObject(0, 1);
-        Assert.True(control.ActiveSelf && control.GetComponent<PressEvents>()!.Enabled && control.GetComponent<Button>()!.interactable);
+        Assert.True(control.ActiveSelf && control.GetComponent<EventTrigger>()!.Enabled && control.GetComponent<Button>()!.Interactable);
         Assert.False(t.StepObject(1, 0).ActiveSelf);
         Assert.True(t.Triggers[0].Enabled);
     }
@@ -120,7 +121,7 @@ public sealed class TutorialTests
         Assert.Equal(["Tut_Drive"], t.LoggedSteps);
         Assert.False(t.StepObject(0, 0).ActiveSelf);
         Assert.True(t.StepObject(1, 0).ActiveSelf);
-        Assert.True(t.StepObject(1, 1).GetComponent<Button>()!.interactable);
+        Assert.True(t.StepObject(1, 1).GetComponent<Button>()!.Interactable);
         Assert.False(t.Triggers[0].Enabled);
         Assert.True(t.Triggers[1].Enabled);
         Assert.Equal(1, t.Tutorial.CurrentStep);
@@ -140,8 +141,8 @@ public sealed class TutorialTests
     {
         using var t = new TutorialLevel("Tut_Only");
         t.Fx.Manager.TutorialNextStep();
-        Assert.True(t.Joystick.GetComponent<PressEvents>()!.Enabled);
-        Assert.False(t.PlainButton.GetComponent<Button>()!.interactable);
+        Assert.True(t.Joystick.GetComponent<EventTrigger>()!.Enabled);
+        Assert.False(t.PlainButton.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

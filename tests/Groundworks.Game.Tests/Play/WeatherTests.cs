@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Xunit;
 
 namespace Groundworks.Game.Tests.Play;
@@ -22,8 +23,8 @@ public sealed class WeatherTests
         using var fx = Playing();
         fx.Manager.CheckDayNightAd(rain);
         Assert.True(fx.RainButton.ActiveSelf && fx.SkyButton.ActiveSelf);
-        Assert.Null(fx.Ads.PendingReward);
-        Assert.Same(fx.Skies[0], RenderSettings.skybox);
+        Assert.False(fx.Rig.PreAdPanel.SceneObject.ActiveSelf);
+        Assert.Same(fx.Skies[0], RenderSettings.Current.Skybox);
         Assert.False(fx.Rain.ActiveSelf);
     }
 
@@ -31,18 +32,18 @@ public sealed class WeatherTests
     public void The_sky_offer_hides_its_button_and_its_reward_toggles_night_then_day()
     {
         using var fx = Playing();
-        fx.Ads.RewardedAvailable = true;
+        fx.SetAdsAvailable(true);
         fx.Manager.CheckDayNightAd(false);
         Assert.False(fx.SkyButton.ActiveSelf);
         Assert.True(fx.RainButton.ActiveSelf);
-        Assert.Same(fx.Skies[0], RenderSettings.skybox);
+        Assert.Same(fx.Skies[0], RenderSettings.Current.Skybox);
 
-        fx.Ads.PendingReward!();
-        Assert.Same(fx.Skies[1], RenderSettings.skybox);
+        fx.WatchAd();
+        Assert.Same(fx.Skies[1], RenderSettings.Current.Skybox);
         fx.Manager.ToggleDayNight();
-        Assert.Same(fx.Skies[0], RenderSettings.skybox);
+        Assert.Same(fx.Skies[0], RenderSettings.Current.Skybox);
         fx.Manager.ToggleDayNight();
-        Assert.Same(fx.Skies[1], RenderSettings.skybox);
+        Assert.Same(fx.Skies[1], RenderSettings.Current.Skybox);
     }
 
     [Fact]
@@ -52,10 +53,10 @@ public sealed class WeatherTests
         var camera = fx.Manager.ActivePlayerCamera!;
         camera.Position = new Vector3(10, 5, -20);
         camera.Rotation = Euler.ToRotation(0, 90, 0);
-        fx.Ads.RewardedAvailable = true;
+        fx.SetAdsAvailable(true);
         fx.Manager.CheckDayNightAd(true);
         Assert.False(fx.RainButton.ActiveSelf);
-        fx.Ads.PendingReward!();
+        fx.WatchAd();
 
         Assert.True(fx.Rain.ActiveSelf);
         Assert.Same(camera, fx.Rain.Parent);
@@ -77,13 +78,13 @@ public sealed class WeatherTests
         using var fx = Playing();
         fx.Manager.ToggleDayNight();
         fx.Manager.SetRain();
-        Assert.Same(fx.Skies[1], RenderSettings.skybox);
+        Assert.Same(fx.Skies[1], RenderSettings.Current.Skybox);
 
         fx.Manager.Restart();
         fx.Start();
-        Assert.Same(fx.Skies[0], RenderSettings.skybox);
+        Assert.Same(fx.Skies[0], RenderSettings.Current.Skybox);
         Assert.False(fx.Rain.ActiveSelf);
         fx.Manager.ToggleDayNight();
-        Assert.Same(fx.Skies[1], RenderSettings.skybox);
+        Assert.Same(fx.Skies[1], RenderSettings.Current.Skybox);
     }
 }

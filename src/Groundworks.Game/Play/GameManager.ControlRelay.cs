@@ -1,0 +1,8 @@
+using Groundworks.Engine;
+using Groundworks.Game.Mechanics;
+
+namespace Groundworks.Game.Play;
+
+public sealed partial class GameManager : Component
+{
+}

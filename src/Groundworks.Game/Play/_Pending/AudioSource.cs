@@ -1,4 +1,0 @@
-// STUB: owned by desktop helper
-namespace Groundworks.Engine;
-
-public class AudioSource : Component;

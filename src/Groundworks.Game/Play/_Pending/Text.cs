@@ -1,7 +1,0 @@
-// STUB: owned by ui helper
-namespace Groundworks.Engine;
-
-public class Text : Component
-{
-    public string text = "";
-}

@@ -1,8 +1,0 @@
-// STUB: owned by ui helper
-namespace Groundworks.Engine;
-
-public class Typewriter : Component
-{
-    public int Starts;
-    public void StartShowingText() => Starts++;
-}
