@@ -47,8 +47,8 @@ public sealed partial class GameManager
         if (rcc_Camera == null) return;
         rcc_Camera.SceneObject.SetActive(true);
         ActivePlayerCamera = rcc_Camera.SceneObject;
-        rcc_Camera.TPSDistance = settings.RCCCameraDistance;
-        rcc_Camera.TPSHeight = settings.RCCCameraHeight;
+        rcc_Camera.ThirdPersonDistance = settings.RCCCameraDistance;
+        rcc_Camera.ThirdPersonHeight = settings.RCCCameraHeight;
         rcc_Camera.UseAutoReverse = settings.UseReverse;
     }
 
@@ -58,9 +58,9 @@ public sealed partial class GameManager
         SimpleCamera?.SceneObject.SetActive(false);
         if (rcc_Camera == null) return;
         ActivePlayerCamera = rcc_Camera.SceneObject;
-        rcc_Camera.cameraMode = ChaseCamera.ViewMode.TOP;
-        rcc_Camera.TopDistance = settings.TopCameraDistance;
-        rcc_Camera.TopAngle = settings.TopCameraAngle;
+        rcc_Camera.Mode = ChaseCameraMode.TopDown;
+        rcc_Camera.TopDownDistance = settings.TopCameraDistance;
+        rcc_Camera.TopDownAngle = settings.TopCameraAngle;
     }
 
     private void UseSimpleCamera(SceneObject? target, LevelsDataContainer.SimpleCameraSetting settings)
@@ -89,7 +89,7 @@ public sealed partial class GameManager
         if (levelData == null) return;
         if (levelData.isRccCamera)
         {
-            if (rcc_Camera != null) rcc_Camera.TPSDistance = distanceValue;
+            if (rcc_Camera != null) rcc_Camera.ThirdPersonDistance = distanceValue;
         }
         else if (SimpleCamera != null)
         {
@@ -105,7 +105,7 @@ public sealed partial class GameManager
     /// <summary>True freezes the active machine (kinematic body), false releases it.</summary>
     public void MakeRigidBodyOnOff(bool check)
     {
-        var body = ActivePlayer?.GetComponent<RigidBody>();
-        if (body != null) body.isKinematic = check;
+        var body = ActivePlayer?.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = check;
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class GameManager
 
         StopLongClickSound();
         if (levelData.isInstantStopPlayer) MakeRigidBodyOnOff(true);
-        VehicleRegistry.ActivePlayerVehicle?.KillEngine();
+        PlayerVehicles.ActiveVehicle?.KillEngine();
         var byteBrew = ByteBrewManager.Instance;
         byteBrew?.LevelCompleteEvent();
         byteBrew?.ProgressionEventLevelComplete();
@@ -98,12 +98,12 @@ public sealed partial class GameManager
         ActivePlayerCamera?.SetActive(false);
         GlobalCamera?.SetActive(false);
         LogEvent(PlayEvents.EndCutsceneStart(Mode, CurrentLevel));
-        if (data.endiEndingCutSceneTimeline != null) data.endiEndingCutSceneTimeline.Stopped += CusceneCompleteMisc;
+        if (data.endiEndingCutSceneTimeline != null) data.endiEndingCutSceneTimeline.Stopped.AddListener(CusceneCompleteMisc);
     }
 
     private void CusceneCompleteMisc(Timeline timeline)
     {
-        timeline.Stopped -= CusceneCompleteMisc;
+        timeline.Stopped.RemoveListener(CusceneCompleteMisc);
         if (!IsLive) return;
         LogEvent(PlayEvents.EndCutsceneEnd(Mode, CurrentLevel));
         StartSequence(LevelComplete());

@@ -69,7 +69,7 @@ public sealed partial class GameManager
             foreach (var o in levelData.HideObjectStartingCutscene) o?.SetActive(false);
             levelData.StartCutscene?.SetActive(true);
             GlobalCamera?.SetActive(false);
-            if (levelData.StartingCutSceneTimeline != null) levelData.StartingCutSceneTimeline.Stopped += levelStartCutscene;
+            if (levelData.StartingCutSceneTimeline != null) levelData.StartingCutSceneTimeline.Stopped.AddListener(levelStartCutscene);
             LogEvent(PlayEvents.StartCutsceneStart(Mode, CurrentLevel + 1));
         }
         else
@@ -142,7 +142,7 @@ public sealed partial class GameManager
 
     private void levelStartCutscene(Timeline timeline)
     {
-        timeline.Stopped -= levelStartCutscene;
+        timeline.Stopped.RemoveListener(levelStartCutscene);
         if (!IsLive || levelData == null) return;
         levelData.StartCutscene?.SetActive(false);
         SwitchCamera(StartCameraMode());
@@ -244,9 +244,9 @@ public sealed partial class GameManager
             }
             case LevelsDataContainer.LevelType.VehicleTransfer:
             {
-                VehicleRegistry.DeRegisterPlayerVehicle();
+                PlayerVehicles.DeRegisterPlayerVehicle();
                 var vehicle = levelData.VehicleTranfar[counter].Vehicle;
-                if (vehicle != null) VehicleRegistry.RegisterPlayerVehicle(vehicle, controllable: true);
+                if (vehicle != null) PlayerVehicles.RegisterPlayerVehicle(vehicle, isControllable: true);
                 break;
             }
         }

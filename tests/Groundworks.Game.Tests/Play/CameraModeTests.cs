@@ -43,11 +43,11 @@ public sealed class CameraModeTests
     {
         using var fx = StartWithCameraSettings();
         fx.Manager.SwitchCamera(LevelCameraMode.RCC_TPS);
-        Assert.Equal((8f, 3f, true), (fx.Chase.TPSDistance, fx.Chase.TPSHeight, fx.Chase.UseAutoReverse));
+        Assert.Equal((8f, 3f, true), (fx.Chase.ThirdPersonDistance, fx.Chase.ThirdPersonHeight, fx.Chase.UseAutoReverse));
 
         fx.Manager.SwitchCamera(LevelCameraMode.RCC_TOP);
-        Assert.Equal(ChaseCamera.ViewMode.TOP, fx.Chase.cameraMode);
-        Assert.Equal((40f, new Vector3(60, 0, 0)), (fx.Chase.TopDistance, fx.Chase.TopAngle));
+        Assert.Equal(ChaseCameraMode.TopDown, fx.Chase.Mode);
+        Assert.Equal((40f, new Vector3(60, 0, 0)), (fx.Chase.TopDownDistance, fx.Chase.TopDownAngle));
 
         fx.Manager.SwitchCamera(LevelCameraMode.Simple);
         Assert.Same(fx.Built("Target"), fx.Simple.target);
@@ -72,7 +72,7 @@ public sealed class CameraModeTests
         fx.Start();
 
         fx.Manager.SwitchCamera(LevelCameraMode.RCC_TPS);
-        Assert.Equal(6f, fx.Chase.TPSDistance);
+        Assert.Equal(6f, fx.Chase.ThirdPersonDistance);
         Assert.Same(fx.Chase.SceneObject, fx.Manager.ActivePlayerCamera);
 
         foreach (var mode in new[] { LevelCameraMode.RCC_TOP, LevelCameraMode.None })
@@ -80,7 +80,7 @@ public sealed class CameraModeTests
             fx.Manager.SwitchCamera(mode);
             Assert.Same(fx.Chase.SceneObject, fx.Manager.ActivePlayerCamera);
             Assert.True(fx.Chase.SceneObject.ActiveSelf);
-            Assert.Equal(ChaseCamera.ViewMode.TPS, fx.Chase.cameraMode);
+            Assert.Equal(ChaseCameraMode.ThirdPerson, fx.Chase.Mode);
         }
 
         fx.Manager.SwitchCamera(LevelCameraMode.Simple);
@@ -88,7 +88,7 @@ public sealed class CameraModeTests
         Assert.Equal(15f, fx.Simple.distance);
 
         fx.Manager.SwitchCamera("Rcc");
-        Assert.Equal(99f, fx.Chase.TPSDistance);
+        Assert.Equal(99f, fx.Chase.ThirdPersonDistance);
     }
 
     [Theory]
@@ -131,11 +131,11 @@ public sealed class CameraModeTests
         fx.Manager.SwitchCamera(LevelCameraMode.RCC_TPS);
         fx.Data.isRccCamera = false;
         fx.Manager.ChangeCameraDistance(20);
-        Assert.Equal((20f, 8f), (fx.Simple.distance, fx.Chase.TPSDistance));
+        Assert.Equal((20f, 8f), (fx.Simple.distance, fx.Chase.ThirdPersonDistance));
 
         fx.Data.isRccCamera = true;
         fx.Manager.ChangeCameraDistance(5);
-        Assert.Equal((20f, 5f), (fx.Simple.distance, fx.Chase.TPSDistance));
+        Assert.Equal((20f, 5f), (fx.Simple.distance, fx.Chase.ThirdPersonDistance));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class CameraModeTests
         using var fx = StartWithCameraSettings();
         fx.RunToPlay();
         var player = fx.Manager.ActivePlayer!;
-        var body = player.GetComponent<RigidBody>()!;
+        var body = player.GetComponent<Rigidbody>()!;
         var spot = fx.Game.Spawn("Spot");
         spot.Position = new Vector3(3, 0, 7);
         spot.Rotation = Euler.ToRotation(0, 180, 0);
@@ -154,9 +154,9 @@ public sealed class CameraModeTests
         Assert.InRange(player.EulerAngles.Y, 179.9f, 180.1f);
 
         fx.Manager.MakeRigidBodyOnOff(true);
-        Assert.True(body.isKinematic);
+        Assert.True(body.IsKinematic);
         fx.Manager.MakeRigidBodyOnOff(false);
-        Assert.False(body.isKinematic);
+        Assert.False(body.IsKinematic);
 
         fx.Manager.ActivePlayer = fx.Game.Spawn("NoBody");
         fx.Manager.MakeRigidBodyOnOff(true);

@@ -127,7 +127,7 @@ public sealed class CompletionTests
         level.isEndingCutscene = true;
         var cutscene = fx.Part(level, "EndCutscene", active: false);
         level.EndCutscene = cutscene;
-        level.endiEndingCutSceneTimeline = cutscene.Add<Timeline>();
+        level.endiEndingCutSceneTimeline = cutscene.Add<Timeline>(t => t.Duration = 60);
         level.HideObjectsBeforeCutscene.Add(fx.Part(level, "Fence"));
         fx.Start();
         fx.RunToPlay();

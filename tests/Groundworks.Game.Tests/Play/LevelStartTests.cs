@@ -71,7 +71,7 @@ public sealed class LevelStartTests
         level.isStartingCutscene = true;
         var cutscene = fx.Part(level, "StartCutscene", active: false);
         level.StartCutscene = cutscene;
-        level.StartingCutSceneTimeline = cutscene.Add<Timeline>();
+        level.StartingCutSceneTimeline = cutscene.Add<Timeline>(t => t.Duration = 60);
         level.HideObjectStartingCutscene.Add(fx.Part(level, "Crowd"));
         level.cameraMode = LevelCameraMode.Simple;
         fx.Start();
@@ -233,7 +233,7 @@ public sealed class LevelStartTests
         fx.Game.Prefs.SetInt("selectedLevel", 1);
         fx.Start();
         fx.RunToPlay();
-        Assert.Same(fx.Built("Mixer").GetComponent<VehicleController>(), VehicleRegistry.ActivePlayerVehicle);
+        Assert.Same(fx.Built("Mixer").GetComponent<VehicleController>(), PlayerVehicles.ActiveVehicle);
     }
 
     [Fact]

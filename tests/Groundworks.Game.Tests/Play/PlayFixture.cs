@@ -38,7 +38,7 @@ internal sealed class PlayFixture : IDisposable
     /// <summary>The services as they stand when a level scene loads: ads initialised, no ad filled.</summary>
     public PlayFixture(int levelsPerMode = 3)
     {
-        VehicleRegistry.DeRegisterPlayerVehicle();
+        PlayerVehicles.DeRegisterPlayerVehicle();
         Global = Game.Spawn("GlobalDataManager").Add<GlobalDataManager>();
         var fakes = FakePlatform.Install(Game.Engine);
         fakes.Ads.AutoFill = false;
@@ -144,7 +144,7 @@ internal sealed class PlayFixture : IDisposable
     {
         var root = Game.Engine.CreateTemplate(name);
         var player = Game.Engine.CreateObject("Player", root);
-        player.Add<RigidBody>();
+        player.Add<Rigidbody>();
         return root.Add<LevelsDataContainer>(d => d.Player = player);
     }
 

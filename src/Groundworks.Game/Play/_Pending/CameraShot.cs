@@ -1,4 +1,0 @@
-// STUB: owned by physics helper
-namespace Groundworks.Engine;
-
-public class CameraShot : Component;

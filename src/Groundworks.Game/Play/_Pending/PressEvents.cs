@@ -1,4 +1,0 @@
-// STUB: owned by ui helper
-namespace Groundworks.Engine;
-
-public class PressEvents : Component;

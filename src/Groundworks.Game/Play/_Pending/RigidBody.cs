@@ -1,7 +1,0 @@
-// STUB: owned by physics helper
-namespace Groundworks.Engine;
-
-public class RigidBody : Component
-{
-    public bool isKinematic;
-}
