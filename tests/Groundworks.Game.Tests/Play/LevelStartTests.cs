@@ -302,6 +302,17 @@ public sealed class LevelStartTests
     }
 
     [Fact]
+    public void Enabling_the_manager_clears_the_blast_charge_flags()
+    {
+        using var fx = new PlayFixture();
+        Groundworks.Game.Mechanics.BombPlantManager.Triggered = true;
+        Groundworks.Game.Mechanics.BombPlantManager.SecondTriggered = true;
+        fx.Start();
+        Assert.False(Groundworks.Game.Mechanics.BombPlantManager.Triggered);
+        Assert.False(Groundworks.Game.Mechanics.BombPlantManager.SecondTriggered);
+    }
+
+    [Fact]
     public void A_later_game_manager_registers_once_the_first_is_gone()
     {
         using var fx = new PlayFixture();
