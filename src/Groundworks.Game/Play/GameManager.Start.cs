@@ -278,7 +278,9 @@ public sealed partial class GameManager
     public void SetUpAdditionalControls()
     {
         if (levelData == null) return;
-        var entry = LevelsControlsEnableDisable[levelData.AddtionalControlIndex];
+        int index = levelData.AddtionalControlIndex;
+        if (index < 0 || index >= LevelsControlsEnableDisable.Count) return;
+        var entry = LevelsControlsEnableDisable[index];
         foreach (var o in entry.ObjectsToEnable) o?.SetActive(true);
         foreach (var o in entry.ObjectsToDisable) o?.SetActive(false);
     }

@@ -56,7 +56,7 @@ public sealed class CompletionTests
         Assert.Equal(600, fx.Game.Prefs.GetInt("Coins", 0));
         Assert.True(fx.BG.ActiveSelf && fx.LevelWin.ActiveSelf);
         Assert.False(fx.Ads.StartAdTimer);
-        Assert.Contains("effect:LevelUp", fx.Sounds.Played);
+        Assert.Contains("LevelUp", fx.PlayingClips);
 
         bool[] Stars() => [fx.Star1.ActiveSelf, fx.Star2.ActiveSelf, fx.Star3.ActiveSelf];
         fx.Game.RunForReal(0.95f);
@@ -171,7 +171,7 @@ public sealed class CompletionTests
         Assert.True(fx.Remote.StartFromShopInMM);
         Assert.Equal(1f, fx.Game.Time.TimeScale);
         Assert.Equal(1, fx.Paint.InitialTexturesCalls);
-        Assert.Contains("effect:Click", fx.Sounds.Played);
+        Assert.Contains("Click", fx.PlayingClips);
         fx.Rig.NativePanel.SetActive(false);
         fx.Game.RunFor(0.6f);
         Assert.True(fx.Rig.NativePanel.ActiveSelf);
@@ -234,6 +234,7 @@ public sealed class CompletionTests
         fx.RunToPlay();
         Assert.Same(fx.Built("Machine0"), fx.Manager.ActivePlayer);
 
+        fx.Sounds.PlayLongClickSooundEffect(fx.Sounds.HandleMovement, 1);
         fx.Manager.LevelNextTask();
         Assert.Equal([0], steps);
         fx.Game.RunFor(1.9f);
@@ -244,7 +245,7 @@ public sealed class CompletionTests
         Assert.Same(fx.Simple.SceneObject, fx.Manager.ActivePlayerCamera);
         Assert.Equal([false, true, false], fx.Controls.Select(c => c.ActiveSelf));
         Assert.True(fx.Built("On1").ActiveSelf);
-        Assert.Contains("stopLong", fx.Sounds.Played);
+        Assert.DoesNotContain("HandleMovement", fx.PlayingClips);
 
         fx.Manager.StartSequence(fx.Manager.WaitLevelNextTask());
         fx.Game.RunFor(2.1f);

@@ -58,7 +58,9 @@ internal sealed class PlayFixture : IDisposable
             s.GamePlay_clip = Clip("GamePlay");
             s.ButtonClick_effect1 = Clip("Click");
             s.LevelUp = Clip("LevelUp");
+            s.HandleMovement = Clip("HandleMovement");
         });
+        Component.DontDestroyOnLoad(Sounds.SceneObject);
         for (int mode = 0; mode < 3; mode++)
         {
             var list = new List<LevelsDataContainer>();
@@ -86,7 +88,12 @@ internal sealed class PlayFixture : IDisposable
     public DrawPath Path = null!;
     public List<SceneObject> Controls = new();
 
-    private static AudioClip Clip(string name) => new(name, new float[16]);
+    // a second long, so one-shot effect nodes stay for a while after they start
+    private static AudioClip Clip(string name) => new(name, new float[22050]);
+
+    /// <summary>Names of the clips on the audio sources in the scene now.</summary>
+    public List<string> PlayingClips => Game.Engine.FindObjectsOfType<AudioSource>()
+        .Where(s => s.Clip != null).Select(s => s.Clip!.Name).ToList();
 
     public FakePlatform Fakes => Rig.Fakes;
 
