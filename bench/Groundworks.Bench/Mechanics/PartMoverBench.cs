@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Running;
 using Groundworks.Engine;
 using Groundworks.Game.Mechanics;
 using Groundworks.Testing;
@@ -76,20 +77,30 @@ public class PartMoverFrames
         panel.OpenJoint(1);
     }
 
-    /// <summary>Bytes allocated per frame on this thread, with parts still and with parts held.</summary>
-    public static int ReportAllocations()
+    /// <summary>
+    /// Bytes allocated per frame with parts still and with parts held; the goal is that moving parts
+    /// add nothing. "--full" runs the BenchmarkDotNet measurement of frame time as well.
+    /// </summary>
+    public static int Run(string[] args)
+    {
+        if (args.Contains("--full")) BenchmarkRunner.Run<PartMoverFrames>();
+        double still = BytesPerFrame(moving: false);
+        double held = BytesPerFrame(moving: true);
+        Console.WriteLine($"parts still  {still,8:0.0} bytes per frame");
+        Console.WriteLine($"parts held   {held,8:0.0} bytes per frame ({Movers} movers and a multi-joint panel running)");
+        bool met = held <= still;
+        Console.WriteLine(met ? "goal met: moving parts allocate nothing" : "goal missed: moving parts allocate");
+        return met ? 0 : 1;
+    }
+
+    private static double BytesPerFrame(bool moving)
     {
         const int frames = 2000;
-        foreach (var moving in new[] { false, true })
-        {
-            using var game = new GameHarness();
-            Build(game, moving);
-            game.Tick(200); // warm up
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Tick(frames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{(moving ? "parts held" : "parts still"),-12} {bytes / (double)frames,10:0.0} bytes per frame ({Movers} movers, 1 multi-joint panel)");
-        }
-        return 0;
+        using var game = new GameHarness();
+        Build(game, moving);
+        game.Tick(200); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Tick(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 }
