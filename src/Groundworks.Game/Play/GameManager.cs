@@ -8,7 +8,22 @@ namespace Groundworks.Game.Play;
 
 public sealed partial class GameManager : Component
 {
+    [Serializable]
+    public sealed class LevelsMode
+    {
+        public List<LevelsHolder> LevelsHolder = new();
+    }
+
+    [Serializable]
+    public sealed class LevelsHolder
+    {
+        public SceneObject? Level;
+        public string LevelObjective = "";
+    }
+
     public static GameManager? Instance;
+
+    public List<LevelsMode> ModesLevel = new();
 
     public int CurrentLevel;
     public int Mode;

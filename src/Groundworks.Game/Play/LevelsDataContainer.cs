@@ -34,6 +34,15 @@ public sealed class LevelsDataContainer : Component
         public bool UseReverse;
     }
 
+    [Serializable]
+    public sealed class MutiTaskMisc
+    {
+        public SceneObject? TaskPlayer;
+        public LevelCameraMode cameraMode;
+        public BoundEvent StepCompleteFunction = new();
+        public float waitForNextStep;
+    }
+
     public LevelType levelType;
     public List<PickDropLevelDetails> pickDropLevelDetail = new();
     public bool IsItemCompleteTask;
@@ -41,4 +50,5 @@ public sealed class LevelsDataContainer : Component
     public int ObjectToDeliver;
     public AudioSource? StepSound;
     public List<VehicleTranfarMisc> VehicleTranfar = new();
+    public List<MutiTaskMisc> LevelTasks = new();
 }

@@ -188,12 +188,12 @@ public sealed class LoadTriggerTests
     {
         using var rig = new MechanicsRig();
         Deliveries(rig, 1);
-        rig.Level.levelType = LevelsDataContainer.LevelType.MultiTaskLevel;
+        rig.MultiTask(2);
         var excavator = RegisteredExcavator(rig);
         excavator.IsBucketFilled = true;
         var dump = rig.Trigger(Choice.SandDroper);
         MechanicsRig.Enter(dump, rig.PlayerShape);
-        rig.Game.Tick();
+        rig.Game.RunFor(0.1f);
         Assert.Equal(1, rig.Manager.MultiTaskCounter);
         Assert.Equal(0, rig.Completions);
     }
