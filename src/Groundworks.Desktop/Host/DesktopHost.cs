@@ -98,7 +98,7 @@ public sealed class DesktopHost
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
             if (due) return 0;
-            if (bench != null && bench.Frame(renderer.LastStats, console, "demo scene")) return 0;
+            if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
     }
