@@ -104,8 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (viewMatrix, projection) = GlSpace.Matrices(view, aspect);
         var frustum = new Frustum(viewMatrix * projection);
         var culling = view.Culling;
-        int mask = culling?.CullingMask ?? -1;
-        int culled = Gather(engine, view, frustum, culling, mask, settings);
+        int culled = Gather(engine, view, frustum, culling, settings);
 
         bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -148,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ---- gathering ------------------------------------------------------------------------------
 
-    private int Gather(GameEngine engine, CameraView view, Frustum frustum, Camera? culling, int mask, RenderSettings settings)
+    private int Gather(GameEngine engine, CameraView view, Frustum frustum, Camera? culling, RenderSettings settings)
     {
         opaque.Clear();
         transparent.Clear();
@@ -161,14 +160,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsDrawn) continue;
-            int layer = r.SceneObject.Layer & 31;
-            if ((mask & (1 << layer)) == 0) { culled++; continue; }
             var (center, radius) = r.WorldBounds();
             float distance = Vector3.Distance(center, view.Position);
-            float limit = culling != null && layer < culling.LayerCullDistances.Length && culling.LayerCullDistances[layer] > 0f
-                ? culling.LayerCullDistances[layer]
-                : far;
-            if (distance > limit) { culled++; continue; }
+            if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far)) { culled++; continue; }
             var world = r.SceneObject.WorldMatrix;
             var item = new DrawItem
             {
