@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Groundworks.Desktop.Ui;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using UiImage = Groundworks.Engine.UI.Image;
 
 namespace Groundworks.Desktop.Ui;

@@ -3,6 +3,7 @@ using Groundworks.Desktop.Input;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using static Groundworks.Engine.UI.UiFactory;
 using Image = Groundworks.Engine.UI.Image;
 
