@@ -1,10 +1,17 @@
+using BenchmarkDotNet.Running;
+
 namespace Groundworks.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Groundworks.Bench -- <benchmark>");
-        return args.Length == 0 ? 0 : 2;
+        if (args.Length == 0)
+        {
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Groundworks.Bench -- <benchmark filter, e.g. --filter *Physics*>");
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }
