@@ -121,7 +121,7 @@ public sealed class PhysicsWorld
 
     internal bool TryGetOwner(RigidBodyShape shape, out ColliderState state) => shapeOwners.TryGetValue(shape, out state!);
 
-    internal IReadOnlyList<ColliderState> States => states;
+    internal List<ColliderState> States => states;
 
     // ---- the step ---------------------------------------------------------------------------------
 

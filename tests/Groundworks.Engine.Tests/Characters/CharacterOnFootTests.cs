@@ -8,6 +8,12 @@ namespace Groundworks.Engine.Tests.Characters;
 
 public sealed class CharacterOnFootTests
 {
+    /// <summary>Stands in for the on-screen joystick, which feeds the axis every frame.</summary>
+    private sealed class StickFeeder : Component
+    {
+        protected internal override void OnFrame() => Input.SetAxis("Horizontal", 1f);
+    }
+
     private static (SceneObject Worker, CharacterInput Input) Worker(GameHarness game)
     {
         var worker = game.Spawn("Worker");
@@ -34,12 +40,9 @@ public sealed class CharacterOnFootTests
         {
             case "keys": game.HoldKey(Key.D); break;
             case "gamepad": game.Input.PadConnected = true; game.Input.PadAxes[(int)PadAxis.LeftX] = 1f; break;
+            default: game.Spawn("Joystick").Add<StickFeeder>(); break;
         }
-        for (int i = 0; i < 120; i++)
-        {
-            if (device == "joystick axes") game.Engine.Input.SetAxis("Horizontal", 1f);
-            game.Tick();
-        }
+        game.RunFor(2f);
         Assert.InRange(worker.Position.X, 4.5f, 6.5f); // 3 m/s for 2 s
         Assert.InRange(worker.EulerAngles.Y, 85f, 95f);  // faces +X
         Assert.True(input.MovementInput.X > 0.99f);
