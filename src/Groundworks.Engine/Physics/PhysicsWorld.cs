@@ -182,6 +182,12 @@ public sealed class PhysicsWorld
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         state.ApplyGravity();
         state.ApplyConstraints();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StartVelocity.ToJ();
+            body.AngularVelocity = rb.StartAngularVelocity.ToJ();
+        }
+        rb.StartVelocity = rb.StartAngularVelocity = Vector3.Zero;
     }
 
     private void RemoveBody(BodyState state)

@@ -28,6 +28,10 @@ public sealed class Rigidbody : Component
 
     internal BodyState? State;
 
+    // velocities given before the body joins the world, used when it does
+    internal Vector3 StartVelocity;
+    internal Vector3 StartAngularVelocity;
+
     // forces gathered between steps, applied as impulses at the next step
     internal Vector3 PendingLinearImpulse;
     internal Vector3 PendingAngularImpulse;
@@ -87,15 +91,23 @@ public sealed class Rigidbody : Component
     /// <summary>World velocity in metres per second.</summary>
     public Vector3 Velocity
     {
-        get => State?.Velocity ?? Vector3.Zero;
-        set => State?.SetVelocity(value);
+        get => State is { InWorld: true } s ? s.Velocity : StartVelocity;
+        set
+        {
+            if (State is { InWorld: true } s) s.SetVelocity(value);
+            else StartVelocity = value;
+        }
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => State?.AngularVelocity ?? Vector3.Zero;
-        set => State?.SetAngularVelocity(value);
+        get => State is { InWorld: true } s ? s.AngularVelocity : StartAngularVelocity;
+        set
+        {
+            if (State is { InWorld: true } s) s.SetAngularVelocity(value);
+            else StartAngularVelocity = value;
+        }
     }
 
     /// <summary>The body's position (the object's world position).</summary>

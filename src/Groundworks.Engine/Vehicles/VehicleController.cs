@@ -16,10 +16,10 @@ public sealed class VehicleController : Component
     public List<VehicleWheel> Wheels = new();
 
     /// <summary>Total drive torque at the wheels, N·m.</summary>
-    public float MotorTorque = 6000f;
+    public float MotorTorque = 8000f;
 
     /// <summary>Total brake torque at the wheels, N·m.</summary>
-    public float BrakeTorque = 12000f;
+    public float BrakeTorque = 20000f;
 
     /// <summary>Steering lock of the steered wheels, degrees.</summary>
     public float MaxSteerAngle = 35f;

@@ -9,6 +9,9 @@ public sealed class SoundsManager : Component
 
     public AudioClip? ButtonClick_effect, ButtonClick_effect1, SandPickUp, SandDrop, LoadPickup;
     public AudioClip? CraneHookOpenClose, ForkLifterUnload, HandleMovement;
+    public AudioClip? GamePlay_clip, LevelUp;
+
+    private AudioSource? music;
 
     private SceneObject? LonmgPlaySounnd;
     private bool isLongCLick;
@@ -24,6 +27,14 @@ public sealed class SoundsManager : Component
         var source = node.Add<AudioSource>(s => { s.Clip = audioClip; s.Volume = Maxvolume; });
         source.Play();
         Destroy(node, audioClip?.Length ?? 0f);
+    }
+
+    public void PlayMusic(AudioClip? clip, float volume)
+    {
+        music ??= Engine.CreateObject("Music").Add<AudioSource>(s => s.Loop = true);
+        music.Clip = clip;
+        music.Volume = volume;
+        music.Play();
     }
 
     public void PlayLongClickSooundEffect(AudioClip? audioClip, float Maxvolume)

@@ -1,6 +1,6 @@
-// STUB: owned by play helper
 namespace Groundworks.Game.Play;
 
+/// <summary>The camera used while the player works.</summary>
 public enum LevelCameraMode
 {
     Simple = 0,

@@ -189,6 +189,7 @@ public sealed class LoadTriggerTests
         using var rig = new MechanicsRig();
         Deliveries(rig, 1);
         rig.Level.levelType = LevelsDataContainer.LevelType.MultiTaskLevel;
+        rig.Level.LevelTasks.AddRange([new(), new()]);
         var excavator = RegisteredExcavator(rig);
         excavator.IsBucketFilled = true;
         var dump = rig.Trigger(Choice.SandDroper);

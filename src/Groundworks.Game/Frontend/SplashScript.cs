@@ -1,0 +1,9 @@
+// STUB: owned by frontend helper
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Frontend;
+
+public sealed class SplashScript : Component
+{
+    public int DefaultSceneIndex;
+}

@@ -1,0 +1,7 @@
+// STUB: owned by frontend helper
+namespace Groundworks.Game.Garage;
+
+public static class Selectables
+{
+    public enum Drivables { }
+}
