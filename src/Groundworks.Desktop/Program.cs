@@ -27,7 +27,7 @@ public static class Program
         var settings = DesktopSettings.Load(folders.SettingsFile, messages);
         if (options.BenchFrames == 0 && options.ScreenshotFile == null) settings.WriteIfMissing(folders.SettingsFile, messages);
 
-        var host = new DesktopHost(options, folders, settings, messages, Console.Out);
+        var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
         if (options.BareCube) return host.RunBareCube();
         var content = options.Demo ? null : FindContent();
         return host.Run(engine =>
@@ -36,7 +36,8 @@ public static class Program
             else
             {
                 if (!options.Demo) engine.Log.Info("No game content found; showing the demo scene.");
-                DemoScene.Register(engine);
+                if (options.DemoName == "axes") AxesScene.Register(engine);
+                else DemoScene.Register(engine);
             }
         });
     }

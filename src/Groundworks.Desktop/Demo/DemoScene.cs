@@ -23,16 +23,16 @@ public static class DemoScene
 
         var grass = Material.Lit(new Color(0.82f, 0.86f, 0.8f), Texture.Grass(), "Grass");
         grass.MainTextureScale = new Vector2(12, 12);
-        Place(engine, "Ground", Mesh.Terrain(160, 160, 64, (x, z) => Hills(x, z)), grass);
+        Place(engine, "Ground", Mesh.Terrain(160, 160, 64, (x, z) => Hills(x, z)), grass).GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var sand = Material.Lit(Color.White, Texture.Sand(), "Sand");
         sand.MainTextureScale = new Vector2(3, 3);
-        Place(engine, "SandPad", Mesh.Plane(16, 14, 1, 1), sand, new Vector3(-3, 0.02f, 4));
+        Place(engine, "SandPad", Mesh.Plane(16, 14, 1, 1), sand, new Vector3(-3, 0.02f, 4)).GetComponent<MeshRenderer>()!.CastShadows = false;
         Place(engine, "SandHeap", Mesh.Cone(3.2f, 2.4f, 28), sand, new Vector3(-7, 1.2f, 8));
 
         var asphalt = Material.Lit(Color.White, Texture.Asphalt(), "Asphalt");
         asphalt.MainTextureScale = new Vector2(1, 16);
-        Place(engine, "Road", Mesh.Plane(7, 120, 1, 1), asphalt, new Vector3(9, 0.03f, 0));
+        Place(engine, "Road", Mesh.Plane(7, 120, 1, 1), asphalt, new Vector3(9, 0.03f, 0)).GetComponent<MeshRenderer>()!.CastShadows = false;
         var stripe = new Material("Stripe", MaterialKind.Unlit) { Color = Color.FromHex("#F2F0E6") };
         for (int i = -7; i <= 7; i++) Place(engine, "Stripe", Mesh.Plane(0.25f, 3f), stripe, new Vector3(9, 0.05f, i * 8));
 

@@ -17,14 +17,16 @@ public sealed class DesktopHost
     private readonly DesktopSettings settings;
     private readonly IReadOnlyList<string> settingsMessages;
     private readonly TextWriter console;
+    private readonly TextWriter errors;
 
-    public DesktopHost(CommandLine options, DataFolders folders, DesktopSettings settings, IReadOnlyList<string> settingsMessages, TextWriter console)
+    public DesktopHost(CommandLine options, DataFolders folders, DesktopSettings settings, IReadOnlyList<string> settingsMessages, TextWriter console, TextWriter errors)
     {
         this.options = options;
         this.folders = folders;
         this.settings = settings;
         this.settingsMessages = settingsMessages;
         this.console = console;
+        this.errors = errors;
     }
 
     /// <summary>Drawn after the 3D world each frame, in order (the UI painter goes here).</summary>
@@ -36,15 +38,13 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run(Action<GameEngine> registerScenes)
     {
-        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
-        foreach (var line in settingsMessages) engine.Log.Warning(line);
-
-        if (!WindowOpener.TryOpen(options, settings, console, out var failure))
+        if (!WindowOpener.TryOpen(options, settings, out var failure))
         {
-            console.WriteLine(failure);
-            engine.Log.Error(failure!);
+            errors.WriteLine(failure);
             return 1;
         }
+        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
+        foreach (var line in settingsMessages) engine.Log.Warning(line);
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         try
@@ -95,7 +95,7 @@ public sealed class DesktopHost
             }
             if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
-            if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, console)) { RL.Raylib.EndDrawing(); return 1; }
+            if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
             if (due) return 0;
             if (bench != null && bench.Frame(renderer.LastStats, console, "demo scene")) return 0;
@@ -106,9 +106,9 @@ public sealed class DesktopHost
     /// <summary>The baseline of the frame-rate measure: a bare window drawing one lit cube.</summary>
     public int RunBareCube()
     {
-        if (!WindowOpener.TryOpen(options, settings, console, out var failure))
+        if (!WindowOpener.TryOpen(options, settings, out var failure))
         {
-            console.WriteLine(failure);
+            errors.WriteLine(failure);
             return 1;
         }
         try

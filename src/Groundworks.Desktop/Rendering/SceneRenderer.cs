@@ -21,7 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0; // culls OpenGL front faces = engine back faces
     private const int CullBack = 1;  // culls OpenGL back faces = engine front faces
     private const int GlBackFaces = 1; // raylib's own default, for 2D drawing afterwards
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1536;
 
     private readonly GpuResources gpu = new();
     private RL.Shader lit, depth, sky;
@@ -102,23 +102,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         int mask = culling?.CullingMask ?? -1;
         int culled = Gather(engine, view, frustum, culling, mask, settings);
 
+        var exp = Environment.GetEnvironmentVariable("GW_EXP") ?? "";
+        if (exp.Contains("noshadow")) settings.Shadows = false;
         bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
         int shadowDraws = shadowsOn ? DrawShadowMap(view, settings) : 0;
 
         RL.Raylib.ClearBackground(ToRaylib(settings.BackgroundColor));
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
-        DrawSky(settings, view);
         SetFrameUniforms(engine, settings, view, shadowsOn);
 
         int draws = 0, triangles = 0;
         RL.Rlgl.DisableColorBlend();
-        foreach (var item in opaque) DrawLit(item, ref draws, ref triangles);
+        if (!exp.Contains("noopaque")) foreach (var item in opaque) DrawLit(item, ref draws, ref triangles);
+        // the sky goes behind everything drawn so far, so only uncovered pixels pay for it
+        if (!exp.Contains("nosky")) DrawSky(settings, view);
         RL.Rlgl.EnableColorBlend();
         RL.Rlgl.DisableDepthMask();
         foreach (var item in transparent) DrawLit(item, ref draws, ref triangles);
         DrawLines(engine, view);
-        int particles = DrawParticles(engine, view);
+        int particles = exp.Contains("nopart") ? 0 : DrawParticles(engine, view);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableDepthMask();
         RL.Raylib.EndMode3D();
@@ -239,14 +242,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var toSun = -GlSpace.ToGl(Vector3.Normalize(settings.SunDirection));
         RL.Raylib.SetShaderValue(this.sky, sToSun, toSun, RL.ShaderUniformDataType.Vec3);
         SetVec3(this.sky, sSunColor, settings.SunColor.Scaled(settings.SunIntensity));
-        RL.Rlgl.DisableDepthTest();
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
         var model = GlSpace.ToRaylib(Matrix4x4.CreateTranslation(GlSpace.ToGl(view.Position)));
         RL.Raylib.DrawMesh(skyCube, skyMaterial, model);
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.EnableDepthMask();
-        RL.Rlgl.EnableDepthTest();
     }
 
     private void SetFrameUniforms(GameEngine engine, RenderSettings settings, CameraView view, bool shadowsOn)
