@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Platform;
 using Groundworks.Platform.Consent;
 using Groundworks.Platform.SystemAccess;
 
@@ -14,7 +15,7 @@ public sealed class GDPRScript : Component
 
     public IConsentForm? ConsentForm => _consentForm;
 
-    private static IUserConsentService? Service => ConsentServices.Current;
+    private IConsentService? Service => PlatformServices.For(Engine).Consent;
 
     protected override void OnFirstRun()
     {
@@ -24,8 +25,11 @@ public sealed class GDPRScript : Component
             Log.Warning("Consent: no consent service installed; the privacy form is not shown.");
             return;
         }
-        var debugSettings = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA };
-        debugSettings.TestDeviceHashedIds.Add(SystemServices.Settings.ConsentTestDeviceId);
+        var debugSettings = new ConsentDebugSettings
+        {
+            DebugGeography = DebugGeography.EEA,
+            TestDeviceHashedIds = [SystemServices.Settings.ConsentTestDeviceId],
+        };
         var request = new ConsentRequestParameters
         {
             TagForUnderAgeOfConsent = false,
@@ -44,7 +48,7 @@ public sealed class GDPRScript : Component
         if (Service?.IsConsentFormAvailable() == true) LoadConsentForm();
     }
 
-    public void LoadConsentForm() => Service?.LoadConsentForm(OnLoadConsentForm);
+    public void LoadConsentForm() => Service?.LoadForm(OnLoadConsentForm);
 
     public void OnLoadConsentForm(IConsentForm? form, FormError? error)
     {

@@ -54,8 +54,8 @@ public sealed class SoundsManager : Component
         var node = Engine.CreateObject("EffectSound");
         var source = node.Add<AudioSource>(s =>
         {
-            s.clip = audioClip;
-            s.volume = Maxvolume;
+            s.Clip = audioClip;
+            s.Volume = Maxvolume;
         });
         source.Play();
         float length = ClipLength(audioClip);
@@ -71,9 +71,9 @@ public sealed class SoundsManager : Component
         var node = Engine.CreateObject("HoldSound");
         var source = node.Add<AudioSource>(s =>
         {
-            s.clip = audioClip;
-            s.volume = Maxvolume;
-            s.loop = true;
+            s.Clip = audioClip;
+            s.Volume = Maxvolume;
+            s.Loop = true;
         });
         source.Play();
         LonmgPlaySounnd = node;
@@ -89,7 +89,7 @@ public sealed class SoundsManager : Component
 
     public void ResetVolume()
     {
-        if (BackgroundMusic != null) BackgroundMusic.volume = 0.6f;
+        if (BackgroundMusic != null) BackgroundMusic.Volume = 0.6f;
     }
 
     public void PlayMusic(AudioClip? audioClip, float Maxvolume)
@@ -100,8 +100,8 @@ public sealed class SoundsManager : Component
             return;
         }
         BackgroundMusic.Stop();
-        BackgroundMusic.clip = audioClip;
-        BackgroundMusic.volume = Maxvolume;
+        BackgroundMusic.Clip = audioClip;
+        BackgroundMusic.Volume = Maxvolume;
         BackgroundMusic.Play();
     }
 

@@ -5,9 +5,9 @@ namespace Groundworks.Game.Garage;
 /// <summary>Sets the three texture slots a skin or a paint colour writes.</summary>
 public static class MaterialTextures
 {
-    public const string MainTex = "_MainTex";
-    public const string EmissionMap = "_EmissionMap";
-    public const string DetailAlbedoMap = "_DetailAlbedoMap";
+    public const string MainTex = Material.MainTex;
+    public const string EmissionMap = Material.EmissionMap;
+    public const string DetailAlbedoMap = Material.DetailAlbedoMap;
 
     /// <summary>Material k gets texture k in all three slots; a material without a texture is left as it is.</summary>
     public static void Apply(IReadOnlyList<Material?> materials, IReadOnlyList<Texture?> textures, DebugLog log, string owner)

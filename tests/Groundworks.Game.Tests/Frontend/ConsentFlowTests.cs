@@ -46,7 +46,7 @@ public class ConsentFlowTests
         double start = s.Start();
         Assert.Equal(0, s.W.Prefs.GetInt(PersistentKeys.SwitchToModeSelection, 9));
         Assert.Equal(0, s.W.Prefs.GetInt(PersistentKeys.IsAppOpenShpowed, 9));
-        Assert.Equal("menu", s.W.Sounds.BackgroundMusic!.clip?.Name);
+        Assert.Equal("menu", s.W.Sounds.BackgroundMusic!.Clip?.Name);
 
         double shown = s.W.TimeWhen(() => s.Panel.ActiveSelf);
         Assert.InRange(shown - start, 2.0 - Frame, 2.0 + Frame);

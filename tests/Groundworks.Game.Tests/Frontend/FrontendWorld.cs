@@ -54,15 +54,18 @@ public sealed class FrontendWorld : IDisposable
         return node.Add<SoundsManager>(s =>
         {
             s.BackgroundMusic = music;
-            s.mainMenu_clip = new AudioClip("menu", 60f);
-            s.Loading_clip = new AudioClip("loading", 30f);
-            s.GamePlay_clip = new AudioClip("gameplay", 60f);
-            s.ButtonClick_effect = new AudioClip("click2", ClickLength);
-            s.ButtonClick_effect1 = new AudioClip("click", ClickLength);
-            s.HandleMovement = new AudioClip("handle", 1f);
-            s.CraneHookOpenClose = new AudioClip("hook", 1f);
+            s.mainMenu_clip = Clip("menu", 60f);
+            s.Loading_clip = Clip("loading", 30f);
+            s.GamePlay_clip = Clip("gameplay", 60f);
+            s.ButtonClick_effect = Clip("click2", ClickLength);
+            s.ButtonClick_effect1 = Clip("click", ClickLength);
+            s.HandleMovement = Clip("handle", 1f);
+            s.CraneHookOpenClose = Clip("hook", 1f);
         });
     }
+
+    /// <summary>A silent clip of the given length.</summary>
+    public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)Math.Round(seconds * 1000)], 1000);
 
     public PreferenceStore Prefs => Game.Prefs;
     public GameEngine Engine => Game.Engine;
@@ -89,7 +92,7 @@ public sealed class FrontendWorld : IDisposable
 
     /// <summary>Live effect-sound nodes (one per one-shot effect still playing).</summary>
     public int EffectNodes(string? clipName = null) => Engine.FindObjectsOfType<AudioSource>()
-        .Count(s => s.SceneObject.Name == "EffectSound" && (clipName == null || s.clip?.Name == clipName));
+        .Count(s => s.SceneObject.Name == "EffectSound" && (clipName == null || s.Clip?.Name == clipName));
 
     /// <summary>Pays out the rewarded ad last requested, as the facade does on the main loop.</summary>
     public void PayReward()

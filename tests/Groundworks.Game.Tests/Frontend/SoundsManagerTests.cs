@@ -14,9 +14,9 @@ public class SoundsManagerTests
         w.Sounds.PlayEffectSound(w.Sounds.ButtonClick_effect1, 1, true, false, 4);
         w.Sounds.PlayEffectSound(w.Sounds.ButtonClick_effect, 0.5f, true, false, 4);
         Assert.Equal(2, w.EffectNodes());
-        var source = w.Engine.FindObjectsOfType<AudioSource>().First(s => s.clip?.Name == "click2");
-        Assert.True(source.isPlaying);
-        Assert.Equal(0.5f, source.volume);
+        var source = w.Engine.FindObjectsOfType<AudioSource>().First(s => s.Clip?.Name == "click2");
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Volume);
         w.Game.RunFor(0.25f);
         Assert.Equal(2, w.EffectNodes());
         w.Game.RunFor(0.1f);
@@ -35,14 +35,14 @@ public class SoundsManagerTests
         w.Game.RunFor(0.1f);
         w.Sounds.PlayEffectSound(w.Sounds.ButtonClick_effect1, 1, true, false, 4);
         w.Game.RunUntil(() => w.Game.Time.GameSeconds - start >= 0.38);
-        Assert.Equal(1f, music.volume);
+        Assert.Equal(1f, music.Volume);
         w.Game.RunFor(0.05f);
-        Assert.Equal(0.6f, music.volume);
+        Assert.Equal(0.6f, music.Volume);
 
         w.Sounds.PlayMusic(w.Sounds.Loading_clip, 1);
-        Assert.Equal(1f, music.volume);
-        Assert.Equal("loading", music.clip?.Name);
-        Assert.True(music.isPlaying);
+        Assert.Equal(1f, music.Volume);
+        Assert.Equal("loading", music.Clip?.Name);
+        Assert.True(music.IsPlaying);
     }
 
     [Fact]
@@ -53,19 +53,19 @@ public class SoundsManagerTests
         w.Sounds.StopLongClickSoundEffect(); // nothing playing: no effect
         w.Sounds.PlayLongClickSooundEffect(w.Sounds.HandleMovement, 1);
         w.Sounds.PlayLongClickSooundEffect(w.Sounds.CraneHookOpenClose, 1);
-        var loops = w.Engine.FindObjectsOfType<AudioSource>().Where(s => s.loop).ToList();
+        var loops = w.Engine.FindObjectsOfType<AudioSource>().Where(s => s.Loop).ToList();
         Assert.Single(loops);
-        Assert.Equal("handle", loops[0].clip?.Name);
+        Assert.Equal("handle", loops[0].Clip?.Name);
         w.Game.RunFor(5f);
         Assert.True(w.Sounds.IsHoldSoundPlaying);
 
         w.Sounds.StopLongClickSoundEffect();
         w.Game.Tick();
-        Assert.DoesNotContain(w.Engine.FindObjectsOfType<AudioSource>(), s => s.loop);
+        Assert.DoesNotContain(w.Engine.FindObjectsOfType<AudioSource>(), s => s.Loop);
         Assert.False(w.Sounds.IsHoldSoundPlaying);
 
         w.Sounds.PlayLongClickSooundEffect(w.Sounds.CraneHookOpenClose, 1);
-        Assert.Equal("hook", w.Engine.FindObjectsOfType<AudioSource>().Single(s => s.loop).clip?.Name);
+        Assert.Equal("hook", w.Engine.FindObjectsOfType<AudioSource>().Single(s => s.Loop).Clip?.Name);
     }
 
     [Fact]
@@ -79,8 +79,8 @@ public class SoundsManagerTests
         w.Game.LoadScene(1);
         w.Game.Tick(2);
         Assert.Same(w.Sounds, SoundsManager.Instance);
-        Assert.True(w.Sounds.BackgroundMusic!.isPlaying);
-        Assert.Equal("menu", w.Sounds.BackgroundMusic.clip?.Name);
+        Assert.True(w.Sounds.BackgroundMusic!.IsPlaying);
+        Assert.Equal("menu", w.Sounds.BackgroundMusic.Clip?.Name);
         Assert.False(second!.IsLive);
     }
 }

@@ -3,12 +3,15 @@ namespace Groundworks.Engine;
 
 public sealed class AudioClip
 {
-    public AudioClip(string name, float length)
+    public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
         Name = name;
-        Length = length;
+        Samples = samples;
+        SampleRate = sampleRate;
     }
 
-    public string Name { get; }
-    public float Length { get; }
+    public string Name;
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
 }

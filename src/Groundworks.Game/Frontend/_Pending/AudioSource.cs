@@ -3,11 +3,11 @@ namespace Groundworks.Engine;
 
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
-    public float volume = 1f;
-    public bool loop;
-    public bool isPlaying { get; private set; }
+    public AudioClip? Clip;
+    public float Volume = 1f;
+    public bool Loop;
+    public bool IsPlaying { get; private set; }
 
-    public void Play() => isPlaying = true;
-    public void Stop() => isPlaying = false;
+    public void Play() => IsPlaying = true;
+    public void Stop() => IsPlaying = false;
 }

@@ -1,9 +1,10 @@
-// STUB: owned by physics helper (particle effects)
+// STUB: owned by desktop helper (particle effects)
 namespace Groundworks.Engine;
 
 public sealed class ParticleEffect : Component
 {
-    public int PlayCount { get; private set; }
-    public void Play() => PlayCount++;
-    public void Stop() { }
+    private bool emitting;
+    public bool IsPlaying => emitting;
+    public void Play() => emitting = true;
+    public void Stop(bool clear = false) => emitting = false;
 }

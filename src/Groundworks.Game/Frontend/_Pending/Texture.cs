@@ -3,6 +3,14 @@ namespace Groundworks.Engine;
 
 public sealed class Texture
 {
-    public Texture(string name) => Name = name;
-    public string Name { get; }
+    public Texture(int width, int height, string name = "Texture")
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+    }
+
+    public string Name;
+    public int Width { get; }
+    public int Height { get; }
 }
