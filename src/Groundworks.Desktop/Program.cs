@@ -25,7 +25,7 @@ public static class Program
         {
             engine.Tick(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(142, 197, 234, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(142, 197, 234, 255));
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();

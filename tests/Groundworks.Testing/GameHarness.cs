@@ -4,13 +4,15 @@ namespace Groundworks.Testing;
 
 /// <summary>
 /// An engine with a temporary data folder for headless tests: register scenes, tick frames of a
-/// fixed length, run for game or real seconds, and read what the game logged and stored.
+/// fixed length, run for game or real seconds, press keys, and read what the game logged and stored.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
 
-    private readonly bool ownsFolder;
+    private readonly List<LogEntry> logged = new();
+    private bool ownsFolder;
+    private bool disposed;
 
     public GameHarness(string? dataFolder = null, float frameSeconds = DefaultFrame)
     {
@@ -18,6 +20,9 @@ public sealed class GameHarness : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "groundworks-test-" + Guid.NewGuid().ToString("N"));
         FrameSeconds = frameSeconds;
         Engine = new GameEngine(new EngineOptions { DataFolder = DataFolder, LogToConsole = false });
+        // lines written while the engine started (a set-aside save file, say) come first
+        logged.AddRange(Engine.Log.Entries);
+        Engine.Log.Written += (level, text) => logged.Add(new LogEntry(level, text));
     }
 
     public GameEngine Engine { get; }
@@ -41,7 +46,7 @@ public sealed class GameHarness : IDisposable
         for (int i = 0; i < frames; i++) Engine.Tick(FrameSeconds);
     }
 
-    /// <summary>Runs real frames until this much game time has passed (at least one frame).</summary>
+    /// <summary>Runs frames until this much game time has passed (at least one frame).</summary>
     public void RunFor(float seconds)
     {
         double end = Engine.Time.GameSeconds + seconds;
@@ -63,7 +68,7 @@ public sealed class GameHarness : IDisposable
         while (Engine.Time.RealSeconds + 1e-6 < end);
     }
 
-    /// <summary>Runs frames until the condition holds; false if it did not within the game-time limit.</summary>
+    /// <summary>Runs frames until the condition holds; false if it did not within the real-time limit.</summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f)
     {
         double end = Engine.Time.RealSeconds + maxRealSeconds;
@@ -75,15 +80,80 @@ public sealed class GameHarness : IDisposable
         return true;
     }
 
+    // ---- input ------------------------------------------------------------------------------
+
     public void HoldKey(Key key) => Input.KeysDown.Add(key);
     public void ReleaseKey(Key key) => Input.KeysDown.Remove(key);
 
-    public bool Logged(string fragment) => Engine.Log.Contains(fragment);
+    /// <summary>Holds a key for one frame and lets it go: that frame sees it pressed, the next released.</summary>
+    public void PressKey(Key key)
+    {
+        HoldKey(key);
+        Tick();
+        ReleaseKey(key);
+    }
 
-    public IReadOnlyList<string> Errors => Engine.Log.LinesAt(LogLevel.Error);
+    public void HoldButton(PadButton button)
+    {
+        Input.PadConnected = true;
+        Input.PadButtonsDown.Add(button);
+    }
+
+    public void ReleaseButton(PadButton button) => Input.PadButtonsDown.Remove(button);
+
+    /// <summary>Holds a gamepad button for one frame and lets it go.</summary>
+    public void PressButton(PadButton button)
+    {
+        HoldButton(button);
+        Tick();
+        ReleaseButton(button);
+    }
+
+    // ---- the log ----------------------------------------------------------------------------
+
+    /// <summary>Every line logged since the engine started (not only the recent ones the log keeps).</summary>
+    public IReadOnlyList<LogEntry> LogEntries => logged;
+
+    public IReadOnlyList<string> LogLines => logged.Select(e => e.Text).ToList();
+
+    public IReadOnlyList<string> Errors => LinesAt(LogLevel.Error);
+
+    public IReadOnlyList<string> Warnings => LinesAt(LogLevel.Warning);
+
+    public bool Logged(string fragment) => logged.Any(e => e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>How many lines hold the fragment.</summary>
+    public int CountLogged(string fragment) => logged.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Forgets the lines captured so far (the engine's own log is cleared too).</summary>
+    public void ClearLog()
+    {
+        logged.Clear();
+        Engine.Log.Clear();
+    }
+
+    private List<string> LinesAt(LogLevel level) => logged.Where(e => e.Level == level).Select(e => e.Text).ToList();
+
+    // ---- restarting -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Shuts this engine down as quitting the game would (saving the store) and starts a new one
+    /// on the same data folder, as the next launch would. The new harness owns the folder.
+    /// </summary>
+    public GameHarness Relaunch()
+    {
+        bool owned = ownsFolder;
+        ownsFolder = false;
+        Dispose();
+        var next = new GameHarness(DataFolder, FrameSeconds);
+        next.ownsFolder = owned;
+        return next;
+    }
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Engine.Dispose();
         if (!ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }

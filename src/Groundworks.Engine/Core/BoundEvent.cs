@@ -3,10 +3,10 @@ namespace Groundworks.Engine;
 /// <summary>An ordered list of callbacks; the scene adds its bindings, the code invokes it.</summary>
 public sealed class BoundEvent
 {
-    private readonly List<Action> listeners = new();
+    private readonly ListenerList<Action> listeners = new();
 
     public int Count => listeners.Count;
-    internal IReadOnlyList<Action> Listeners => listeners;
+    internal IReadOnlyList<Action> Listeners => listeners.Items;
 
     public void AddListener(Action listener) => listeners.Add(listener);
 
@@ -14,12 +14,16 @@ public sealed class BoundEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    /// <summary>Calls every listener in order; a listener that fails is logged and the rest still run.</summary>
+    /// <summary>
+    /// Calls every listener in order; a listener that fails is logged and the rest still run.
+    /// Listeners added or removed meanwhile take effect from the next call.
+    /// </summary>
     public void Invoke()
     {
-        for (int i = 0; i < listeners.Count; i++)
+        var now = listeners.Snapshot();
+        for (int i = 0; i < now.Length; i++)
         {
-            try { listeners[i](); }
+            try { now[i](); }
             catch (Exception e) { GameEngine.CurrentOrNull?.Log.Exception(e); }
         }
     }
@@ -28,10 +32,10 @@ public sealed class BoundEvent
 /// <summary>An ordered list of callbacks that take one argument.</summary>
 public sealed class BoundEvent<T>
 {
-    private readonly List<Action<T>> listeners = new();
+    private readonly ListenerList<Action<T>> listeners = new();
 
     public int Count => listeners.Count;
-    internal IReadOnlyList<Action<T>> Listeners => listeners;
+    internal IReadOnlyList<Action<T>> Listeners => listeners.Items;
 
     public void AddListener(Action<T> listener) => listeners.Add(listener);
 
@@ -41,10 +45,41 @@ public sealed class BoundEvent<T>
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < listeners.Count; i++)
+        var now = listeners.Snapshot();
+        for (int i = 0; i < now.Length; i++)
         {
-            try { listeners[i](value); }
+            try { now[i](value); }
             catch (Exception e) { GameEngine.CurrentOrNull?.Log.Exception(e); }
         }
     }
+}
+
+/// <summary>Listeners plus an array copy that is rebuilt only after a change, so invoking allocates nothing.</summary>
+internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
+{
+    private readonly List<TDelegate> items = new();
+    private TDelegate[]? snapshot;
+
+    public int Count => items.Count;
+    public IReadOnlyList<TDelegate> Items => items;
+
+    public void Add(TDelegate listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        items.Add(listener);
+        snapshot = null;
+    }
+
+    public void Remove(TDelegate listener)
+    {
+        if (items.Remove(listener)) snapshot = null;
+    }
+
+    public void Clear()
+    {
+        items.Clear();
+        snapshot = null;
+    }
+
+    public TDelegate[] Snapshot() => snapshot ??= items.ToArray();
 }

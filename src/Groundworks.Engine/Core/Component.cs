@@ -17,6 +17,9 @@ public abstract class Component
     internal bool FirstRunDone;
     internal bool QueuedForFirstRun;
     internal bool DestroyRequested;
+    internal bool PendingInBatch;
+    internal int PendingCalls;
+    internal int RunningSequences;
     internal HookSet Hooks;
 
     public SceneObject SceneObject { get; private set; } = null!;

@@ -32,6 +32,7 @@ public sealed class GameEngine : IDisposable
     private readonly List<(object Target, double Due)> delayedDestroys = new();
     private readonly List<Component> batchPending = new();
     private readonly List<Action> frameEndActions = new();
+    internal readonly List<IViewSource> ViewSourceBuffer = new();
     private int batchDepth;
     private bool anyFinalized;
     private static readonly Predicate<Component> IsFinalized = c => c.DestroyRequested && !c.Created && !c.NotifiedEnabled;
@@ -39,12 +40,20 @@ public sealed class GameEngine : IDisposable
     public GameEngine(EngineOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.DataFolder);
-        Log = new DebugLog(options.LogToConsole, options.LogToFile ? Path.Combine(options.DataFolder, "groundworks.log") : null);
+        string? folderProblem = null;
+        try { Directory.CreateDirectory(options.DataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            folderProblem = e.Message;
+        }
+        Log = new DebugLog(options.LogToConsole, options.LogToFile && folderProblem == null ? Path.Combine(options.DataFolder, "groundworks.log") : null);
+        if (folderProblem != null)
+            Log.Error($"The data folder {options.DataFolder} can't be used ({folderProblem}); progress will not be saved.");
         Time = new GameTime();
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Ui = new UI.UiSystem(this);
         Physics = new PhysicsWorld(this);
         Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
         current = this;
@@ -62,6 +71,7 @@ public sealed class GameEngine : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
+    public UI.UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public PreferenceStore Prefs { get; }
 
@@ -89,6 +99,7 @@ public sealed class GameEngine : IDisposable
     {
         QuitRequested = true;
         Log.Info("Application quit requested.");
+        Prefs.Save();
     }
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
@@ -126,12 +137,20 @@ public sealed class GameEngine : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in all)
-        {
-            if (c is not T match || !c.IsLive || !c.SceneObject.Scene.IsRunning) continue;
-            if (includeInactive || c.SceneObject.ActiveInHierarchy) list.Add(match);
-        }
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills a caller's list (cleared first), so a per-frame search allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is not T match || !c.IsLive || !c.SceneObject.Scene.IsRunning) continue;
+            if (includeInactive || c.SceneObject.ActiveInHierarchy) results.Add(match);
+        }
     }
 
     // ---- lifecycle ---------------------------------------------------------------------------
@@ -162,6 +181,7 @@ public sealed class GameEngine : IDisposable
         {
             var pendingNow = batchPending.ToArray();
             batchPending.Clear();
+            foreach (var c in pendingNow) c.PendingInBatch = false;
             foreach (var c in pendingNow)
                 if (!c.Created && c.IsLive && c.SceneObject.ActiveInHierarchy) RunCreated(c);
             foreach (var c in pendingNow) RefreshComponent(c);
@@ -188,7 +208,11 @@ public sealed class GameEngine : IDisposable
     {
         if (batchDepth > 0)
         {
-            if (!batchPending.Contains(c)) batchPending.Add(c);
+            if (!c.PendingInBatch)
+            {
+                c.PendingInBatch = true;
+                batchPending.Add(c);
+            }
             return;
         }
         if (c.DestroyRequested || !c.SceneObject.IsLive) return;
@@ -214,8 +238,9 @@ public sealed class GameEngine : IDisposable
         {
             c.NotifiedEnabled = false;
             Call(c, static x => x.OnDisabled());
-            if (!owner.ActiveInHierarchy) Scheduler.StopAll(c);
         }
+        // sequences end with their object's activity, also on a component that was already disabled
+        if (c.RunningSequences > 0 && !owner.ActiveInHierarchy) Scheduler.StopAll(c);
     }
 
     private void RunCreated(Component c)
@@ -329,6 +354,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs something once at the end of the current frame.</summary>
     public void AtEndOfFrame(Action action) => frameEndActions.Add(action);
 
+    // enough steps to keep physics up with game time for the longest frame (1/3 s at time scale 1)
+    private const int MaxStepsPerFrame = 17;
+
     /// <summary>Advances the game by one frame of the given real length.</summary>
     public void Tick(float realSeconds)
     {
@@ -339,7 +367,7 @@ public sealed class GameEngine : IDisposable
         Scenes.ApplyPending();
 
         int steps = 0;
-        while (Time.FixedAccumulator + 1e-9 >= GameTime.FixedStep && steps < 10)
+        while (Time.FixedAccumulator + 1e-9 >= GameTime.FixedStep && steps < MaxStepsPerFrame)
         {
             Time.FixedAccumulator -= GameTime.FixedStep;
             steps++;
@@ -349,9 +377,10 @@ public sealed class GameEngine : IDisposable
             Time.InFixedStep = false;
             Physics.ReportTriggers();
         }
-        if (steps == 10) Time.FixedAccumulator = 0;
+        if (Time.FixedAccumulator >= GameTime.FixedStep) Time.FixedAccumulator = 0; // too far behind: drop the rest
 
         RunFirstRuns();
+        Ui.Update();
         RunHooks(frameHooks, static c => c.OnFrame());
         Scheduler.RunDue();
         RunHooks(lateFrameHooks, static c => c.OnLateFrame());

@@ -36,8 +36,15 @@ public sealed class GameTime
 
     internal double FixedAccumulator;
 
+    /// <summary>True from the start of a frame to its end.</summary>
+    internal bool InFrame;
+
+    /// <summary>The frame now running, or the last one when called between frames.</summary>
+    internal long CurrentFrame => InFrame ? FrameCount : FrameCount - 1;
+
     internal void BeginFrame(float realSeconds)
     {
+        InFrame = true;
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         RealSeconds += realSeconds;
         UnscaledDeltaTime = Math.Min(realSeconds, MaxFrameTime);
@@ -46,5 +53,9 @@ public sealed class GameTime
         FixedAccumulator += scaledDelta;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Groundworks.Engine;
 
@@ -96,6 +97,7 @@ internal static class Instantiator
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || type == typeof(decimal)) return value;
         if (map.TryGetValue(value, out var already)) return already;
+        if (IsClosure(type)) return RemapClosure(value, map);
         if (type.IsArray)
         {
             var source = (Array)value;
@@ -121,21 +123,37 @@ internal static class Instantiator
         }
         if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsValueType && type.Namespace?.StartsWith("System") != true)
         {
-            var record = Activator.CreateInstance(type, nonPublic: true)!;
+            var record = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
+                ? constructor.Invoke(null)
+                : RuntimeHelpers.GetUninitializedObject(type);
             map[value] = record;
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var field in AllFields(type))
                 field.SetValue(record, Remap(field.GetValue(value), map));
             return record;
         }
-        if (type.IsValueType && type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        if (type.IsValueType && type.IsDefined(typeof(SerializableAttribute), inherit: false) && type.Namespace?.StartsWith("System") != true)
         {
             object boxed = value;
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var field in AllFields(type))
                 field.SetValue(boxed, Remap(field.GetValue(boxed), map));
             return boxed;
         }
         return value; // shared assets (meshes, materials, clips, sprites) and plain values
     }
+
+    private static FieldInfo[] AllFields(Type type)
+    {
+        lock (Gate)
+        {
+            if (RecordFieldCache.TryGetValue(type, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            return RecordFieldCache[type] = list.ToArray();
+        }
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> RecordFieldCache = new();
 
     private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
     {
@@ -143,11 +161,65 @@ internal static class Instantiator
         Delegate? result = null;
         foreach (var part in parts)
         {
-            var mapped = part.Target != null && map.TryGetValue(part.Target, out var target)
+            var target = part.Target == null ? null : RemapTarget(part.Target, map);
+            var mapped = target != null && !ReferenceEquals(target, part.Target)
                 ? Delegate.CreateDelegate(part.GetType(), target, part.Method)
                 : part;
             result = Delegate.Combine(result, mapped);
         }
         return result;
+    }
+
+    private static object RemapTarget(object target, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(target, out var inside)) return inside;
+        return IsClosure(target.GetType()) ? RemapClosure(target, map) : target;
+    }
+
+    // the class the compiler makes for a lambda's captured variables
+    private static bool IsClosure(Type type) => type.IsClass && type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false);
+
+    /// <summary>
+    /// A lambda's captured variables: copied when they reach into the template (the component, an object,
+    /// another lambda), so the copy's listener acts on the copy; shared as they are otherwise.
+    /// </summary>
+    private static object RemapClosure(object closure, Dictionary<object, object> map)
+    {
+        var fields = AllFields(closure.GetType());
+        var values = new object?[fields.Length];
+        var copy = RuntimeHelpers.GetUninitializedObject(closure.GetType());
+        map[closure] = copy;
+        bool changed = false;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var value = fields[i].GetValue(closure);
+            values[i] = value switch
+            {
+                SceneObject or Component => map.TryGetValue(value, out var inside) ? inside : value,
+                Delegate d => RemapDelegate(d, map),
+                not null when IsClosure(value.GetType()) => RemapTarget(value, map),
+                _ => value,
+            };
+            bool same = value is Delegate before ? SameTargets(before, (Delegate?)values[i]) : ReferenceEquals(values[i], value);
+            changed |= !same;
+        }
+        if (!changed)
+        {
+            map[closure] = closure;
+            return closure;
+        }
+        for (int i = 0; i < fields.Length; i++) fields[i].SetValue(copy, values[i]);
+        return copy;
+    }
+
+    private static bool SameTargets(Delegate before, Delegate? after)
+    {
+        if (after == null) return false;
+        var a = before.GetInvocationList();
+        var b = after.GetInvocationList();
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+            if (!ReferenceEquals(a[i].Target, b[i].Target)) return false;
+        return true;
     }
 }

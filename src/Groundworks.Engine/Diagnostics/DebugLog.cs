@@ -2,31 +2,73 @@ namespace Groundworks.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
 /// <summary>The debug log: console, a log file in the data folder and the recent lines in memory.</summary>
 public sealed class DebugLog : IDisposable
 {
     public const int KeptLines = 4000;
 
+    /// <summary>Size at which the log file moves to ".old" and a new one starts.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly bool toConsole;
     private readonly Queue<(LogLevel Level, string Text)> recent = new();
     private readonly object gate = new();
+    private readonly string? filePath;
     private StreamWriter? file;
+    private long fileBytes;
     private bool fileFailed;
 
     public DebugLog(bool toConsole, string? filePath)
     {
         this.toConsole = toConsole;
-        if (filePath == null) return;
+        this.filePath = filePath;
+        if (filePath != null) OpenFile();
+    }
+
+    /// <summary>The log file, or null when logging to the console only.</summary>
+    public string? FilePath => fileFailed ? null : filePath;
+
+    private void OpenFile()
+    {
         try
         {
-            var info = new FileInfo(filePath);
-            if (info.Exists && info.Length > 4 * 1024 * 1024) File.Move(filePath, filePath + ".old", overwrite: true);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var info = new FileInfo(filePath!);
+            if (info.Exists && info.Length >= MaxFileBytes)
+            {
+                File.Move(filePath!, filePath + ".old", overwrite: true);
+                info.Refresh();
+            }
+            fileBytes = info.Exists ? info.Length : 0;
+            file = new StreamWriter(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             fileFailed = true;
+            file = null;
             if (toConsole) Console.Error.WriteLine($"[warning] The log file {filePath} can't be written ({e.Message}); logging to the console only.");
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            if (fileBytes >= MaxFileBytes)
+            {
+                file!.Dispose();
+                file = null;
+                OpenFile();
+                if (file == null) return;
+            }
+            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
+            file!.WriteLine(stamped);
+            fileBytes += stamped.Length + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            fileFailed = true;
         }
     }
 
@@ -46,19 +88,26 @@ public sealed class DebugLog : IDisposable
             while (recent.Count > KeptLines) recent.Dequeue();
             string line = level == LogLevel.Info ? text : $"[{level.ToString().ToLowerInvariant()}] {text}";
             if (toConsole) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-            if (file != null && !fileFailed)
-            {
-                try { file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
-                catch (IOException) { fileFailed = true; }
-            }
+            if (file != null && !fileFailed) WriteToFile(line);
         }
-        Written?.Invoke(level, text);
+        // a failing listener must not take the caller down with it
+        try { Written?.Invoke(level, text); }
+        catch (Exception e)
+        {
+            if (toConsole) Console.Error.WriteLine($"[error] A log listener failed: {e.Message}");
+        }
     }
 
     /// <summary>The recent lines, oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
         get { lock (gate) return recent.Select(r => r.Text).ToList(); }
+    }
+
+    /// <summary>The recent lines with their levels, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (gate) return recent.Select(r => new LogEntry(r.Level, r.Text)).ToList(); }
     }
 
     public IReadOnlyList<string> LinesAt(LogLevel level)

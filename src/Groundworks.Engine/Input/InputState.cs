@@ -23,6 +23,18 @@ public enum PadButton
 
 public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
+/// <summary>A gamepad axis used as a button (pressed past half way, released below a third).</summary>
+public enum PadAxisButton
+{
+    None,
+    LeftStickLeft, LeftStickRight, LeftStickUp, LeftStickDown,
+    RightStickLeft, RightStickRight, RightStickUp, RightStickDown,
+    LeftTrigger, RightTrigger,
+}
+
+/// <summary>The kind of device the player used last (key hints follow it).</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>What the devices report for one frame; the host (or a test) fills it.</summary>
 public sealed class InputFrame
 {
@@ -35,6 +47,8 @@ public sealed class InputFrame
     public bool PointerInside = true;
     public float Wheel;
     public bool HasFocus = true;
+    /// <summary>Window size in pixels; the pointer is in the same pixels.</summary>
+    public Vector2 ScreenSize = new(1920, 1080);
 
     public void CopyFrom(InputFrame other)
     {
@@ -49,6 +63,16 @@ public sealed class InputFrame
         PointerInside = other.PointerInside;
         Wheel = other.Wheel;
         HasFocus = other.HasFocus;
+        ScreenSize = other.ScreenSize;
+    }
+
+    /// <summary>Lets go of every key, button and the pointer (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        KeysDown.Clear();
+        PadButtonsDown.Clear();
+        Array.Clear(PadAxes);
+        PointerDown = false;
     }
 }
 
@@ -79,12 +103,62 @@ public sealed class InputState
         (previous, current) = (current, previous);
         if (Source != null) Source.Read(current);
         else current.CopyFrom(Scripted);
+        if (!current.HasFocus) current.ReleaseAll();
         pointerDelta = current.PointerDown && previous.PointerDown ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
         Scripted.Wheel = 0;
         foreach (var key in resetAxes) virtualAxes[key] = 0f;
+        for (int i = 0; i < axisButtonHeld.Length; i++)
+        {
+            previousAxisButtonHeld[i] = axisButtonHeld[i];
+            float v = AxisButtonValue((PadAxisButton)i);
+            axisButtonHeld[i] = i != 0 && (axisButtonHeld[i] ? v > 0.33f : v > 0.5f);
+        }
+        TrackDevice();
     }
 
-    private static readonly string[] resetAxes = ["Mouse X", "Mouse Y"];
+    private static readonly string[] resetAxes = ["Mouse X", "Mouse Y", "Horizontal", "Vertical"];
+    private static readonly int AxisButtonCount = Enum.GetValues<PadAxisButton>().Length;
+    private readonly bool[] axisButtonHeld = new bool[AxisButtonCount];
+    private readonly bool[] previousAxisButtonHeld = new bool[AxisButtonCount];
+
+    /// <summary>The kind of device used last: pointer, keyboard or gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>Window size in pixels this frame.</summary>
+    public Vector2 ScreenSize => current.ScreenSize;
+
+    private void TrackDevice()
+    {
+        if (current.KeysDown.Count > 0 && !current.KeysDown.SetEquals(previous.KeysDown)) LastDevice = InputDevice.Keyboard;
+        else if (current.PadConnected && (current.PadButtonsDown.Count > 0 && !current.PadButtonsDown.SetEquals(previous.PadButtonsDown)
+                 || Array.Exists(axisButtonHeld, held => held))) LastDevice = InputDevice.Gamepad;
+        else if (current.PointerDown || current.PointerPosition != previous.PointerPosition || current.Wheel != 0) LastDevice = InputDevice.Pointer;
+    }
+
+    private float AxisButtonValue(PadAxisButton b)
+    {
+        if (!current.PadConnected) return 0f;
+        var a = current.PadAxes;
+        return b switch
+        {
+            PadAxisButton.LeftStickLeft => -a[(int)PadAxis.LeftX],
+            PadAxisButton.LeftStickRight => a[(int)PadAxis.LeftX],
+            PadAxisButton.LeftStickUp => -a[(int)PadAxis.LeftY],
+            PadAxisButton.LeftStickDown => a[(int)PadAxis.LeftY],
+            PadAxisButton.RightStickLeft => -a[(int)PadAxis.RightX],
+            PadAxisButton.RightStickRight => a[(int)PadAxis.RightX],
+            PadAxisButton.RightStickUp => -a[(int)PadAxis.RightY],
+            PadAxisButton.RightStickDown => a[(int)PadAxis.RightY],
+            PadAxisButton.LeftTrigger => a[(int)PadAxis.LeftTrigger],
+            PadAxisButton.RightTrigger => a[(int)PadAxis.RightTrigger],
+            _ => 0f,
+        };
+    }
+
+    /// <summary>A stick direction or trigger held past half way (stick Y is positive downwards, as pads report it).</summary>
+    public bool GetPadAxisButton(PadAxisButton button) => axisButtonHeld[(int)button];
+    public bool GetPadAxisButtonDown(PadAxisButton button) => axisButtonHeld[(int)button] && !previousAxisButtonHeld[(int)button];
+    public bool GetPadAxisButtonUp(PadAxisButton button) => !axisButtonHeld[(int)button] && previousAxisButtonHeld[(int)button];
 
     public bool GetKey(Key key) => current.KeysDown.Contains(key);
     public bool GetKeyDown(Key key) => current.KeysDown.Contains(key) && !previous.KeysDown.Contains(key);
@@ -106,18 +180,33 @@ public sealed class InputState
     public bool HasFocus => current.HasFocus;
     public bool FocusLost => !current.HasFocus && previous.HasFocus;
 
-    /// <summary>A named axis: "Mouse X"/"Mouse Y" are pointer movement plus what controls feed in this frame.</summary>
+    /// <summary>
+    /// A named axis. "Mouse X"/"Mouse Y": what a control (the touch pad) feeds this frame, else the
+    /// held pointer's movement, 0.1 per pixel at 1080 lines (Y up). "Horizontal"/"Vertical": what a
+    /// control (the joystick) feeds, else A/D and W/S or the arrows, else the left stick, within -1..1.
+    /// Other names: what was fed.
+    /// </summary>
     public float GetAxis(string name)
     {
-        virtualAxes.TryGetValue(name, out var fed);
+        bool wasFed = virtualAxes.TryGetValue(name, out var fed) && fed != 0f;
+        float perPixel = 0.1f * 1080f / MathF.Max(current.ScreenSize.Y, 1f);
         return name switch
         {
-            "Mouse X" => fed + pointerDelta.X * 0.1f,
-            "Mouse Y" => fed - pointerDelta.Y * 0.1f,
+            "Mouse X" => wasFed ? fed : pointerDelta.X * perPixel,
+            "Mouse Y" => wasFed ? fed : -pointerDelta.Y * perPixel,
+            "Horizontal" => wasFed ? Math.Clamp(fed, -1f, 1f) : KeyOrStick(Key.D, Key.Right, Key.A, Key.Left, GetPadAxis(PadAxis.LeftX)),
+            "Vertical" => wasFed ? Math.Clamp(fed, -1f, 1f) : KeyOrStick(Key.W, Key.Up, Key.S, Key.Down, -GetPadAxis(PadAxis.LeftY)),
             _ => fed,
         };
     }
 
-    /// <summary>Feeds a named axis (touch pad, joystick); "Mouse X" and "Mouse Y" reset every frame.</summary>
+    private float KeyOrStick(Key plus, Key plusAlt, Key minus, Key minusAlt, float stick)
+    {
+        float keys = (GetKey(plus) || GetKey(plusAlt) ? 1f : 0f) - (GetKey(minus) || GetKey(minusAlt) ? 1f : 0f);
+        if (keys != 0f) return keys;
+        return MathF.Abs(stick) < 0.15f ? 0f : Math.Clamp(stick, -1f, 1f);
+    }
+
+    /// <summary>Feeds a named axis (touch pad, joystick); "Mouse X", "Mouse Y", "Horizontal" and "Vertical" reset every frame.</summary>
     public void SetAxis(string name, float value) => virtualAxes[name] = value;
 }

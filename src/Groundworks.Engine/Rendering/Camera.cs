@@ -32,9 +32,12 @@ public sealed class Camera : Component, IViewSource
     /// <summary>The view the screen shows now: the active view source with the highest priority.</summary>
     public static CameraView? ResolveView(GameEngine engine)
     {
+        var sources = engine.ViewSourceBuffer;
+        engine.FindObjectsOfType(sources);
         IViewSource? best = null;
-        foreach (var source in engine.FindObjectsOfType<IViewSource>())
+        foreach (var source in sources)
             if (source.IsViewActive && (best == null || source.ViewPriority > best.ViewPriority)) best = source;
+        sources.Clear();
         return best?.GetView();
     }
 }

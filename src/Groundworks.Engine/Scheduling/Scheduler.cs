@@ -58,16 +58,19 @@ public sealed class Scheduler
         call.Repeat = repeat;
         call.Dead = false;
         calls.Add(call);
+        target.PendingCalls++;
     }
 
     internal void CancelInvokes(Component target, string? methodName)
     {
+        if (target.PendingCalls == 0) return;
         foreach (var c in calls)
             if (!c.Dead && c.Target == target && (methodName == null || c.Name == methodName)) Kill(c);
     }
 
     internal bool IsInvoking(Component target, string? methodName)
     {
+        if (target.PendingCalls == 0) return false;
         foreach (var c in calls)
             if (!c.Dead && c.Target == target && (methodName == null || c.Name == methodName)) return true;
         return false;
@@ -75,7 +78,9 @@ public sealed class Scheduler
 
     private void Kill(Call c)
     {
+        if (c.Dead) return;
         c.Dead = true;
+        c.Target.PendingCalls--;
         anyDead = true;
     }
 
@@ -91,6 +96,7 @@ public sealed class Scheduler
         }
         var sequence = new Sequence(owner, steps);
         sequences.Add(sequence);
+        owner.RunningSequences++;
         Advance(sequence);
         return sequence;
     }
@@ -98,14 +104,25 @@ public sealed class Scheduler
     internal void Stop(Sequence? sequence)
     {
         if (sequence == null || !sequence.IsRunning) return;
-        sequence.IsRunning = false;
-        foreach (var frame in sequence.Stack) frame.Dispose();
+        End(sequence);
+        foreach (var frame in sequence.Stack)
+        {
+            try { frame.Dispose(); }
+            catch (Exception e) { engine.Log.Exception(e); }
+        }
         sequence.Stack.Clear();
+    }
+
+    private void End(Sequence sequence)
+    {
+        sequence.IsRunning = false;
+        sequence.Owner.RunningSequences--;
         anyDead = true;
     }
 
     internal void StopAll(Component owner)
     {
+        if (owner.RunningSequences == 0) return;
         foreach (var s in sequences)
             if (s.IsRunning && s.Owner == owner) Stop(s);
     }
@@ -138,7 +155,9 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var s = sequences[i];
-            if (s.IsRunning && IsReady(s, time)) Advance(s);
+            if (!s.IsRunning) continue;
+            if (!s.Owner.IsLive) Stop(s);
+            else if (IsReady(s, time)) Advance(s);
         }
 
         if (anyDead)
@@ -153,7 +172,7 @@ public sealed class Scheduler
 
     private static bool IsReady(Sequence s, GameTime time)
     {
-        if (time.FrameCount <= s.WaitSetOnFrame) return false;
+        if (time.CurrentFrame <= s.WaitSetOnFrame) return false;
         switch (s.Current.What)
         {
             case Wait.Kind.GameSeconds: return time.GameSeconds + Epsilon >= s.ResumeAt;
@@ -183,7 +202,7 @@ public sealed class Scheduler
             {
                 top.Dispose();
                 s.Stack.RemoveAt(s.Stack.Count - 1);
-                if (s.Stack.Count == 0) { s.IsRunning = false; anyDead = true; return; }
+                if (s.Stack.Count == 0) { End(s); return; }
                 continue;
             }
             var wait = top.Current;
@@ -193,7 +212,7 @@ public sealed class Scheduler
                 continue;
             }
             s.Current = wait;
-            s.WaitSetOnFrame = engine.Time.FrameCount;
+            s.WaitSetOnFrame = engine.Time.CurrentFrame;
             s.ResumeAt = wait.What switch
             {
                 Wait.Kind.GameSeconds => engine.Time.GameSeconds + wait.Seconds,

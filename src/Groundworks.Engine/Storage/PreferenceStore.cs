@@ -122,18 +122,27 @@ public sealed class PreferenceStore
     private void Load()
     {
         string temporary = path + ".tmp";
-        bool hasMain = File.Exists(path);
-        if (!hasMain && File.Exists(temporary) && TryParse(temporary, out var fromTemporary, out _))
+        if (File.Exists(temporary))
         {
-            // the first save was cut off after the new file was whole but before the rename
-            data = fromTemporary!;
-            log.Warning($"Saved progress recovered from {temporary}.");
-            TryDelete(temporary);
-            dirty = true;
-            return;
+            // a new file is only left behind by a save that was cut off before its rename
+            if (TryParse(temporary, out var fromTemporary, out _))
+            {
+                data = fromTemporary!;
+                try
+                {
+                    File.Move(temporary, path, overwrite: true);
+                    log.Warning($"Saved progress recovered from {temporary}, which a cut-off save left behind.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    dirty = true;
+                    log.Warning($"Saved progress recovered from {temporary}; it couldn't be moved into place yet ({e.Message}).");
+                }
+                return;
+            }
+            TryDelete(temporary); // torn: the old file is still whole
         }
-        TryDelete(temporary);
-        if (!hasMain) return;
+        if (!File.Exists(path)) return;
         if (TryParse(path, out var loaded, out var problem))
         {
             data = loaded!;

@@ -1,6 +1,6 @@
-// STUB: owned by services helper
 namespace Groundworks.Game.Analytics;
 
+/// <summary>The remotely configured feature switches; JSON keys are the field names.</summary>
 [Serializable]
 public sealed class ServerGameData
 {
@@ -19,6 +19,7 @@ public sealed class ServerGameData
     public bool ShowTimedRewardPanel;
     public float RewardPanelTime;
 
+    /// <summary>Where the mode button at the same list position goes.</summary>
     [Serializable]
     public sealed class ModesConfigData
     {

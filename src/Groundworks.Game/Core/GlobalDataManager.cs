@@ -21,6 +21,11 @@ public sealed class GlobalDataManager : Component
         DontDestroyOnLoad(SceneObject);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     public void SetMode(Modes mode) => ModeType = mode;
 
     public Modes GetMode() => ModeType;

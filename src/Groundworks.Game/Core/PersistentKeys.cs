@@ -3,8 +3,8 @@ namespace Groundworks.Game.Core;
 /// <summary>Every key the game keeps in the preference store.</summary>
 public static class PersistentKeys
 {
-    public const string SelectedLevel = "selectedLevel";
-    public const string TotalUnlockedLevel = "TotalUnlockedLevel";
+    public const string SelectedLevel = DataBaseStrings.selectedLevel;
+    public const string TotalUnlockedLevel = DataBaseStrings.TotalUnlockedLevel;
     public const string Coins = "Coins";
     public const string SwitchToModeSelection = "SwitchToModeSelection";
     public const string InAppShowed = "InAppShowed";

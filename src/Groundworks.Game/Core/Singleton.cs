@@ -22,6 +22,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         instance = (T)this;
         DontDestroyOnLoad(SceneObject);
     }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
 }
 
 /// <summary>A <see cref="Singleton{T}"/> that lives with its scene; a duplicate stays, unregistered.</summary>
@@ -52,6 +57,11 @@ public abstract class SingletonPro<T> : ROL where T : SingletonPro<T>, new()
         instance = (T)this;
         DontDestroyOnLoad(SceneObject);
     }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
 }
 
 /// <summary>A <see cref="SingletonPro{T}"/> that lives with its scene; a duplicate stays, unregistered.</summary>
@@ -71,6 +81,11 @@ public abstract class SingletonInternal<T> : Component where T : SingletonIntern
     protected override void OnCreated()
     {
         if (instance is not { IsLive: true }) instance = (T)this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 }
 

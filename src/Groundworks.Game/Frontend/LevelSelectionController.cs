@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Frontend;
@@ -55,7 +56,7 @@ public sealed class LevelSelectionController : Component
         for (int i = 0; i < details.Count; i++)
         {
             var entry = details[i];
-            if (entry.RenderImage != null) entry.RenderImage.sprite = entry.LevelRender;
+            if (entry.RenderImage != null) entry.RenderImage.Sprite = entry.LevelRender;
             entry.WatchAdBtn?.SetActive(false);
             if (i > unlocked)
             {
@@ -125,7 +126,7 @@ public sealed class LevelSelectionController : Component
 
     private void SetFrame(int cell, Sprite? sprite)
     {
-        if (cell < MainRenderImage.Count && MainRenderImage[cell] != null) MainRenderImage[cell].sprite = sprite;
+        if (cell < MainRenderImage.Count && MainRenderImage[cell] != null) MainRenderImage[cell].Sprite = sprite;
     }
 
     /// <summary>The levels of one mode.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Analytics;
 using Groundworks.Game.Core;
 using Groundworks.Platform.SystemAccess;
@@ -184,7 +185,7 @@ public sealed class MainMenuManger : Component
 
     public void UpdateEconomy()
     {
-        if (CoinsText != null) CoinsText.text = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Value = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Settings(bool value)
@@ -215,7 +216,7 @@ public sealed class MainMenuManger : Component
 
     public void mainScrollViewPositionChanger(float val)
     {
-        if (mainScrollRect != null) mainScrollRect.horizontalNormalizedPosition += val;
+        if (mainScrollRect != null) mainScrollRect.HorizontalNormalizedPosition += val;
         SoundsManager.PlayClick();
     }
 
@@ -250,10 +251,10 @@ public sealed class MainMenuManger : Component
             button.LocalRotation = anchor.SceneObject.LocalRotation;
             var rect = button.GetComponent<RectNode>();
             if (rect == null) continue;
-            rect.anchorMin = anchor.anchorMin;
-            rect.anchorMax = anchor.anchorMax;
-            rect.anchoredPosition = anchor.anchoredPosition;
-            rect.sizeDelta = anchor.sizeDelta;
+            rect.AnchorMin = anchor.AnchorMin;
+            rect.AnchorMax = anchor.AnchorMax;
+            rect.AnchoredPosition = anchor.AnchoredPosition;
+            rect.SizeDelta = anchor.SizeDelta;
         }
     }
 
@@ -314,8 +315,8 @@ public sealed class MainMenuManger : Component
         }
         var offer = RewardedVideoData[index];
         RewardType = offer.CompareString;
-        if (QuestionHeading != null) QuestionHeading.text = offer.Heading;
-        if (QuestionText != null) QuestionText.text = offer.QuestionText;
+        if (QuestionHeading != null) QuestionHeading.Value = offer.Heading;
+        if (QuestionText != null) QuestionText.Value = offer.QuestionText;
         RewardQuestionWindow?.SetActive(true);
     }
 
@@ -344,13 +345,13 @@ public sealed class MainMenuManger : Component
         if (RewardType == UnlockLevelReward)
         {
             LevelSelectionController.Instance?.UnlockByAd();
-            if (RewardSuccessText != null) RewardSuccessText.text = "Level Unlocked SuccessFully";
+            if (RewardSuccessText != null) RewardSuccessText.Value = "Level Unlocked SuccessFully";
         }
         else if (RewardType == CoinsReward)
         {
             Prefs.SetInt(CoinsPrefsValue, Prefs.GetInt(CoinsPrefsValue, 0) + CoinOfferAmount);
             UpdateEconomy();
-            if (RewardSuccessText != null) RewardSuccessText.text = "Coins Added Successfully";
+            if (RewardSuccessText != null) RewardSuccessText.Value = "Coins Added Successfully";
         }
         else
         {
@@ -371,7 +372,7 @@ public sealed class MainMenuManger : Component
 
     private void SetHeader(string text)
     {
-        if (HeaderText != null) HeaderText.text = text;
+        if (HeaderText != null) HeaderText.Value = text;
     }
 
     private static void LogProgress(string screen, string button) =>

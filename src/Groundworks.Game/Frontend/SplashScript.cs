@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Analytics;
 
@@ -61,8 +62,8 @@ public sealed class SplashScript : Component
     protected override void OnFrame()
     {
         if (fillBar == null) return;
-        fillBar.fillAmount += Time.DeltaTime * FillPerSecond;
-        if (percentLoadedText != null) percentLoadedText.text = Percent(fillBar.fillAmount) + "%";
+        fillBar.FillAmount += Time.DeltaTime * FillPerSecond;
+        if (percentLoadedText != null) percentLoadedText.Value = Percent(fillBar.FillAmount) + "%";
     }
 
     /// <summary>The smallest whole percentage not below the fill (0 … 100).</summary>
@@ -127,7 +128,7 @@ public sealed class SplashScript : Component
 
     private void SetStatus(string status)
     {
-        if (timepassStrings != null) timepassStrings.text = status;
+        if (timepassStrings != null) timepassStrings.Value = status;
     }
 
     private static bool RemoteShowAppOpen => FrontendServices.Remote?.IsShowAppOpen ?? false;

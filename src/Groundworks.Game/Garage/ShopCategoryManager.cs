@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Garage;
 
@@ -49,7 +50,7 @@ public sealed class ShopCategoryManager : Component
 
     public void EnableCategorySelectedSprite(Sprite? sprite)
     {
-        if (CategoryImage != null) CategoryImage.sprite = sprite;
+        if (CategoryImage != null) CategoryImage.Sprite = sprite;
     }
 
     public void EnableSelectedItemSprite(ShopItem item) => ItemContainer?.EnableSelectedItemSprite(item);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Garage;
@@ -53,7 +54,7 @@ public sealed class ShopItem : Component
             return;
         }
 
-        if (shop.ItemPriceText != null) shop.ItemPriceText.text = ItemPrice.ToString(CultureInfo.InvariantCulture);
+        if (shop.ItemPriceText != null) shop.ItemPriceText.Value = ItemPrice.ToString(CultureInfo.InvariantCulture);
         if (shop.HandleFillImage != null) Tween.Fill(shop.HandleFillImage, Handling, 1f);
         if (shop.SpeedFillImage != null) Tween.Fill(shop.SpeedFillImage, Speed, 1f);
         if (shop.BrakeFillImage != null) Tween.Fill(shop.BrakeFillImage, Brake, 1f);

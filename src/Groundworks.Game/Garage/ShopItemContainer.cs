@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Garage;
 
@@ -31,7 +32,7 @@ public sealed class ShopItemContainer : Component
         foreach (var entry in shopItems)
         {
             if (entry?.ItemButtonImage == null) continue;
-            entry.ItemButtonImage.sprite = ReferenceEquals(entry, item) ? shopManager?.ItemSelectedSprite : shopManager?.ItemNormalSprite;
+            entry.ItemButtonImage.Sprite = ReferenceEquals(entry, item) ? shopManager?.ItemSelectedSprite : shopManager?.ItemNormalSprite;
         }
     }
 

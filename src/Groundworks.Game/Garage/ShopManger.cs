@@ -1,5 +1,6 @@
 using System.Globalization;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Frontend;
 
@@ -90,7 +91,7 @@ public sealed class ShopManger : Component
                 slot.EnableCategorySelectedSprite(CategoryNormalSprite);
             }
         }
-        if (AdBtnCategoryText != null) AdBtnCategoryText.text = "Unlock " + currentSelectedCategory?.CategoryName;
+        if (AdBtnCategoryText != null) AdBtnCategoryText.Value = "Unlock " + currentSelectedCategory?.CategoryName;
     }
 
     public void BuyShopItem()
@@ -196,7 +197,7 @@ public sealed class ShopManger : Component
 
     public void mainScrollViewPositionChanger(float val)
     {
-        if (mainScrollRect != null) mainScrollRect.verticalNormalizedPosition += val;
+        if (mainScrollRect != null) mainScrollRect.VerticalNormalizedPosition += val;
         PlayClickSound();
     }
 
@@ -223,6 +224,6 @@ public sealed class ShopManger : Component
 
     private static void SetText(Text? widget, string text)
     {
-        if (widget != null) widget.text = text;
+        if (widget != null) widget.Value = text;
     }
 }

@@ -11,7 +11,7 @@ public class ConsentFlowTests
 
     private sealed class ConsentScene : IDisposable
     {
-        public readonly FrontendWorld W = new();
+        public readonly FrontendWorld W = new(initializeAds: false);
         public UserConsentManager Manager = null!;
         public SceneObject Panel = null!;
 
@@ -117,7 +117,7 @@ public class ConsentFlowTests
     [Fact]
     public void Declining_without_a_sound_manager_still_answers()
     {
-        using var w = new FrontendWorld(withSounds: false);
+        using var w = new FrontendWorld(withSounds: false, initializeAds: false);
         UserConsentManager manager = null!;
         w.Game.RegisterScene(0, "Consent", _ => manager = w.Game.Spawn("Consent").Add<UserConsentManager>());
         w.Game.LoadScene(0);

@@ -1,10 +1,10 @@
 using Groundworks.Engine;
-using Groundworks.Game.Ads;
 using Groundworks.Game.Analytics;
 using Groundworks.Game.Core;
 using Groundworks.Game.Frontend;
 using Groundworks.Platform.SystemAccess;
 using Groundworks.Testing;
+using Groundworks.Testing.Fakes;
 using Xunit;
 
 namespace Groundworks.Game.Tests.Frontend;
@@ -19,8 +19,10 @@ public sealed class FrontendWorld : IDisposable
     public const float ClickLength = 0.3f;
 
     public readonly GameHarness Game = new();
+    public readonly FakePlatform Fakes;
     public readonly SoundsManager Sounds;
-    public readonly AdsManagerWrapper Ads;
+    public readonly AdsRig Rig;
+    public readonly FrontendAds Ads;
     public readonly OrvaneDataManager Remote;
     public readonly ByteBrewManager ByteBrew;
     public readonly GlobalDataManager Global;
@@ -28,7 +30,7 @@ public sealed class FrontendWorld : IDisposable
     public readonly FakeNetwork Network = new();
     public readonly FakeQuitter Quitter = new();
 
-    public FrontendWorld(bool withSounds = true)
+    public FrontendWorld(bool withSounds = true, bool initializeAds = true)
     {
         SystemServices.Settings = new SystemSettings
         {
@@ -41,11 +43,17 @@ public sealed class FrontendWorld : IDisposable
         SystemServices.Quitter = Quitter;
         SystemServices.Package = new SettingsPackageIdentity(SystemServices.Settings);
 
+        Fakes = FakePlatform.Install(Game.Engine);
+        Fakes.Ads.AutoFill = false;
         Sounds = withSounds ? MakeSounds(Game.Spawn("Sounds")) : null!;
-        Ads = Game.Spawn("Ads").Add<AdsManagerWrapper>();
-        Remote = Game.Spawn("Remote").Add<OrvaneDataManager>();
-        ByteBrew = Game.Spawn("ByteBrew").Add<ByteBrewManager>();
-        Global = Game.Spawn("Global").Add<GlobalDataManager>();
+        Rig = AdsRig.Build(Game, Fakes, initializeAds);
+        Ads = new FrontendAds(this);
+        (ByteBrew, var fb, Remote) = AdsRig.AddAnalytics(Game);
+        Game.RunUntil(fb.IsFirebaseInitialized, 5f);
+        Global = GlobalDataManager.Live!;
+        Fakes.Analytics.Events.Clear();
+        Fakes.EventAnalytics.CustomEvents.Clear();
+        Game.Log.Clear();
     }
 
     public static SoundsManager MakeSounds(SceneObject node)
@@ -72,20 +80,14 @@ public sealed class FrontendWorld : IDisposable
     public ServerGameData Config => Remote._ServerGameData;
 
     /// <summary>The named events sent through the analytics wrapper, in order.</summary>
-    public List<string> Events => Game.Log.Lines
-        .Where(l => l.StartsWith("FbAnalytics event: ", StringComparison.Ordinal))
-        .Select(l => l["FbAnalytics event: ".Length..]).ToList();
+    public List<string> Events => Fakes.Analytics.Names.ToList();
 
-    /// <summary>Custom events of the event-analytics manager as "name|screen|step".</summary>
-    public List<string> CustomEvents => Game.Log.Lines
-        .Where(l => l.StartsWith("ByteBrew event: ", StringComparison.Ordinal))
-        .Select(l =>
-        {
-            var rest = l["ByteBrew event: ".Length..];
-            int s = rest.IndexOf(" Screen=", StringComparison.Ordinal);
-            int p = rest.IndexOf(" Step=", StringComparison.Ordinal);
-            return rest[..s] + "|" + rest[(s + 8)..p] + "|" + rest[(p + 6)..];
-        }).ToList();
+    /// <summary>Custom events of the event-analytics service as "name|screen|step".</summary>
+    public List<string> CustomEvents => Fakes.EventAnalytics.CustomEvents
+        .Select(e => e.Name + "|" + Get(e.Parameters, "Screen") + "|" + Get(e.Parameters, "Step")).ToList();
+
+    private static string Get(Groundworks.Platform.Analytics.StringMap map, string key) =>
+        map.FirstOrDefault(p => p.Key == key).Value ?? "";
 
     public List<string> Progress => CustomEvents.Where(e => e.StartsWith("GameProgressed|", StringComparison.Ordinal))
         .Select(e => e["GameProgressed|".Length..]).ToList();
@@ -94,12 +96,15 @@ public sealed class FrontendWorld : IDisposable
     public int EffectNodes(string? clipName = null) => Engine.FindObjectsOfType<AudioSource>()
         .Count(s => s.SceneObject.Name == "EffectSound" && (clipName == null || s.Clip?.Name == clipName));
 
-    /// <summary>Pays out the rewarded ad last requested, as the facade does on the main loop.</summary>
+    /// <summary>Runs the pre-ad countdown, lets the rewarded ad pay out and delivers the reward.</summary>
     public void PayReward()
     {
-        var reward = Ads.PendingReward ?? throw new InvalidOperationException("No rewarded ad was requested.");
-        Ads.PendingReward = null;
-        reward();
+        var ad = (FakeFullScreenAd?)Rig.Rewarded.AdView ?? throw new InvalidOperationException("No rewarded ad is loaded.");
+        Rig.RunPreAdCountdown();
+        Assert.True(ad.IsShowing, "the rewarded ad was not shown");
+        ad.EarnReward();
+        ad.Close();
+        Game.Tick();
     }
 
     /// <summary>Runs until the condition holds and returns the game time at that frame.</summary>

@@ -1,48 +1,17 @@
 using Groundworks.Game.Frontend;
-using Groundworks.Platform;
 using Groundworks.Platform.Consent;
+using Groundworks.Testing.Fakes;
 using Xunit;
 
 namespace Groundworks.Game.Tests.Frontend;
 
 public class GdprScriptTests
 {
-    private sealed class FakeConsent : IConsentService, IConsentForm
-    {
-        public FormError? UpdateError, LoadError, ShowError;
-        public ConsentStatus ConsentStatus { get; set; } = ConsentStatus.Required;
-        public bool FormAvailable = true;
-        public ConsentRequestParameters? Request;
-        public int Loads, Shows;
-
-        public void Update(ConsentRequestParameters parameters, Action<FormError?> onUpdated)
-        {
-            Request = parameters;
-            onUpdated(UpdateError);
-        }
-
-        public bool IsConsentFormAvailable() => FormAvailable;
-
-        public void LoadForm(Action<IConsentForm?, FormError?> onLoaded)
-        {
-            Loads++;
-            onLoaded(LoadError == null ? this : null, LoadError);
-        }
-
-        public void Show(Action<FormError?> onDismissed)
-        {
-            Shows++;
-            ConsentStatus = ConsentStatus.Obtained;
-            onDismissed(ShowError);
-        }
-    }
-
-    private static (FrontendWorld World, FakeConsent Consent, GDPRScript Script) Run(Action<FakeConsent> setup)
+    private static (FrontendWorld World, FakeConsentService Consent, GDPRScript Script) Run(Action<FakeConsentService> setup)
     {
         var w = new FrontendWorld();
-        var consent = new FakeConsent();
+        var consent = w.Fakes.Consent;
         setup(consent);
-        PlatformServices.For(w.Engine).Consent = consent;
         var script = w.Game.Spawn("Gdpr").Add<GDPRScript>();
         w.Game.Tick();
         return (w, consent, script);
@@ -53,11 +22,12 @@ public class GdprScriptTests
     {
         var (w, consent, script) = Run(_ => { });
         using var _ = w;
-        Assert.False(consent.Request!.TagForUnderAgeOfConsent);
-        Assert.Equal(DebugGeography.EEA, consent.Request.ConsentDebugSettings!.DebugGeography);
-        Assert.Single(consent.Request.ConsentDebugSettings.TestDeviceHashedIds);
-        Assert.Equal(1, consent.Shows);
-        Assert.Equal(2, consent.Loads);
+        var request = Assert.Single(consent.Updates);
+        Assert.False(request.TagForUnderAgeOfConsent);
+        Assert.Equal(DebugGeography.EEA, request.ConsentDebugSettings!.DebugGeography);
+        Assert.Single(request.ConsentDebugSettings.TestDeviceHashedIds);
+        Assert.Equal(1, consent.FormsShown);
+        Assert.Equal(2, consent.FormsLoaded);
         Assert.NotNull(script.ConsentForm);
         Assert.Empty(w.Game.Errors);
     }
@@ -73,26 +43,26 @@ public class GdprScriptTests
         {
             if (failingStep == "update") c.UpdateError = error;
             if (failingStep == "load") c.LoadError = error;
-            if (failingStep == "show") c.ShowError = error;
+            if (failingStep == "show") c.AnswerAtOnce = false;
         });
         using var _w = w;
+        if (failingStep == "show") consent.AnswerForm(error);
         w.Game.RunFor(2f);
-        Assert.Equal(loads, consent.Loads);
-        Assert.Equal(shows, consent.Shows);
-        Assert.Single(w.Game.Errors);
-        Assert.Contains("service down", w.Game.Errors[0]);
+        Assert.Equal(loads, consent.FormsLoaded);
+        Assert.Equal(shows, consent.FormsShown);
+        Assert.Contains("service down", Assert.Single(w.Game.Errors));
     }
 
     [Fact]
     public void No_form_is_loaded_when_none_is_available_and_none_shown_when_consent_is_not_required()
     {
         var (w1, unavailable, _) = Run(c => c.FormAvailable = false);
-        using (w1) Assert.Equal(0, unavailable.Loads);
+        using (w1) Assert.Equal(0, unavailable.FormsLoaded);
         var (w2, notRequired, script) = Run(c => c.ConsentStatus = ConsentStatus.NotRequired);
         using (w2)
         {
-            Assert.Equal(1, notRequired.Loads);
-            Assert.Equal(0, notRequired.Shows);
+            Assert.Equal(1, notRequired.FormsLoaded);
+            Assert.Equal(0, notRequired.FormsShown);
             Assert.NotNull(script.ConsentForm);
         }
     }

@@ -7,21 +7,21 @@ namespace Groundworks.Game.Tests.Frontend;
 public class MainMenuTests
 {
     [Theory]
-    [InlineData(1, 0, 0, 1)] // first visit of a launch: banner 1 s late, key set
-    [InlineData(1, 1, 1, 1)] // later visit: at once
-    [InlineData(2, 0, 1, 0)] // only 1 delays; the key is left alone
-    [InlineData(0, 0, 1, 0)]
-    public void The_banner_of_the_first_visit_waits_one_second_only_with_the_switch_at_one(int isAppOpener, int shownKey, int bannersAtStart, int keyAfter)
+    [InlineData(1, 0, false, 1)] // first visit of a launch: banner 1 s late, key set
+    [InlineData(1, 1, true, 1)]  // later visit: at once
+    [InlineData(2, 0, true, 0)]  // only 1 delays; the key is left alone
+    [InlineData(0, 0, true, 0)]
+    public void The_banner_of_the_first_visit_waits_one_second_only_with_the_switch_at_one(int isAppOpener, int shownKey, bool bannerAtStart, int keyAfter)
     {
         using var m = new MenuWorld(m =>
         {
             m.W.Config.Isappopner = isAppOpener;
             m.W.Prefs.SetInt(PersistentKeys.IsAppOpenShpowed, shownKey);
         });
-        Assert.Equal(bannersAtStart, m.W.Ads.BannerShows);
+        Assert.Equal(bannerAtStart, m.W.Ads.BannerShown);
         Assert.Equal(keyAfter, m.W.Prefs.GetInt(PersistentKeys.IsAppOpenShpowed, 0));
         m.W.Game.RunFor(1.05f);
-        Assert.Equal(1, m.W.Ads.BannerShows);
+        Assert.True(m.W.Ads.BannerShown);
     }
 
     [Fact]
@@ -31,12 +31,13 @@ public class MainMenuTests
         {
             m.W.ByteBrew.GameProgressionLogged = true;
             m.W.ByteBrew.currentEnvironment = "GamePlay";
+            m.W.Rig.NativePanel.SetActive(true);
         });
-        Assert.Equal(1, m.W.Ads.NativeHides);
+        Assert.False(m.W.Ads.NativeShown);
         Assert.False(m.W.ByteBrew.GameProgressionLogged);
         Assert.Equal("menu", m.W.Sounds.BackgroundMusic!.Clip?.Name);
-        Assert.Equal("Main Menu", m.Header.text);
-        Assert.Equal("0", m.Coins.text);
+        Assert.Equal("Main Menu", m.Header.Value);
+        Assert.Equal("0", m.Coins.Value);
         Assert.Equal("MainMenu", m.W.ByteBrew.currentEnvironment);
         Assert.Equal(["MainMenu"], m.W.Events);
         Assert.Equal("MainMenu", m.Screen);
@@ -51,28 +52,28 @@ public class MainMenuTests
         using var m = new MenuWorld(m => m.W.Prefs.SetInt(PersistentKeys.SwitchToModeSelection, 1));
         Assert.Equal(["Shop|Next"], m.W.Progress);
         Assert.Equal(["SelectMode", "MainMenu"], m.W.Events);
-        Assert.Equal("Mode Selection", m.Header.text);
+        Assert.Equal("Mode Selection", m.Header.Value);
         Assert.Equal("ModeSelection", m.Screen);
     }
 
     [Theory]
-    [InlineData(1, true, 1)]
-    [InlineData(1, false, 0)]
-    [InlineData(0, true, 0)]
-    public void Entering_from_a_level_with_the_shop_flag_opens_the_shop_without_the_play_progress(int startAd, bool ready, int interstitials)
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    [InlineData(0, true, false)]
+    public void Entering_from_a_level_with_the_shop_flag_opens_the_shop_without_the_play_progress(int startAd, bool ready, bool interstitial)
     {
         using var m = new MenuWorld(m =>
         {
             m.W.Remote.StartFromShopInMM = true;
             m.W.Config.IsMainMenuStartAd = startAd;
-            m.W.Ads.StubInterstitialReady = ready;
+            m.W.Ads.InterstitialReady = ready;
         });
         Assert.False(m.W.Remote.StartFromShopInMM);
         Assert.Empty(m.W.Progress);
-        Assert.Equal("Shop", m.Header.text);
+        Assert.Equal("Shop", m.Header.Value);
         Assert.Equal("ShopPanel+ShopBG", m.Screen);
-        Assert.Equal(interstitials, m.W.Ads.InterstitialShows);
-        if (interstitials > 0) Assert.Equal("MM_Play_AD", m.W.ByteBrew.currentLocation);
+        Assert.Equal(interstitial, m.W.Ads.InterstitialRequested);
+        if (interstitial) Assert.Equal("MM_Play_AD", m.W.ByteBrew.currentLocation);
         Assert.Equal(["MainMenu", "ShopOpen"], m.W.Events);
 
         m.Menu.BacktoMainMenu();
@@ -90,7 +91,7 @@ public class MainMenuTests
         });
         Assert.Equal(["Shop|Next"], m.W.Progress);
         Assert.Equal(["SelectMode", "MainMenu", "ShopOpen"], m.W.Events);
-        Assert.Equal("Shop", m.Header.text);
+        Assert.Equal("Shop", m.Header.Value);
         Assert.Equal("ShopPanel+ShopBG", m.Screen);
     }
 
@@ -113,7 +114,7 @@ public class MainMenuTests
         m.W.Global.ModeType = Modes.RoadConstruction;
         int eventsBefore = m.W.Events.Count;
         typeof(MainMenuManger).GetMethod(handler)!.Invoke(m.Menu, null);
-        Assert.Equal(header, m.Header.text);
+        Assert.Equal(header, m.Header.Value);
         Assert.Equal(screen, m.Screen);
         Assert.Equal(progress == null ? [] : [progress], m.W.Progress);
         Assert.Equal(events?.Split(',') ?? [], m.W.Events.Skip(eventsBefore));
@@ -121,19 +122,19 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(1, true, 1)]
-    [InlineData(1, false, 0)]
-    [InlineData(2, true, 0)]
-    public void Level_selection_shows_the_interstitial_only_with_the_switch_on_and_one_ready(int loadingAd, bool ready, int shown)
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    public void Level_selection_shows_the_interstitial_only_with_the_switch_on_and_one_ready(int loadingAd, bool ready, bool shown)
     {
         using var m = new MenuWorld(m =>
         {
             m.W.Config.IsMainMenuLoadingAd = loadingAd;
-            m.W.Ads.StubInterstitialReady = ready;
+            m.W.Ads.InterstitialReady = ready;
         });
         m.Menu.SwitchToLevelSelection();
-        Assert.Equal(shown, m.W.Ads.InterstitialShows);
-        Assert.Equal(shown == 1 ? "MM_Mode_AD" : "", m.W.ByteBrew.currentLocation);
+        Assert.Equal(shown, m.W.Ads.InterstitialRequested);
+        Assert.Equal(shown ? "MM_Mode_AD" : "", m.W.ByteBrew.currentLocation);
         Assert.True(m.LevelSelection.ActiveSelf);
     }
 
@@ -144,8 +145,8 @@ public class MainMenuTests
         m.Menu.MoveToGamePlay();
         Assert.True(m.Loading.ActiveSelf);
         Assert.Equal(["LevelSelection|Next"], m.W.Progress);
-        Assert.Equal(1, m.W.Ads.NativeShows);
-        Assert.True(m.W.Game.Logged("ByteBrew total ads main menu"));
+        Assert.True(m.W.Ads.NativeShown);
+        Assert.Contains(m.W.Fakes.EventAnalytics.CustomEvents, e => e.Parameters.Any(p => p.Key == "total_ads"));
     }
 
     [Fact]
@@ -163,13 +164,13 @@ public class MainMenuTests
         {
             var slot = m.Slots[slotOfButton[k]];
             var button = m.ModeButtons[k];
-            var rect = button.GetComponent<Groundworks.Engine.RectNode>()!;
+            var rect = button.GetComponent<Groundworks.Engine.UI.RectNode>()!;
             Assert.Equal(slot.SceneObject.LocalPosition, button.LocalPosition);
             Assert.Equal(slot.SceneObject.LocalRotation, button.LocalRotation);
-            Assert.Equal(slot.anchorMin, rect.anchorMin);
-            Assert.Equal(slot.anchorMax, rect.anchorMax);
-            Assert.Equal(slot.anchoredPosition, rect.anchoredPosition);
-            Assert.Equal(slot.sizeDelta, rect.sizeDelta);
+            Assert.Equal(slot.AnchorMin, rect.AnchorMin);
+            Assert.Equal(slot.AnchorMax, rect.AnchorMax);
+            Assert.Equal(slot.AnchoredPosition, rect.AnchoredPosition);
+            Assert.Equal(slot.SizeDelta, rect.SizeDelta);
         }
     }
 
@@ -188,7 +189,7 @@ public class MainMenuTests
             var expected = expectedSlot[k] < 0 ? before[k] : m.Slots[expectedSlot[k]].SceneObject.LocalPosition;
             Assert.Equal(expected, m.ModeButtons[k].LocalPosition);
         }
-        Assert.Equal("Mode Selection", m.Header.text);
+        Assert.Equal("Mode Selection", m.Header.Value);
         Assert.Empty(m.W.Game.Errors);
     }
 
@@ -219,13 +220,13 @@ public class MainMenuTests
 
         m.W.Prefs.SetInt(PersistentKeys.Coins, 12345);
         m.Menu.UpdateEconomy();
-        Assert.Equal("12345", m.Coins.text);
+        Assert.Equal("12345", m.Coins.Value);
 
         m.Menu.QuitApp();
         Assert.Equal(1, m.W.Quitter.Calls);
 
         m.Menu.mainScrollViewPositionChanger(0.5f);
-        Assert.Equal(0.5f, m.Scroll.horizontalNormalizedPosition);
+        Assert.Equal(0.5f, m.Scroll.HorizontalNormalizedPosition);
 
         var nodes = Enumerable.Range(0, 4).Select(i => { var n = m.W.Game.Spawn("Reveal" + i); n.SetActive(false); return n; }).ToList();
         m.Menu.DelayedEnable = nodes;

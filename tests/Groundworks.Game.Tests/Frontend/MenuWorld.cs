@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Frontend;
 
 namespace Groundworks.Game.Tests.Frontend;
@@ -51,10 +52,10 @@ public sealed class MenuWorld : IDisposable
             int n = i + 1;
             Slots.Add(slot.Add<RectNode>(r =>
             {
-                r.anchorMin = new Vector2(0.1f * n, 0);
-                r.anchorMax = new Vector2(0.1f * n, 1);
-                r.anchoredPosition = new Vector2(10 * n, 5 * n);
-                r.sizeDelta = new Vector2(200 + n, 300 + n);
+                r.AnchorMin = new Vector2(0.1f * n, 0);
+                r.AnchorMax = new Vector2(0.1f * n, 1);
+                r.AnchoredPosition = new Vector2(10 * n, 5 * n);
+                r.SizeDelta = new Vector2(200 + n, 300 + n);
             }));
             var button = game.Spawn("ModeButton" + i, ModeSelection);
             button.Add<RectNode>();

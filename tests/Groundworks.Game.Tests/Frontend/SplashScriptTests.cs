@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Frontend;
 using Xunit;
 
@@ -20,12 +21,13 @@ public class SplashScriptTests
         public Loader(bool appOpenLoader, bool remoteSwitch, bool adReadyAtStart, bool nativeAd = true)
         {
             W.Config.IsShowAppOpen = remoteSwitch;
-            W.Ads.StubAppOpenReady = adReadyAtStart;
+            if (adReadyAtStart) W.Ads.MakeAppOpenReady();
+            W.Ads.ClearShown();
             W.Game.RegisterScene(3, "Target", _ => W.Game.Spawn("Target"));
             var node = W.Game.Spawn("LoadingScreen");
             Status = W.Game.Spawn("Status", node).Add<Text>();
             Percent = W.Game.Spawn("Percent", node).Add<Text>();
-            Bar = W.Game.Spawn("Bar", node).Add<Image>(i => i.fillAmount = 0f);
+            Bar = W.Game.Spawn("Bar", node).Add<Image>(i => i.FillAmount = 0f);
             Splash = node.Add<SplashScript>(s =>
             {
                 s.timepassStrings = Status;
@@ -47,7 +49,7 @@ public class SplashScriptTests
         {
             while (!W.Engine.Scenes.IsLoading && W.Engine.Scenes.ActiveSceneIndex != 3)
             {
-                if (Texts.Count == 0 || Texts[^1].Text != Status.text) Texts.Add((Now, Status.text));
+                if (Texts.Count == 0 || Texts[^1].Text != Status.Value) Texts.Add((Now, Status.Value));
                 each?.Invoke(Now);
                 if (Now > max) throw new Xunit.Sdk.XunitException("the next scene never started loading");
                 W.Game.Tick();
@@ -63,21 +65,21 @@ public class SplashScriptTests
     {
         using var l = new Loader(appOpenLoader: false, remoteSwitch: true, adReadyAtStart: true);
         Assert.Equal(1f, l.W.Engine.Time.TimeScale);
-        Assert.Equal(1, l.W.Ads.BannerShows);
-        Assert.Equal(1, l.W.Ads.NativeShows);
+        Assert.True(l.W.Ads.BannerShown);
+        Assert.True(l.W.Ads.NativeShown);
         Assert.Equal(0, l.W.Ads.AppOpenShows);
         Assert.Equal("loading", l.W.Sounds.BackgroundMusic!.Clip?.Name);
 
         string at8 = "";
         double load = l.LoadStartsAt(now =>
         {
-            if (Math.Abs(now - 4.0) < 1e-3) Assert.Equal("50%", l.Percent.text);
+            if (Math.Abs(now - 4.0) < 1e-3) Assert.Equal("50%", l.Percent.Value);
             if (now >= 8.0 + Slack)
             {
-                Assert.Equal("100%", l.Percent.text);
-                Assert.Equal(1f, l.Bar.fillAmount);
+                Assert.Equal("100%", l.Percent.Value);
+                Assert.Equal(1f, l.Bar.FillAmount);
             }
-            if (now is > 8.05 and < 8.1) at8 = l.Status.text;
+            if (now is > 8.05 and < 8.1) at8 = l.Status.Value;
         });
         Assert.Equal("START WORKING", at8);
         Assert.Equal(
@@ -94,10 +96,10 @@ public class SplashScriptTests
     {
         using var l = new Loader(appOpenLoader: true, remoteSwitch: true, adReadyAtStart: true);
         Assert.Equal(1, l.W.Ads.AppOpenShows);
-        Assert.Equal(0, l.W.Ads.BannerShows);
-        Assert.Equal(1, l.W.Ads.NativeHides);
+        Assert.False(l.W.Ads.BannerShown);
+        Assert.False(l.W.Ads.NativeShown);
         l.W.Game.RunFor(5f);
-        l.W.Ads.PendingAppOpenClose!();
+        l.W.Ads.CloseAppOpen();
         double closed = l.Now;
         double load = l.LoadStartsAt();
         Assert.InRange(load - closed, 8 - Slack, 8 + Slack);
@@ -110,27 +112,28 @@ public class SplashScriptTests
         using var l = new Loader(appOpenLoader: true, remoteSwitch: true, adReadyAtStart: false);
         Assert.Equal(0, l.W.Ads.AppOpenShows);
         l.W.Game.RunFor(5f);
-        l.W.Ads.StubAppOpenReady = true;
+        l.W.Ads.MakeAppOpenReady();
         Assert.True(l.W.Game.RunUntil(() => l.W.Ads.AppOpenShows == 1));
         Assert.InRange(l.Now, 6 - Slack, 6 + Slack);
         l.W.Game.RunFor(4f);
-        l.W.Ads.PendingAppOpenClose!();
+        l.W.Ads.CloseAppOpen();
         double closed = l.Now;
         Assert.InRange(l.LoadStartsAt() - closed, 8 - Slack, 8 + Slack);
     }
 
     [Theory]
-    [InlineData(true, true, 0)]   // no ad at 6 s; native panel and banner at 6 s
-    [InlineData(true, false, 1)]  // remote switch off: banner at start too
-    [InlineData(false, true, 0)]  // no native ad: nothing shown at 6 s
-    public void Without_an_app_open_ad_the_loader_falls_back_to_loading_fourteen_seconds_after_start(bool nativeAd, bool remoteSwitch, int bannersAtStart)
+    [InlineData(true, true, false)]   // no ad at 6 s; native panel and banner at 6 s
+    [InlineData(true, false, true)]   // remote switch off: banner at start too
+    [InlineData(false, true, false)]  // no native ad: nothing shown at 6 s
+    public void Without_an_app_open_ad_the_loader_falls_back_to_loading_fourteen_seconds_after_start(bool nativeAd, bool remoteSwitch, bool bannerAtStart)
     {
         using var l = new Loader(appOpenLoader: true, remoteSwitch, adReadyAtStart: false, nativeAd);
-        Assert.Equal(bannersAtStart, l.W.Ads.BannerShows);
-        int nativeAtStart = l.W.Ads.NativeShows;
-        l.W.Game.RunFor(6.1f);
-        Assert.Equal(bannersAtStart + (nativeAd ? 1 : 0), l.W.Ads.BannerShows);
-        Assert.Equal(nativeAtStart + (nativeAd ? 1 : 0), l.W.Ads.NativeShows);
+        Assert.Equal(bannerAtStart, l.W.Ads.BannerShown);
+        l.W.Game.RunFor(5.5f);
+        l.W.Ads.ClearShown();
+        l.W.Game.RunFor(0.6f);
+        Assert.Equal(nativeAd, l.W.Ads.BannerShown);
+        Assert.Equal(nativeAd, l.W.Ads.NativeShown);
         Assert.InRange(l.LoadStartsAt(), 14 - Slack, 14 + Slack);
         Assert.Equal(0, l.W.Ads.AppOpenShows);
     }
@@ -145,7 +148,7 @@ public class SplashScriptTests
         Assert.True(l.W.Game.Logged("did not report closing"));
 
         // a close report arriving late schedules nothing more
-        l.W.Ads.PendingAppOpenClose!();
+        l.W.Ads.CloseAppOpen();
         Assert.True(l.Splash.LoadScheduled);
     }
 
@@ -153,7 +156,7 @@ public class SplashScriptTests
     public void An_app_open_ad_already_shown_in_this_run_leaves_the_loader_on_the_plain_timetable()
     {
         using var l = new Loader(appOpenLoader: true, remoteSwitch: true, adReadyAtStart: false);
-        l.W.Ads.StubAppOpenShown = true;
+        l.W.Ads.AppOpenShown = true;
         Assert.InRange(l.LoadStartsAt(), 16 - Slack, 16 + Slack);
         Assert.Equal(0, l.W.Ads.AppOpenShows);
     }

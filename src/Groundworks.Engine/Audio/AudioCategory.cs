@@ -1,0 +1,4 @@
+namespace Groundworks.Engine;
+
+/// <summary>Which volume setting a source follows.</summary>
+public enum AudioCategory { Effects, Music }
