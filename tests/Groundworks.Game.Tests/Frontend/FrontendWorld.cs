@@ -32,6 +32,19 @@ public sealed class FrontendWorld : IDisposable
 
     public FrontendWorld(bool withSounds = true, bool initializeAds = true)
     {
+        try
+        {
+            (Fakes, Sounds, Rig, Ads, ByteBrew, Remote, Global) = Build(withSounds, initializeAds);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private (FakePlatform, SoundsManager, AdsRig, FrontendAds, ByteBrewManager, OrvaneDataManager, GlobalDataManager) Build(bool withSounds, bool initializeAds)
+    {
         SystemServices.Settings = new SystemSettings
         {
             PrivacyPolicyAddress = "https://example.test/privacy",
@@ -43,17 +56,23 @@ public sealed class FrontendWorld : IDisposable
         SystemServices.Quitter = Quitter;
         SystemServices.Package = new SettingsPackageIdentity(SystemServices.Settings);
 
-        Fakes = FakePlatform.Install(Game.Engine);
-        Fakes.Ads.AutoFill = false;
-        Sounds = withSounds ? MakeSounds(Game.Spawn("Sounds")) : null!;
-        Rig = AdsRig.Build(Game, Fakes, initializeAds);
-        Ads = new FrontendAds(this);
-        (ByteBrew, var fb, Remote) = AdsRig.AddAnalytics(Game);
-        Game.RunUntil(fb.IsFirebaseInitialized, 5f);
-        Global = GlobalDataManager.Live!;
-        Fakes.Analytics.Events.Clear();
-        Fakes.EventAnalytics.CustomEvents.Clear();
+        var fakes = FakePlatform.Install(Game.Engine);
+        fakes.Ads.AutoFill = false;
+        var sounds = withSounds ? MakeSounds(Game.Spawn("Sounds")) : null!;
+        var rig = AdsRig.Build(Game, fakes, initializeAds);
+        var (byteBrew, _, remote) = AdsRig.AddAnalytics(Game);
+        // the dependency check finishes on a pool thread and comes back through the main-loop queue
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!FbAnalytics.Instance.IsFirebaseInitialized() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (fakes.Services.MainLoop.PendingCount == 0) Thread.Sleep(1);
+            else Game.Tick();
+        }
+        Assert.True(FbAnalytics.Instance.IsFirebaseInitialized(), "analytics never became ready");
+        fakes.Analytics.Events.Clear();
+        fakes.EventAnalytics.CustomEvents.Clear();
         Game.Log.Clear();
+        return (fakes, sounds, rig, new FrontendAds(this), byteBrew, remote, GlobalDataManager.Live!);
     }
 
     public static SoundsManager MakeSounds(SceneObject node)
