@@ -20,6 +20,19 @@ public sealed class MenuWorld : IDisposable
     public MenuWorld(Action<MenuWorld>? beforeStart = null, bool withSounds = true)
     {
         W = new FrontendWorld(withSounds);
+        try
+        {
+            Build(beforeStart);
+        }
+        catch
+        {
+            W.Dispose();
+            throw;
+        }
+    }
+
+    private void Build(Action<MenuWorld>? beforeStart)
+    {
         var game = W.Game;
         var root = game.Spawn("Menu");
         SceneObject Panel(string name, bool active = false)
