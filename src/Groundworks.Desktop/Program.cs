@@ -1,5 +1,7 @@
+using System.Reflection;
+using Groundworks.Desktop.Demo;
+using Groundworks.Desktop.Host;
 using Groundworks.Engine;
-using Raylib_cs;
 
 namespace Groundworks.Desktop;
 
@@ -7,28 +9,47 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string dataFolder = Path.Combine(
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share"),
-            "groundworks");
-        using var engine = new GameEngine(new EngineOptions { DataFolder = dataFolder });
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Groundworks");
-        if (!Raylib.IsWindowReady())
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
         {
-            Console.Error.WriteLine("groundworks: no display with OpenGL 3.3 could be opened.");
-            return 1;
+            Console.Error.WriteLine($"groundworks: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
         }
-        Raylib.SetTargetFPS(60);
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        if (options.Help)
         {
-            engine.Tick(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(142, 197, 234, 255));
-            Raylib.EndDrawing();
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
         }
-        Raylib.CloseWindow();
-        return 0;
+        var folders = DataFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var messages = new List<string>();
+        var settings = DesktopSettings.Load(folders.SettingsFile, messages);
+        if (options.BenchFrames == 0 && options.ScreenshotFile == null) settings.WriteIfMissing(folders.SettingsFile, messages);
+
+        var host = new DesktopHost(options, folders, settings, messages, Console.Out);
+        if (options.BareCube) return host.RunBareCube();
+        var content = options.Demo ? null : FindContent();
+        return host.Run(engine =>
+        {
+            if (content != null) content.Register(engine);
+            else
+            {
+                if (!options.Demo) engine.Log.Info("No game content found; showing the demo scene.");
+                DemoScene.Register(engine);
+            }
+        });
+    }
+
+    /// <summary>The game's scenes from the content assembly, when it provides them.</summary>
+    private static IGameContent? FindContent()
+    {
+        Assembly assembly;
+        try { assembly = Assembly.Load("Groundworks.Content"); }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { return null; }
+        var type = assembly.GetTypes()
+            .Where(t => typeof(IGameContent).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .FirstOrDefault();
+        return type == null ? null : (IGameContent)Activator.CreateInstance(type)!;
     }
 }

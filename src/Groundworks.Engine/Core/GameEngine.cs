@@ -31,7 +31,8 @@ public sealed class GameEngine : IDisposable
     private readonly List<Component> destroyComponents = new();
     private readonly List<(object Target, double Due)> delayedDestroys = new();
     private readonly List<Component> batchPending = new();
-    private readonly List<Action> frameEndActions = new();
+    private List<Action> frameEndActions = new();
+    private List<Action> frameEndRunning = new();
     internal readonly List<IViewSource> ViewSourceBuffer = new();
     private int batchDepth;
     private bool anyFinalized;
@@ -387,12 +388,13 @@ public sealed class GameEngine : IDisposable
 
         if (frameEndActions.Count > 0)
         {
-            var actions = frameEndActions.ToArray();
-            frameEndActions.Clear();
-            foreach (var a in actions)
+            // actions added while these run wait for the next frame's end
+            (frameEndActions, frameEndRunning) = (frameEndRunning, frameEndActions);
+            foreach (var a in frameEndRunning)
             {
                 try { a(); } catch (Exception e) { Log.Exception(e); }
             }
+            frameEndRunning.Clear();
         }
         CompleteDestructions();
         Prefs.SaveIfDue(Time.RealSeconds);

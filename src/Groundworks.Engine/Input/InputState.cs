@@ -52,10 +52,11 @@ public sealed class InputFrame
 
     public void CopyFrom(InputFrame other)
     {
+        // foreach over the sets themselves: their enumerators are structs, so copying allocates nothing
         KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
+        foreach (var key in other.KeysDown) KeysDown.Add(key);
         PadButtonsDown.Clear();
-        PadButtonsDown.UnionWith(other.PadButtonsDown);
+        foreach (var button in other.PadButtonsDown) PadButtonsDown.Add(button);
         Array.Copy(other.PadAxes, PadAxes, PadAxes.Length);
         PadConnected = other.PadConnected;
         PointerPosition = other.PointerPosition;

@@ -62,10 +62,10 @@ public abstract class Selectable : Component, IPressHandler, IHoverHandler
         var target = Target;
         if (target == null) return;
         bool interactable = IsInteractable();
-        target.Greyed = !interactable;
         UiColor tint = NormalTint;
         if (interactable && IsPressed && IsActiveAndEnabled) tint = PressedTint;
         target.StateTint = tint;
+        foreach (var g in SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Greyed = !interactable;
         target.HoverGlow = interactable && (IsHovered || IsFocused) && !IsPressed && IsActiveAndEnabled ? HoverLighten : 0f;
     }
 }

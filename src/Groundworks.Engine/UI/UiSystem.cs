@@ -390,8 +390,7 @@ public sealed class UiSystem
         hold.Sources.Remove(source);
         if (hold.Sources.Count > 0) return;
         holds.Remove(control);
-        foreach (var h in hold.Press)
-            if (h is Component c && c.IsLive) h.OnReleased(e);
+        foreach (var h in hold.Press) h.OnReleased(e);
         if (!click || !control.IsLive || !control.ActiveInHierarchy) return;
         foreach (var h in hold.Click)
             if (h is Component { IsActiveAndEnabled: true }) h.OnClicked(e);
@@ -408,8 +407,7 @@ public sealed class UiSystem
         {
             if (!holds.TryGetValue(control, out var hold)) continue;
             holds.Remove(control);
-            foreach (var h in hold.Press)
-                if (h is Component c && c.IsLive) h.OnReleased(e);
+            foreach (var h in hold.Press) h.OnReleased(e);
         }
     }
 
@@ -423,7 +421,7 @@ public sealed class UiSystem
             {
                 if (h is not Component c || (c.IsActiveAndEnabled && !gone)) continue;
                 hold.Press.Remove(h);
-                if (c.IsLive) h.OnReleased(new PointerEvent { Source = hold.Sources.Count > 0 ? hold.Sources[0] : PressSource.Pointer });
+                h.OnReleased(new PointerEvent { Source = hold.Sources.Count > 0 ? hold.Sources[0] : PressSource.Pointer });
             }
             if (!gone) continue;
             holds.Remove(control);

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Ads;
 
@@ -10,9 +11,7 @@ public sealed class AdLoadingPanel : Component
     public bool StartTimer;
     public Action<Action?>? ToCallRewarded;
     public Action? Reward;
-
-    /// <summary>The whole seconds left, as shown.</summary>
-    public string CounterText { get; private set; } = "";
+    public Text? Counter;
 
     public void ShowLoadingScreenNow(Action<Action?> Func, Action? _Reward = null)
     {
@@ -27,7 +26,7 @@ public sealed class AdLoadingPanel : Component
     {
         if (!StartTimer) return;
         timer -= Time.UnscaledDeltaTime;
-        CounterText = ((int)timer).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Counter != null) Counter.Value = ((int)timer).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (timer >= 0f) return;
         StartTimer = false;
         ToCallRewarded?.Invoke(Reward);

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Analytics;
 using Groundworks.Game.Core;
 using Groundworks.Platform.Ads;
@@ -32,13 +33,11 @@ public sealed class AdsManagerWrapper : Component
     public List<string> testDeviceIds = new();
     public bool ShowTestAds;
     public Action? CoinsUpdater;
+    public Text? _log;
     public SceneObject? TimedAdPanel;
     public float ElapsedTime;
     public Wait wait;
     public bool StartAdTimer;
-
-    /// <summary>The last line passed to <see cref="Log(string)"/>.</summary>
-    public string LastLogText { get; private set; } = "";
 
     /// <summary>The one live facade, or null.</summary>
     public static AdsManagerWrapper? Instance => instance is { IsLive: true } ? instance : null;
@@ -152,7 +151,7 @@ public sealed class AdsManagerWrapper : Component
         if (_rewardInter.AdView != null && RewardPanel != null)
         {
             RewardPanel.Reward = Reward;
-            RewardPanel.RewardMsgText = msg;
+            if (RewardPanel.RewardMsg != null) RewardPanel.RewardMsg.Value = msg;
             RewardPanel.NothankAd = NoThanksAd;
             RewardPanel.SceneObject.SetActive(true);
             return;
@@ -218,7 +217,7 @@ public sealed class AdsManagerWrapper : Component
     public new void Log(string text)
     {
         Engine.Log.Info(LogPrefix + text);
-        LastLogText = text;
+        if (_log != null) _log.Value = text;
     }
 
     // ---- timed reward panel --------------------------------------------------------------------

@@ -1,21 +1,18 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Ads;
 
 /// <summary>The offer before a rewarded interstitial: "Ads Starting in 5 sec" down to 1, then the ad; the player may decline.</summary>
 public sealed class RewardedInterPanel : Component
 {
+    public Text? msg;
+    public Text? RewardMsg;
     public int i = 5;
     public Action? Reward;
     public bool NothankAd = true;
 
     private Sequence? countdown;
-
-    /// <summary>The countdown line, as shown.</summary>
-    public string MsgText { get; private set; } = "";
-
-    /// <summary>The offer text set by the facade.</summary>
-    public string RewardMsgText = "";
 
     protected override void OnEnabled() => countdown = StartSequence(StartTimer());
 
@@ -30,7 +27,7 @@ public sealed class RewardedInterPanel : Component
                 SceneObject.SetActive(false);
                 yield break;
             }
-            MsgText = "Ads Starting in " + i + " sec";
+            if (msg != null) msg.Value = "Ads Starting in " + i + " sec";
             yield return Wait.RealSeconds(1f);
             i--;
         }

@@ -12,13 +12,13 @@ public sealed class LoadAfterVideo : Component
 {
     private const float ReportInterval = 30f;
 
-    public CutsceneTimeline? playableDirector;
+    public Timeline? playableDirector;
     public SceneObject? Loader;
     private float cutscenetime;
 
     protected override void OnEnabled()
     {
-        playableDirector?.stopped.AddListener(IgniteLoader);
+        playableDirector?.Stopped.AddListener(IgniteLoader);
         SoundsManager.Instance?.stopBGMusic();
         Time.TimeScale = 1f;
         InvokeRepeating(nameof(CutsceneFirebase), ReportInterval, ReportInterval);
@@ -28,9 +28,9 @@ public sealed class LoadAfterVideo : Component
         ads?.HideNativeAd();
     }
 
-    protected override void OnDisabled() => playableDirector?.stopped.RemoveListener(IgniteLoader);
+    protected override void OnDisabled() => playableDirector?.Stopped.RemoveListener(IgniteLoader);
 
-    public void IgniteLoader(CutsceneTimeline director)
+    public void IgniteLoader(Timeline director)
     {
         Prefs.SetInt(PersistentKeys.FirstTimeCutScenePlayed, 1);
         FrontendServices.LogEvent("CutSceneEnd");

@@ -8,6 +8,8 @@ namespace Groundworks.Game.Garage;
 /// <summary>One skin of a category; the category holds templates and the garage shows copies.</summary>
 public sealed class ShopItem : Component
 {
+    private const float BarFillSeconds = 1f;
+
     private ShopManger? shopManager;
     public string ItemID = "";
     public bool isUnlocked;
@@ -55,9 +57,9 @@ public sealed class ShopItem : Component
         }
 
         if (shop.ItemPriceText != null) shop.ItemPriceText.Value = ItemPrice.ToString(CultureInfo.InvariantCulture);
-        if (shop.HandleFillImage != null) Tween.Fill(shop.HandleFillImage, Handling, 1f);
-        if (shop.SpeedFillImage != null) Tween.Fill(shop.SpeedFillImage, Speed, 1f);
-        if (shop.BrakeFillImage != null) Tween.Fill(shop.BrakeFillImage, Brake, 1f);
+        FillBar(shop.HandleFillImage, Handling);
+        FillBar(shop.SpeedFillImage, Speed);
+        FillBar(shop.BrakeFillImage, Brake);
         shop.SetCurrentSelectedItem(this);
         category?.EnableSelectedItemSprite(this);
         category?.SetShopItemTexture(ItemTexture);
@@ -70,6 +72,11 @@ public sealed class ShopItem : Component
         LockIcon?.SetActive(!unlocked);
         unlockIcon?.SetActive(unlocked);
         if (unlocked) SetCurrentVehiclePref();
+    }
+
+    private static void FillBar(Image? bar, float target)
+    {
+        if (bar != null) Tweens.Fill(() => bar.FillAmount, v => bar.FillAmount = v, target, BarFillSeconds, bar);
     }
 
     public void CheckItemUnlock() => shopManager?.UpdateWatchAdData();

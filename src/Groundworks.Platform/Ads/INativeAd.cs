@@ -1,9 +1,7 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Platform.Ads;
-
-/// <summary>One picture of a native ad: a small generated image the game can show.</summary>
-public sealed record NativeAdImage(string Name, int Width, int Height, uint[] Pixels);
 
 /// <summary>The parts of a native ad a view can be registered for.</summary>
 public enum NativeAssetKind { Image, Icon, AdChoicesLogo, Headline, CallToAction, Advertiser, Body }
@@ -11,9 +9,9 @@ public enum NativeAssetKind { Image, Icon, AdChoicesLogo, Headline, CallToAction
 /// <summary>A loaded native ad: its assets and the views that show them.</summary>
 public interface INativeAd
 {
-    IReadOnlyList<NativeAdImage> GetImages();
-    NativeAdImage? GetIconImage();
-    NativeAdImage? GetAdChoicesLogo();
+    IReadOnlyList<Sprite> GetImages();
+    Sprite? GetIconImage();
+    Sprite? GetAdChoicesLogo();
     string GetHeadlineText();
     string GetAdvertiserText();
     string GetCallToActionText();

@@ -53,7 +53,7 @@ public sealed class MainLoop
         {
             if (done.IsCompletedSuccessfully) Post(() => continuation(done.Result));
             else Post(() => log?.Error("A platform task failed: " + (done.Exception?.GetBaseException().Message ?? "cancelled")));
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }
 

@@ -10,7 +10,7 @@ public class LoadAfterVideoTests
     private sealed class Intro : IDisposable
     {
         public readonly FrontendWorld W = new();
-        public readonly CutsceneTimeline Timeline;
+        public readonly Timeline Timeline;
         public readonly SceneObject Loader;
 
         public Intro()
@@ -21,7 +21,7 @@ public class LoadAfterVideoTests
             Loader.SetActive(false);
             var node = W.Game.Spawn("Intro");
             node.SetActive(false);
-            Timeline = node.Add<CutsceneTimeline>(t => t.Duration = 75f);
+            Timeline = node.Add<Timeline>(t => t.Duration = 75f);
             var timeline = Timeline;
             var loader = Loader;
             node.Add<LoadAfterVideo>(l =>

@@ -66,8 +66,11 @@ public class ShopTests
         Assert.False(g.Slots[1].ItemObject!.ActiveSelf);
         Assert.Equal("0", g.Price.Value);
         Assert.Equal([GarageWorld.ItemSelected, GarageWorld.ItemNormal, GarageWorld.ItemNormal], g.Shown.Select(s => s.ItemButtonImage!.Sprite));
-        Assert.Equal(0.1f, g.Speed.FillAmount, 3);
         Assert.True(g.ItemEffect.IsPlaying);
+        g.W.Game.RunFor(1.05f);
+        Assert.Equal(0.1f, g.Speed.FillAmount, 3);
+        Assert.Equal(0.2f, g.Handling.FillAmount, 3);
+        Assert.Equal(0.3f, g.Brake.FillAmount, 3);
         Assert.Equal("", g.Key(VehicleCategory.Truck));
         Assert.Equal("0 / 3", g.Progress.Value);
 

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Analytics;
 using Groundworks.Game.Core;
@@ -27,13 +28,27 @@ public sealed class AdsRig
 
         var preAd = game.Spawn("PreAdPanel", root);
         preAd.SetActive(false);
-        PreAdPanel = preAd.Add<AdLoadingPanel>();
+        PreAdPanel = preAd.Add<AdLoadingPanel>(p => p.Counter = game.Spawn("Counter", preAd).Add<Text>());
         var rewardPanel = game.Spawn("RewardPanel", root);
         rewardPanel.SetActive(false);
-        RewardPanel = rewardPanel.Add<RewardedInterPanel>();
+        RewardPanel = rewardPanel.Add<RewardedInterPanel>(p =>
+        {
+            p.msg = game.Spawn("Msg", rewardPanel).Add<Text>();
+            p.RewardMsg = game.Spawn("RewardMsg", rewardPanel).Add<Text>();
+        });
         NativePanel = game.Spawn("NativePanel", root);
         NativePanel.SetActive(false);
-        Native = NativePanel.Add<AdmobNativeSK>(n => { n.SingleID = "native-unit"; n.ids = ["a", "b", "c"]; });
+        Native = NativePanel.Add<AdmobNativeSK>(n =>
+        {
+            n.SingleID = "native-unit";
+            n.ids = ["a", "b", "c"];
+            n.BodyImage = game.Spawn("Body", NativePanel).Add<Image>();
+            n.adIcon = game.Spawn("Icon", NativePanel).Add<Image>();
+            n.adChoices = game.Spawn("AdChoices", NativePanel).Add<Image>();
+            n.adHeadline = game.Spawn("Headline", NativePanel).Add<Text>();
+            n.adCallToAction = game.Spawn("CallToAction", NativePanel).Add<Text>();
+            n.adAdvertiser = game.Spawn("Advertiser", NativePanel).Add<Text>();
+        });
         TimedAdPanel = game.Spawn("TimedAdPanel", root);
         TimedAdPanel.SetActive(false);
         BannerImage = game.Spawn("BannerImage", root);

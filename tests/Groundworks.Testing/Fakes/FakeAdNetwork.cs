@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Platform.Ads;
 
 namespace Groundworks.Testing.Fakes;
@@ -101,7 +102,7 @@ public sealed class FakeAdNetwork : IAdNetwork, IConsentMetadataAdapter, IGdprCo
         var callback = pendingInit ?? throw new InvalidOperationException("Nothing is initialising.");
         pendingInit = null;
         var status = new InitializationStatus(new Dictionary<string, AdapterStatus>(AdapterStatuses));
-        Task.Run(() => callback(status)).Wait();
+        OffThread.Run(() => callback(status));
     }
 
     public void CompleteInitialization()
@@ -204,9 +205,9 @@ public sealed class FakeFullScreenAd : IInterstitialAd, IRewardedAd, IRewardedIn
 
     public void EarnReward() => onReward?.Invoke(new Reward("coins", 1));
 
-    public void EarnRewardOffThread() => Task.Run(EarnReward).Wait();
+    public void EarnRewardOffThread() => OffThread.Run(EarnReward);
 
-    public void CloseOffThread() => Task.Run(Close).Wait();
+    public void CloseOffThread() => OffThread.Run(Close);
 
     public void Pay(long micros, string currency = "USD", AdPrecision precision = AdPrecision.Precise) =>
         OnAdPaid?.Invoke(new AdValue(precision, micros, currency));
@@ -280,18 +281,18 @@ public sealed class FakeNativeAd : INativeAd
 {
     private readonly List<(NativeAssetKind, SceneObject)> views = new();
 
-    public List<NativeAdImage> Images { get; init; } = [new NativeAdImage("main", 2, 2, new uint[4])];
-    public NativeAdImage? Icon { get; init; } = new("icon", 1, 1, new uint[1]);
-    public NativeAdImage? AdChoices { get; init; } = new("adchoices", 1, 1, new uint[1]);
+    public List<Sprite> Images { get; init; } = [new Sprite("main", 2, 2)];
+    public Sprite? Icon { get; init; } = new("icon", 1, 1);
+    public Sprite? AdChoices { get; init; } = new("adchoices", 1, 1);
     public string Headline { get; init; } = "Build the tunnel";
     public string Advertiser { get; init; } = "Groundworks";
     public string CallToAction { get; init; } = "Play";
     public string Body { get; init; } = "Drill, blast and haul.";
     public bool Destroyed { get; private set; }
 
-    public IReadOnlyList<NativeAdImage> GetImages() => Images;
-    public NativeAdImage? GetIconImage() => Icon;
-    public NativeAdImage? GetAdChoicesLogo() => AdChoices;
+    public IReadOnlyList<Sprite> GetImages() => Images;
+    public Sprite? GetIconImage() => Icon;
+    public Sprite? GetAdChoicesLogo() => AdChoices;
     public string GetHeadlineText() => Headline;
     public string GetAdvertiserText() => Advertiser;
     public string GetCallToActionText() => CallToAction;

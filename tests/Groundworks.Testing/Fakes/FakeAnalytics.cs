@@ -107,7 +107,7 @@ public sealed class FakeEventAnalyticsService : IEventAnalyticsService
         remoteWaiting.Clear();
         foreach (var callback in waiting)
         {
-            if (offThread) Task.Run(callback).Wait();
+            if (offThread) OffThread.Run(callback);
             else callback();
         }
     }

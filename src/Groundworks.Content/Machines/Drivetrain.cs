@@ -1,0 +1,90 @@
+using System.Numerics;
+using Groundworks.Engine;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>How a machine sits on the ground and drives: its body box, mass and wheels.</summary>
+public sealed record Drivetrain(
+    float Mass,
+    Vector3 BodyCenter,
+    Vector3 BodySize,
+    float TopSpeed,
+    float MotorTorque,
+    bool Tracked = false,
+    float TrackLength = 0f,
+    float TrackGauge = 0f,
+    float MaxSteerAngle = 32f);
+
+/// <summary>Gives a machine model its rigid body, collider and vehicle controller.</summary>
+public static class DrivetrainFitter
+{
+    public static VehicleController Fit(SceneObject root, Drivetrain d)
+    {
+        root.Tag = "Player";
+        root.Add<Rigidbody>(b =>
+        {
+            b.Mass = d.Mass;
+            b.AngularDrag = 0.5f;
+            b.Drag = 0.05f;
+        });
+        root.Add<BoxCollider>(c =>
+        {
+            c.Center = d.BodyCenter;
+            c.Size = d.BodySize;
+        });
+        return root.Add<VehicleController>(v =>
+        {
+            v.TopSpeed = d.TopSpeed;
+            v.ReverseTopSpeed = MathF.Min(12f, d.TopSpeed * 0.5f);
+            v.MotorTorque = d.MotorTorque;
+            v.BrakeTorque = d.MotorTorque * 2.5f;
+            v.MaxSteerAngle = d.MaxSteerAngle;
+            v.Tracked = d.Tracked;
+            v.UseDeviceInput = true;
+            if (d.Tracked) AddTrackContacts(v, d);
+            else AddWheels(root, v);
+        });
+    }
+
+    private static void AddWheels(SceneObject root, VehicleController vehicle)
+    {
+        foreach (var wheel in Descendants(root))
+        {
+            if (!wheel.Name.StartsWith("Wheel_", StringComparison.Ordinal)) continue;
+            var mesh = wheel.GetComponent<MeshRenderer>()?.Mesh;
+            float radius = mesh != null ? mesh.BoundsSize.Y / 2 : 0.5f;
+            vehicle.Wheels.Add(new VehicleWheel
+            {
+                Visual = wheel,
+                Radius = radius,
+                Steered = wheel.Name.Contains("Front", StringComparison.Ordinal),
+                Driven = true,
+                Braked = true,
+            });
+        }
+    }
+
+    private static void AddTrackContacts(VehicleController vehicle, Drivetrain d)
+    {
+        float radius = 0.45f;
+        foreach (float x in new[] { -d.TrackGauge / 2, d.TrackGauge / 2 })
+            foreach (float z in new[] { -d.TrackLength / 2 + radius, 0f, d.TrackLength / 2 - radius })
+                vehicle.Wheels.Add(new VehicleWheel
+                {
+                    LocalPosition = new Vector3(x, radius + 0.3f, z),
+                    Radius = radius,
+                    SuspensionDistance = 0.25f,
+                    Driven = true,
+                    Braked = true,
+                });
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        foreach (var child in root.Children)
+        {
+            yield return child;
+            foreach (var inner in Descendants(child)) yield return inner;
+        }
+    }
+}

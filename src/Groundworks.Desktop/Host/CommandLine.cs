@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Groundworks.Desktop.Host;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public bool? FullScreen { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public float ScreenshotAt { get; init; } = 1f;
+    public bool Help { get; init; }
+    public bool Demo { get; init; }
+
+    /// <summary>Draw this many frames as fast as possible, print the frame rate and exit.</summary>
+    public int BenchFrames { get; init; }
+
+    /// <summary>A bare window drawing one cube (the baseline of the frame-rate measure).</summary>
+    public bool BareCube { get; init; }
+
+    public const string Usage =
+        """
+        usage: groundworks [options]
+          --data-dir DIR        keep saved progress, settings, logs and screenshots in DIR
+          --windowed            play in a window
+          --fullscreen          play full screen
+          --size WxH            window size, for example 1280x720
+          --screenshot FILE     save a screenshot to FILE and exit
+          --at SECONDS          when to take that screenshot (default 1)
+          --demo                show the rendering demo scene instead of the game
+          --bench-frames N      draw N frames unthrottled, print frames per second and exit
+          --bare-cube           with --bench-frames: a bare window with one cube
+          --help                show this help
+        """;
+
+    /// <summary>Reads the arguments; on a bad one returns null and says why.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        bool atGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--windowed":
+                    if (result.FullScreen == true) { error = "--windowed and --fullscreen cannot both be given"; return null; }
+                    result = result with { FullScreen = false };
+                    break;
+                case "--fullscreen":
+                    if (result.FullScreen == false) { error = "--windowed and --fullscreen cannot both be given"; return null; }
+                    result = result with { FullScreen = true };
+                    break;
+                case "--demo":
+                    result = result with { Demo = true };
+                    break;
+                case "--bare-cube":
+                    result = result with { BareCube = true };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                    result = result with { DataDir = v };
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    if (v == null || !TryParseSize(v, out var size)) { error = $"--size needs WxH, for example 1280x720 (got \"{v}\")"; return null; }
+                    result = result with { Size = size };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                    result = result with { ScreenshotFile = v };
+                    break;
+                }
+                case "--at":
+                {
+                    var v = Value();
+                    if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !float.IsFinite(at) || at < 0)
+                    { error = $"--at needs a number of seconds (got \"{v}\")"; return null; }
+                    result = result with { ScreenshotAt = at };
+                    atGiven = true;
+                    break;
+                }
+                case "--bench-frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    { error = $"--bench-frames needs a positive number (got \"{v}\")"; return null; }
+                    result = result with { BenchFrames = n };
+                    break;
+                }
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return null;
+            }
+        }
+        if (atGiven && result.ScreenshotFile == null) { error = "--at needs --screenshot"; return null; }
+        if (result.BareCube && result.BenchFrames == 0) { error = "--bare-cube needs --bench-frames"; return null; }
+        return result;
+    }
+
+    /// <summary>Reads "WxH" with both sides between 320 and 16384.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 320 || h < 240 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.Rendering;
+using Groundworks.Engine;
+using RL = Raylib_cs;
+
+namespace Groundworks.Desktop.Host;
+
+/// <summary>
+/// The composition root of the desktop game: owns the window, the engine and its loop, the
+/// renderer, the audio output and the input source; draws overlays (the UI) after the 3D pass.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly CommandLine options;
+    private readonly DataFolders folders;
+    private readonly DesktopSettings settings;
+    private readonly IReadOnlyList<string> settingsMessages;
+    private readonly TextWriter console;
+
+    public DesktopHost(CommandLine options, DataFolders folders, DesktopSettings settings, IReadOnlyList<string> settingsMessages, TextWriter console)
+    {
+        this.options = options;
+        this.folders = folders;
+        this.settings = settings;
+        this.settingsMessages = settingsMessages;
+        this.console = console;
+    }
+
+    /// <summary>Drawn after the 3D world each frame, in order (the UI painter goes here).</summary>
+    public List<Action<GameEngine>> Overlays { get; } = new();
+
+    /// <summary>The input source; defaults to keyboard, mouse and the first gamepad.</summary>
+    public IInputSource Input { get; set; } = new KeyboardMouseInput();
+
+    /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
+    public int Run(Action<GameEngine> registerScenes)
+    {
+        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
+        foreach (var line in settingsMessages) engine.Log.Warning(line);
+
+        if (!WindowOpener.TryOpen(options, settings, console, out var failure))
+        {
+            console.WriteLine(failure);
+            engine.Log.Error(failure!);
+            return 1;
+        }
+        var renderer = new SceneRenderer();
+        var audio = new AudioOutput();
+        try
+        {
+            renderer.Initialize();
+            if (options.BenchFrames == 0 && audio.Open(engine.Log))
+                audio.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+            engine.Input.Source = Input;
+            registerScenes(engine);
+            if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
+            return Loop(engine, renderer, audio);
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            RL.Raylib.CloseWindow();
+        }
+    }
+
+    private static int FirstScene(GameEngine engine)
+    {
+        for (int i = 0; i < 64; i++)
+            if (engine.Scenes.IsRegistered(i)) return i;
+        return 0;
+    }
+
+    private int Loop(GameEngine engine, SceneRenderer renderer, AudioOutput audio)
+    {
+        var clock = Stopwatch.StartNew();
+        var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
+        var windowedSize = (settings.Width, settings.Height);
+        while (!engine.QuitRequested)
+        {
+            if (RL.Raylib.WindowShouldClose()) break;
+            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) windowedSize = WindowOpener.ToggleFullScreen(windowedSize);
+            bool wantShot = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
+
+            engine.Tick(RL.Raylib.GetFrameTime());
+            audio.Update(engine);
+
+            RL.Raylib.BeginDrawing();
+            renderer.Render(engine, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+            foreach (var overlay in Overlays)
+            {
+                try { overlay(engine); }
+                catch (Exception e) { engine.Log.Exception(e); }
+            }
+            if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
+            bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
+            if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, console)) { RL.Raylib.EndDrawing(); return 1; }
+            RL.Raylib.EndDrawing();
+            if (due) return 0;
+            if (bench != null && bench.Frame(renderer.LastStats, console, "demo scene")) return 0;
+        }
+        return 0;
+    }
+
+    /// <summary>The baseline of the frame-rate measure: a bare window drawing one lit cube.</summary>
+    public int RunBareCube()
+    {
+        if (!WindowOpener.TryOpen(options, settings, console, out var failure))
+        {
+            console.WriteLine(failure);
+            return 1;
+        }
+        try
+        {
+            var camera = new RL.Camera3D(new(4, 3, 4), new(0, 0.5f, 0), new(0, 1, 0), 55f, RL.CameraProjection.Perspective);
+            var bench = new FrameBench(options.BenchFrames);
+            while (!RL.Raylib.WindowShouldClose())
+            {
+                RL.Raylib.BeginDrawing();
+                RL.Raylib.ClearBackground(new RL.Color(142, 197, 234, 255));
+                RL.Raylib.BeginMode3D(camera);
+                RL.Raylib.DrawCube(new(0, 0.5f, 0), 1, 1, 1, new RL.Color(245, 183, 0, 255));
+                RL.Raylib.DrawCubeWires(new(0, 0.5f, 0), 1, 1, 1, new RL.Color(43, 47, 51, 255));
+                RL.Raylib.EndMode3D();
+                RL.Raylib.EndDrawing();
+                if (bench.Frame(default, console, "bare raylib cube")) return 0;
+            }
+            return 0;
+        }
+        finally
+        {
+            RL.Raylib.CloseWindow();
+        }
+    }
+}
