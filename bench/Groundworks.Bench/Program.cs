@@ -10,6 +10,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Modes = new(StringComparer.Ordinal)
     {
         ["engine"] = Engine.EngineFrameBench.Run,
+        ["mechanics"] = Mechanics.PartMoverFrames.Run,
     };
 
     public static int Main(string[] args)

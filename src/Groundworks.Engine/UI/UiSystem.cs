@@ -25,6 +25,7 @@ public sealed class UiSystem
     private SceneObject? pointerControl;
     private SceneObject? hovered;
     private Vector2 lastPointer;
+    private bool pointerSeen;
     private SceneObject? focusPress;
     private float navRepeatAt;
     private Vector2 navHeldDirection;
@@ -140,7 +141,8 @@ public sealed class UiSystem
         var hit = inside ? HitTest(position) : null;
         var control = hit == null ? null : ControlOf(hit);
 
-        if (input.LastDevice == InputDevice.Pointer && (position != lastPointer || input.PointerPressed)) ShowFocus = false;
+        if (pointerSeen && input.LastDevice == InputDevice.Pointer && (position != lastPointer || input.PointerPressed)) ShowFocus = false;
+        pointerSeen = true;
 
         // hover
         var newHover = control;

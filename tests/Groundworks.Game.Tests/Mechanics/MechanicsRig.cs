@@ -62,6 +62,12 @@ internal sealed class MechanicsRig : IDisposable
             g.FillBar = FillBar;
             g.Mode = 1;
             g.CurrentLevel = 2;
+            for (int mode = 0; mode < 3; mode++)
+            {
+                var levels = new GameManager.LevelsMode();
+                for (int level = 0; level < 10; level++) levels.LevelsHolder.Add(new GameManager.LevelsHolder());
+                g.ModesLevel.Add(levels);
+            }
         });
         var lineObject = Game.Spawn("Guidance");
         LineRenderer = lineObject.Add<LineRenderer>();
@@ -91,6 +97,14 @@ internal sealed class MechanicsRig : IDisposable
     public int Completions => Game.Prefs.GetInt("selectedLevel", 0);
 
     public static AudioClip Clip(string name) => new(name, new float[20], sampleRate: 4); // 5 s long
+
+    /// <summary>Makes the level a multi-task level of the given number of tasks, all on this vehicle.</summary>
+    public void MultiTask(int tasks)
+    {
+        Level.levelType = LevelsDataContainer.LevelType.MultiTaskLevel;
+        for (int i = 0; i < tasks; i++)
+            Level.LevelTasks.Add(new LevelsDataContainer.MutiTaskMisc { TaskPlayer = Player, cameraMode = LevelCameraMode.None });
+    }
 
     public SceneObject Spawn(string name, string tag = "Untagged", SceneObject? parent = null)
     {

@@ -311,10 +311,14 @@ public sealed class SpecialTriggerTests
     public void A_next_task_trigger_starts_the_hand_over_on_every_entry()
     {
         using var rig = new MechanicsRig();
+        rig.MultiTask(3);
         var next = rig.Trigger(Choice.NextTask);
         MechanicsRig.Enter(next, rig.PlayerShape);
-        rig.Game.Tick();
+        rig.Game.RunFor(0.1f);
         Assert.Equal(1, rig.Manager.MultiTaskCounter);
         Assert.True(next.SceneObject.ActiveSelf);
+        MechanicsRig.Enter(next, rig.PlayerShape);
+        rig.Game.RunFor(0.1f);
+        Assert.Equal(2, rig.Manager.MultiTaskCounter);
     }
 }
