@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -27,6 +28,7 @@ public static class Program
         if (options.BenchFrames == 0 && options.ScreenshotFile == null) settings.WriteIfMissing(folders.SettingsFile, messages);
 
         var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
+        host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
         var content = options.Demo ? null : FindContent();
         return host.Run(engine =>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Engine;
 using RL = Raylib_cs;
@@ -33,7 +34,7 @@ public sealed class DesktopHost
     public List<Action<GameEngine>> Overlays { get; } = new();
 
     /// <summary>The input source; defaults to keyboard, mouse and the first gamepad.</summary>
-    public IInputSource Input { get; set; } = new KeyboardMouseInput();
+    public IInputSource Input { get; set; } = new RaylibInputSource();
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run(Action<GameEngine> registerScenes)
