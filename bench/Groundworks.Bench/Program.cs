@@ -12,6 +12,7 @@ public static class Program
         ["engine"] = Engine.EngineFrameBench.Run,
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
+        ["ui"] = Ui.UiFrameBench.Run,
     };
 
     public static int Main(string[] args)
