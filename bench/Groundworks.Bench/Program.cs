@@ -13,6 +13,7 @@ public static class Program
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
+        ["ui"] = Ui.UiFrameBench.Run,
     };
 
     public static int Main(string[] args)
