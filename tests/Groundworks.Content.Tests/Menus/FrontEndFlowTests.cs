@@ -92,4 +92,35 @@ public sealed class FrontEndFlowTests
         Assert.False(fe.IsShown("QuitWindow"));
         Assert.False(fe.Engine.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menus_reach_a_level_with_the_keyboard_or_the_pad_alone(bool pad)
+    {
+        using var fe = new FrontEnd();
+        fe.Fakes.Ads.AutoFill = false;
+        fe.Game.LoadScene(2);
+        fe.Game.Tick(3);
+        void Submit()
+        {
+            if (pad) fe.Press(PadButton.A);
+            else fe.Press(Key.Enter);
+        }
+
+        Submit();
+        Assert.True(fe.IsShown("ShopPanel"));
+        Submit();
+        Assert.True(fe.IsShown("ModeSelection"));
+        // move focus from the first mode to the second and choose it
+        if (pad) fe.Press(PadButton.DPadRight);
+        else fe.Press(Key.Right);
+        Submit();
+        Assert.Equal(Modes.RoadConstruction, GlobalDataManager.Live!.ModeType);
+        Assert.True(fe.IsShown("CareerModeLevelSelection"));
+        Assert.False(fe.IsShown("Level7"));
+        Submit();
+        Assert.True(fe.IsShown("LoadingScreen"));
+        Assert.Equal(0, fe.Game.Prefs.GetInt(PersistentKeys.SelectedLevel, -1));
+    }
 }
