@@ -13,6 +13,8 @@ public static class Program
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
         ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
+        ["rendering"] = Rendering.RenderFrameBench.Run,
+        ["ui"] = Ui.UiFrameBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Engine;
 using RL = Raylib_cs;
@@ -33,7 +34,7 @@ public sealed class DesktopHost
     public List<Action<GameEngine>> Overlays { get; } = new();
 
     /// <summary>The input source; defaults to keyboard, mouse and the first gamepad.</summary>
-    public IInputSource Input { get; set; } = new KeyboardMouseInput();
+    public IInputSource Input { get; set; } = new RaylibInputSource();
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run(Action<GameEngine> registerScenes)
@@ -98,7 +99,7 @@ public sealed class DesktopHost
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
             if (due) return 0;
-            if (bench != null && bench.Frame(renderer.LastStats, console, "demo scene")) return 0;
+            if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
     }
