@@ -11,6 +11,8 @@ public static class Program
     {
         ["engine"] = Engine.EngineFrameBench.Run,
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
+        ["physics"] = Physics.PhysicsStepBench.Run,
+        ["rendering"] = Rendering.RenderFrameBench.Run,
     };
 
     public static int Main(string[] args)

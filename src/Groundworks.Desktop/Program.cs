@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -26,7 +27,8 @@ public static class Program
         var settings = DesktopSettings.Load(folders.SettingsFile, messages);
         if (options.BenchFrames == 0 && options.ScreenshotFile == null) settings.WriteIfMissing(folders.SettingsFile, messages);
 
-        var host = new DesktopHost(options, folders, settings, messages, Console.Out);
+        var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
+        host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
         var content = options.Demo ? null : FindContent();
         return host.Run(engine =>
@@ -35,7 +37,8 @@ public static class Program
             else
             {
                 if (!options.Demo) engine.Log.Info("No game content found; showing the demo scene.");
-                DemoScene.Register(engine);
+                if (options.DemoName == "axes") AxesScene.Register(engine);
+                else DemoScene.Register(engine);
             }
         });
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundworks.Engine;
 
 namespace Groundworks.Bench.Engine;
@@ -13,6 +14,7 @@ namespace Groundworks.Bench.Engine;
 public static class EngineFrameBench
 {
     private const float Frame = 1f / 60f;
+    private const int Windows = 5;
 
     public static int Run(string[] args)
     {
@@ -30,20 +32,26 @@ public static class EngineFrameBench
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            // several windows: a one-off runtime allocation (a late method compile, say) lands in one of
+            // them, while an allocation in the frame path shows up in every one
+            var windowBytes = new long[Windows];
+            int perWindow = Math.Max(1, frames / Windows);
             int gcBefore = GC.CollectionCount(0);
             long started = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames; i++) Step(engine);
+            for (int w = 0; w < Windows; w++)
+            {
+                windowBytes[w] = MeasureWindow(engine, perWindow);
+            }
             var elapsed = Stopwatch.GetElapsedTime(started);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int collections = GC.CollectionCount(0) - gcBefore;
+            int measured = perWindow * Windows;
+            long steady = windowBytes.Min();
 
-            double nsPerFrame = elapsed.TotalNanoseconds / frames;
-            double bytesPerFrame = (double)allocated / frames;
-            Console.WriteLine($"engine: {components} components, {calls} pending calls, {sequences} running sequences, {frames} frames after {warmup} warm-up frames");
+            double nsPerFrame = elapsed.TotalNanoseconds / measured;
+            Console.WriteLine($"engine: {components} components, {calls} pending calls, {sequences} running sequences, {measured} frames after {warmup} warm-up frames");
             Console.WriteLine($"  cost per frame:      {nsPerFrame,12:F0} ns  ({nsPerFrame / components:F1} ns per component)");
-            Console.WriteLine($"  allocated per frame: {bytesPerFrame,12:F2} bytes  ({allocated} bytes in all, {collections} gen-0 collections)");
-            if (allocated != 0)
+            Console.WriteLine($"  allocated per frame: {(double)steady / perWindow,12:F2} bytes  (steady window; bytes per window of {perWindow} frames: {string.Join(", ", windowBytes)}; {collections} gen-0 collections)");
+            if (steady != 0)
             {
                 Console.WriteLine("  FAIL: the steady state must allocate nothing");
                 return 1;
@@ -55,6 +63,15 @@ public static class EngineFrameBench
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // compiled optimised at once, so the runtime does not swap in a new version of this loop while it measures
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static long MeasureWindow(GameEngine engine, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) Step(engine);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void Step(GameEngine engine)

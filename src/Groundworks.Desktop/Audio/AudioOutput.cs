@@ -24,6 +24,7 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the device; returns false (and logs one line) when there is none.</summary>
     public bool Open(DebugLog log)
     {
+        AlsaMessages.Silence();
         var previous = RaylibLog.Quiet();
         try
         {

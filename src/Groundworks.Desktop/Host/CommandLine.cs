@@ -13,6 +13,9 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Which demo: "site" (the default) or "axes".</summary>
+    public string DemoName { get; init; } = "site";
+
     /// <summary>Draw this many frames as fast as possible, print the frame rate and exit.</summary>
     public int BenchFrames { get; init; }
 
@@ -28,7 +31,7 @@ public sealed record CommandLine
           --size WxH            window size, for example 1280x720
           --screenshot FILE     save a screenshot to FILE and exit
           --at SECONDS          when to take that screenshot (default 1)
-          --demo                show the rendering demo scene instead of the game
+          --demo [site|axes]    show a rendering demo scene instead of the game
           --bench-frames N      draw N frames unthrottled, print frames per second and exit
           --bare-cube           with --bench-frames: a bare window with one cube
           --help                show this help
@@ -62,8 +65,12 @@ public sealed record CommandLine
                     result = result with { FullScreen = true };
                     break;
                 case "--demo":
-                    result = result with { Demo = true };
+                {
+                    string name = "site";
+                    if (i + 1 < args.Count && args[i + 1] is "site" or "axes") name = args[++i];
+                    result = result with { Demo = true, DemoName = name };
                     break;
+                }
                 case "--bare-cube":
                     result = result with { BareCube = true };
                     break;

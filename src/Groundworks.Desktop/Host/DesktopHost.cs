@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Engine;
 using RL = Raylib_cs;
@@ -17,34 +18,34 @@ public sealed class DesktopHost
     private readonly DesktopSettings settings;
     private readonly IReadOnlyList<string> settingsMessages;
     private readonly TextWriter console;
+    private readonly TextWriter errors;
 
-    public DesktopHost(CommandLine options, DataFolders folders, DesktopSettings settings, IReadOnlyList<string> settingsMessages, TextWriter console)
+    public DesktopHost(CommandLine options, DataFolders folders, DesktopSettings settings, IReadOnlyList<string> settingsMessages, TextWriter console, TextWriter errors)
     {
         this.options = options;
         this.folders = folders;
         this.settings = settings;
         this.settingsMessages = settingsMessages;
         this.console = console;
+        this.errors = errors;
     }
 
     /// <summary>Drawn after the 3D world each frame, in order (the UI painter goes here).</summary>
     public List<Action<GameEngine>> Overlays { get; } = new();
 
     /// <summary>The input source; defaults to keyboard, mouse and the first gamepad.</summary>
-    public IInputSource Input { get; set; } = new KeyboardMouseInput();
+    public IInputSource Input { get; set; } = new RaylibInputSource();
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run(Action<GameEngine> registerScenes)
     {
-        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
-        foreach (var line in settingsMessages) engine.Log.Warning(line);
-
-        if (!WindowOpener.TryOpen(options, settings, console, out var failure))
+        if (!WindowOpener.TryOpen(options, settings, out var failure))
         {
-            console.WriteLine(failure);
-            engine.Log.Error(failure!);
+            errors.WriteLine(failure);
             return 1;
         }
+        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
+        foreach (var line in settingsMessages) engine.Log.Warning(line);
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         try
@@ -95,10 +96,10 @@ public sealed class DesktopHost
             }
             if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
-            if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, console)) { RL.Raylib.EndDrawing(); return 1; }
+            if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
             if (due) return 0;
-            if (bench != null && bench.Frame(renderer.LastStats, console, "demo scene")) return 0;
+            if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
     }
@@ -106,9 +107,9 @@ public sealed class DesktopHost
     /// <summary>The baseline of the frame-rate measure: a bare window drawing one lit cube.</summary>
     public int RunBareCube()
     {
-        if (!WindowOpener.TryOpen(options, settings, console, out var failure))
+        if (!WindowOpener.TryOpen(options, settings, out var failure))
         {
-            console.WriteLine(failure);
+            errors.WriteLine(failure);
             return 1;
         }
         try

@@ -5,7 +5,7 @@ namespace Groundworks.Desktop.Host;
 /// <summary>Opens the game window with an OpenGL 3.3 context, or says in one line why it cannot.</summary>
 internal static class WindowOpener
 {
-    public static bool TryOpen(CommandLine options, DesktopSettings settings, TextWriter console, out string? failure)
+    public static bool TryOpen(CommandLine options, DesktopSettings settings, out string? failure)
     {
         failure = null;
         if (OperatingSystem.IsLinux()

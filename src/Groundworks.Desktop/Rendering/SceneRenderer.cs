@@ -6,7 +6,7 @@ using EColor = Groundworks.Engine.Color;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>What the last frame drew.</summary>
-public readonly record struct RenderStats(int Draws, int Triangles, int Culled, int ShadowDraws, int Particles);
+public readonly record struct RenderStats(int Draws, int Triangles, int Culled, int ShadowDraws, int Particles, double GatherMs = 0, double ShadowMs = 0, double MainMs = 0);
 
 /// <summary>
 /// Draws the engine's world: the sun's shadow map, the sky, lit meshes (opaque front to back,
@@ -21,11 +21,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0; // culls OpenGL front faces = engine back faces
     private const int CullBack = 1;  // culls OpenGL back faces = engine front faces
     private const int GlBackFaces = 1; // raylib's own default, for 2D drawing afterwards
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1536;
 
     private readonly GpuResources gpu = new();
     private RL.Shader lit, depth, sky;
-    private RL.Material litMaterial, depthMaterial, skyMaterial;
+    private RL.Material skyMaterial;
     private RL.Mesh skyCube;
     private ShadowMap? shadow;
     private readonly Texture softDot = Texture.SoftDot(32);
@@ -42,6 +42,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int uColor, uUvMain, uUvDetail, uUvEmission, uEmission, uDetailStrength, uUseEmissionMap, uSmoothness, uUnlit, uReceive;
     private int uSunDir, uSunColor, uAmbient, uViewPos, uFogColor, uFogRange, uShadowOn, uShadowStrength, uShadowTexel, uLightVP, uLightCount, uLightPos, uLightColor;
     private int sTop, sHorizon, sGround, sStars, sToSun, sSunColor;
+    private int uMvp, uModel, uNormal, dMvp;
+    private readonly int[] tSamplers = new int[4];
+    private uint shadowTexture;
 
     private struct DrawItem
     {
@@ -49,6 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Model;
         public float Distance;
         public bool Mirrored;
+        public Vector3 CenterGl;
+        public float Radius;
     }
 
     public RenderStats LastStats { get; private set; }
@@ -71,14 +76,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         uFogColor = Loc("fogColor"); uFogRange = Loc("fogRange"); uShadowOn = Loc("shadowOn"); uShadowStrength = Loc("shadowStrength");
         uShadowTexel = Loc("shadowTexel"); uLightVP = Loc("lightVP"); uLightCount = Loc("lightCount");
         uLightPos = Loc("lightPos"); uLightColor = Loc("lightColor");
+        uMvp = Loc("mvp"); uModel = Loc("matModel"); uNormal = Loc("matNormal");
+        for (int unit = 0; unit < 4; unit++) tSamplers[unit] = Loc("texture" + unit);
+        dMvp = RL.Raylib.GetShaderLocation(depth, "mvp");
         sTop = RL.Raylib.GetShaderLocation(sky, "skyTop"); sHorizon = RL.Raylib.GetShaderLocation(sky, "skyHorizon");
         sGround = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars = RL.Raylib.GetShaderLocation(sky, "stars");
         sToSun = RL.Raylib.GetShaderLocation(sky, "toSun"); sSunColor = RL.Raylib.GetShaderLocation(sky, "sunColor");
 
-        litMaterial = RL.Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        depthMaterial = RL.Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth;
         skyMaterial = RL.Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
         skyCube = RL.Raylib.GenMeshCube(2f, 2f, 2f);
@@ -92,6 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Render(GameEngine engine, int width, int height)
     {
         if (!initialized) Initialize();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         gpu.NextFrame();
         var settings = RenderSettings.For(engine);
         var view = Camera.ResolveView(engine) ?? DefaultView;
@@ -99,24 +104,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (viewMatrix, projection) = GlSpace.Matrices(view, aspect);
         var frustum = new Frustum(viewMatrix * projection);
         var culling = view.Culling;
-        int mask = culling?.CullingMask ?? -1;
-        int culled = Gather(engine, view, frustum, culling, mask, settings);
+        int culled = Gather(engine, view, frustum, culling, settings);
 
         bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int shadowDraws = shadowsOn ? DrawShadowMap(view, settings) : 0;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         RL.Raylib.ClearBackground(ToRaylib(settings.BackgroundColor));
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
-        DrawSky(settings, view);
         SetFrameUniforms(engine, settings, view, shadowsOn);
 
         int draws = 0, triangles = 0;
         RL.Rlgl.DisableColorBlend();
+        BeginLitPass(viewMatrix * projection);
         foreach (var item in opaque) DrawLit(item, ref draws, ref triangles);
+        EndLitPass();
+        // the sky goes behind everything drawn so far, so only uncovered pixels pay for it
+        DrawSky(settings, view);
         RL.Rlgl.EnableColorBlend();
         RL.Rlgl.DisableDepthMask();
+        BeginLitPass(viewMatrix * projection);
         foreach (var item in transparent) DrawLit(item, ref draws, ref triangles);
+        EndLitPass();
         DrawLines(engine, view);
         int particles = DrawParticles(engine, view);
         RL.Rlgl.DrawRenderBatchActive();
@@ -124,7 +135,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Raylib.EndMode3D();
         RL.Rlgl.SetCullFace(GlBackFaces);
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
-        LastStats = new RenderStats(draws, triangles, culled, shadowDraws, particles);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastStats = new RenderStats(draws, triangles, culled, shadowDraws, particles,
+            System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
         return LastStats;
     }
 
@@ -132,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ---- gathering ------------------------------------------------------------------------------
 
-    private int Gather(GameEngine engine, CameraView view, Frustum frustum, Camera? culling, int mask, RenderSettings settings)
+    private int Gather(GameEngine engine, CameraView view, Frustum frustum, Camera? culling, RenderSettings settings)
     {
         opaque.Clear();
         transparent.Clear();
@@ -145,26 +160,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsDrawn) continue;
-            int layer = r.SceneObject.Layer & 31;
-            if ((mask & (1 << layer)) == 0) { culled++; continue; }
             var (center, radius) = r.WorldBounds();
             float distance = Vector3.Distance(center, view.Position);
-            float limit = culling != null && layer < culling.LayerCullDistances.Length && culling.LayerCullDistances[layer] > 0f
-                ? culling.LayerCullDistances[layer]
-                : far;
-            if (distance > limit) { culled++; continue; }
+            if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far)) { culled++; continue; }
             var world = r.SceneObject.WorldMatrix;
-            var item = new DrawItem { Renderer = r, Model = GlSpace.Model(world), Distance = distance, Mirrored = world.GetDeterminant() < 0 };
+            var item = new DrawItem
+            {
+                Renderer = r, Model = GlSpace.Model(world), Distance = distance, Mirrored = world.GetDeterminant() < 0,
+                CenterGl = GlSpace.ToGl(center), Radius = radius,
+            };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
-            if (!frustum.Intersects(GlSpace.ToGl(center), radius)) { culled++; continue; }
+            if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
             var m = r.MaterialFor(0);
             if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
             else opaque.Add(item);
         }
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // grouped by material (fewer state changes), front to back inside a group (less overdraw)
+        opaque.Sort(static (a, b) =>
+        {
+            int ka = MaterialKey(a.Renderer), kb = MaterialKey(b.Renderer);
+            return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
+        });
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         return culled;
     }
+
+    private static int MaterialKey(MeshRenderer r) => r.MaterialFor(0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
 
     // ---- passes ---------------------------------------------------------------------------------
 
@@ -202,20 +223,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.SetCullFace(CullBack); // only faces turned away from the sun write depth: lit faces stay free of acne
         int draws = 0;
+        var lightViewProjection = map.View * map.Projection;
+        var lightFrustum = new Frustum(lightViewProjection);
+        RL.Rlgl.EnableShader(depth.Id);
         foreach (var item in casters)
         {
+            if (!lightFrustum.Intersects(item.CenterGl, item.Radius)) continue;
             var parts = gpu.Get(item.Renderer.Mesh!);
-            var model = GlSpace.ToRaylib(item.Model);
+            RL.Rlgl.SetUniformMatrix(dMvp, GlSpace.ToRaylib(item.Model * lightViewProjection));
             for (int i = 0; i < parts.Length; i++)
             {
                 var material = item.Renderer.MaterialFor(i);
                 if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox }) continue;
-                if (material is { DoubleSided: true } || item.Mirrored) RL.Rlgl.DisableBackfaceCulling();
-                RL.Raylib.DrawMesh(parts[i], depthMaterial, model);
-                RL.Rlgl.EnableBackfaceCulling();
+                bool twoSided = material is { DoubleSided: true } || item.Mirrored;
+                if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+                DrawPart(parts[i]);
+                if (twoSided) RL.Rlgl.EnableBackfaceCulling();
                 draws++;
             }
         }
+        RL.Rlgl.DisableVertexArray();
+        RL.Rlgl.DisableShader();
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(GlBackFaces);
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -232,38 +260,36 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var sky = settings.Skybox;
         if (sky == null || sky.Kind != MaterialKind.Skybox) return;
-        SetVec3(this.sky, sTop, sky.SkyTop);
-        SetVec3(this.sky, sHorizon, sky.SkyHorizon);
-        SetVec3(this.sky, sGround, sky.SkyGround);
+        SetColor(this.sky, sTop, sky.SkyTop);
+        SetColor(this.sky, sHorizon, sky.SkyHorizon);
+        SetColor(this.sky, sGround, sky.SkyGround);
         RL.Raylib.SetShaderValue(this.sky, sStars, sky.Stars, RL.ShaderUniformDataType.Float);
         var toSun = -GlSpace.ToGl(Vector3.Normalize(settings.SunDirection));
         RL.Raylib.SetShaderValue(this.sky, sToSun, toSun, RL.ShaderUniformDataType.Vec3);
-        SetVec3(this.sky, sSunColor, settings.SunColor.Scaled(settings.SunIntensity));
-        RL.Rlgl.DisableDepthTest();
+        SetColor(this.sky, sSunColor, settings.SunColor.Scaled(settings.SunIntensity));
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
         var model = GlSpace.ToRaylib(Matrix4x4.CreateTranslation(GlSpace.ToGl(view.Position)));
         RL.Raylib.DrawMesh(skyCube, skyMaterial, model);
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.EnableDepthMask();
-        RL.Rlgl.EnableDepthTest();
     }
 
     private void SetFrameUniforms(GameEngine engine, RenderSettings settings, CameraView view, bool shadowsOn)
     {
         var sunDir = GlSpace.ToGl(settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY);
         RL.Raylib.SetShaderValue(lit, uSunDir, sunDir, RL.ShaderUniformDataType.Vec3);
-        SetVec3(lit, uSunColor, settings.SunColor.Scaled(settings.SunIntensity));
-        SetVec3(lit, uAmbient, settings.AmbientLight);
+        SetColor(lit, uSunColor, settings.SunColor.Scaled(settings.SunIntensity));
+        SetColor(lit, uAmbient, settings.AmbientLight);
         RL.Raylib.SetShaderValue(lit, uViewPos, GlSpace.ToGl(view.Position), RL.ShaderUniformDataType.Vec3);
-        SetVec3(lit, uFogColor, settings.FogColor);
+        SetColor(lit, uFogColor, settings.FogColor);
         var fog = settings.Fog ? new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f)) : Vector2.Zero;
         RL.Raylib.SetShaderValue(lit, uFogRange, fog, RL.ShaderUniformDataType.Vec2);
         RL.Raylib.SetShaderValue(lit, uShadowOn, shadowsOn ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uShadowStrength, Math.Clamp(settings.ShadowStrength, 0f, 1f), RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uShadowTexel, 1f / ShadowSize, RL.ShaderUniformDataType.Float);
         if (shadow != null) RL.Raylib.SetShaderValueMatrix(lit, uLightVP, GlSpace.ToRaylib(shadow.View * shadow.Projection));
-        litMaterial.Maps[3].Texture = new RL.Texture2D { Id = shadowsOn ? shadow!.DepthTexture : gpu.White.Id, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        shadowTexture = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
 
         int count = 0;
         var lights = engine.FindObjectsOfType<PointLight>();
@@ -285,46 +311,97 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private Material? boundMaterial;
+    private bool boundReceive;
+    private Matrix4x4 viewProjection;
+
+    private void BeginLitPass(Matrix4x4 viewProjectionMatrix)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        viewProjection = viewProjectionMatrix;
+        boundMaterial = null;
+        RL.Rlgl.EnableShader(lit.Id);
+        for (int unit = 0; unit < 4; unit++) SetInt(tSamplers[unit], unit);
+        RL.Rlgl.ActiveTextureSlot(3);
+        RL.Rlgl.EnableTexture(shadowTexture);
+        RL.Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void EndLitPass()
+    {
+        RL.Rlgl.DisableVertexArray();
+        for (int unit = 3; unit >= 0; unit--)
+        {
+            RL.Rlgl.ActiveTextureSlot(unit);
+            RL.Rlgl.DisableTexture();
+        }
+        RL.Rlgl.DisableShader();
+    }
+
     private void DrawLit(in DrawItem item, ref int draws, ref int triangles)
     {
         var r = item.Renderer;
         var parts = gpu.Get(r.Mesh!);
-        var model = GlSpace.ToRaylib(item.Model);
+        RL.Rlgl.SetUniformMatrix(uMvp, GlSpace.ToRaylib(item.Model * viewProjection));
+        RL.Rlgl.SetUniformMatrix(uModel, GlSpace.ToRaylib(item.Model));
+        // the column-vector normal matrix, transpose(inverse(model)), is the inverse of the row-vector model matrix
+        RL.Rlgl.SetUniformMatrix(uNormal, Matrix4x4.Invert(item.Model, out var inverse) ? inverse : Matrix4x4.Identity);
         for (int i = 0; i < parts.Length; i++)
         {
             var m = r.MaterialFor(i) ?? FallbackMaterial;
-            SetMaterial(m, r.ReceiveShadows);
+            if (!ReferenceEquals(m, boundMaterial) || boundReceive != r.ReceiveShadows) SetMaterial(m, r.ReceiveShadows);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
-            RL.Raylib.DrawMesh(parts[i], litMaterial, model);
+            DrawPart(parts[i]);
             if (twoSided) RL.Rlgl.EnableBackfaceCulling();
             draws++;
             triangles += parts[i].TriangleCount;
         }
     }
 
+    private static void DrawPart(in RL.Mesh part)
+    {
+        RL.Rlgl.EnableVertexArray(part.VaoId);
+        if (part.Indices != null) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        else RL.Rlgl.DrawVertexArray(0, part.VertexCount);
+    }
+
     private static readonly Material FallbackMaterial = new("Default") { Color = new EColor(0.8f, 0.8f, 0.8f) };
 
     private void SetMaterial(Material m, bool receiveShadows)
     {
-        var main = m.GetTexture(Material.MainTex);
         var detail = m.GetTexture(Material.DetailAlbedoMap);
         var emission = m.GetTexture(Material.EmissionMap);
-        litMaterial.Maps[0].Texture = gpu.Get(main);
-        litMaterial.Maps[1].Texture = gpu.Get(detail);
-        litMaterial.Maps[2].Texture = gpu.Get(emission);
+        // uploads bind textures themselves, so every texture is ready before any is bound
+        uint main = gpu.Get(m.GetTexture(Material.MainTex)).Id, detailId = gpu.Get(detail).Id, emissionId = gpu.Get(emission).Id;
+        RL.Rlgl.ActiveTextureSlot(2);
+        RL.Rlgl.EnableTexture(emissionId);
+        RL.Rlgl.ActiveTextureSlot(1);
+        RL.Rlgl.EnableTexture(detailId);
+        RL.Rlgl.ActiveTextureSlot(0);
+        RL.Rlgl.EnableTexture(main);
         var c = m.Color;
-        RL.Raylib.SetShaderValue(lit, uColor, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent ? c.A : c.A < 0.999f ? c.A : 1f), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(lit, uUvMain, Uv(m, Material.MainTex), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(lit, uUvDetail, Uv(m, Material.DetailAlbedoMap), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(lit, uUvEmission, Uv(m, Material.EmissionMap), RL.ShaderUniformDataType.Vec4);
-        SetVec3(lit, uEmission, m.EmissionColor);
-        RL.Raylib.SetShaderValue(lit, uDetailStrength, detail != null ? Math.Clamp(m.DetailStrength, 0f, 1f) : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uUseEmissionMap, emission != null ? 1f : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f), RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uUnlit, m.Kind is MaterialKind.Unlit or MaterialKind.Skybox ? 1f : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uReceive, receiveShadows ? 1f : 0f, RL.ShaderUniformDataType.Float);
+        SetVec4(uColor, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent || c.A < 0.999f ? c.A : 1f));
+        SetVec4(uUvMain, Uv(m, Material.MainTex));
+        SetVec4(uUvDetail, Uv(m, Material.DetailAlbedoMap));
+        SetVec4(uUvEmission, Uv(m, Material.EmissionMap));
+        SetVec3(uEmission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B));
+        SetFloat(uDetailStrength, detail != null ? Math.Clamp(m.DetailStrength, 0f, 1f) : 0f);
+        SetFloat(uUseEmissionMap, emission != null ? 1f : 0f);
+        SetFloat(uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        SetFloat(uUnlit, m.Kind is MaterialKind.Unlit or MaterialKind.Skybox ? 1f : 0f);
+        SetFloat(uReceive, receiveShadows ? 1f : 0f);
+        boundMaterial = m;
+        boundReceive = receiveShadows;
     }
+
+    private static void SetFloat(int location, float value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Float, 1);
+
+    private static void SetInt(int location, int value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Int, 1);
+
+    private static void SetVec3(int location, Vector3 value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Vec3, 1);
+
+    private static void SetVec4(int location, Vector4 value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Vec4, 1);
 
     private static Vector4 Uv(Material m, string slot)
     {
@@ -442,7 +519,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void SetVec3(RL.Shader shader, int location, EColor c) =>
+    private static void SetColor(RL.Shader shader, int location, EColor c) =>
         RL.Raylib.SetShaderValue(shader, location, new Vector3(c.R, c.G, c.B), RL.ShaderUniformDataType.Vec3);
 
     public static RL.Color ToRaylib(EColor c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

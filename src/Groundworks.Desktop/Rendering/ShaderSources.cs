@@ -136,7 +136,7 @@ internal static class ShaderSources
         {
             skyDir = vertexPosition;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
-            gl_Position = p.xyww;
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w); // just in front of the far plane
         }
         """;
 

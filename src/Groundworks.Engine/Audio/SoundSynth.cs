@@ -74,7 +74,7 @@ public static class SoundSynth
         return Render("Thud", 0.4f, (t, i) =>
         {
             float freq = 40 + 50 * MathF.Exp(-t * 18);
-            return (MathF.Sin(MathF.Tau * freq * t) * Decay(t, 0.12f) * 0.9f + dirt[i] * Decay(t, 0.05f) * 0.6f) * 0.8f;
+            return (MathF.Sin(MathF.Tau * freq * t) * Decay(t, 0.12f) * 0.9f + dirt[i] * Decay(t, 0.05f) * 0.6f) * 0.65f;
         });
     }
 
@@ -179,7 +179,7 @@ public static class SoundSynth
     {
         int n = (int)(seconds * Rate);
         var data = new float[n];
-        for (int i = 0; i < n; i++) data[i] = sample(i / (float)Rate, i);
+        for (int i = 0; i < n; i++) data[i] = Math.Clamp(sample(i / (float)Rate, i), -1f, 1f);
         // a few milliseconds of fade at both ends keep one-shots free of clicks
         int fade = Math.Min(n / 4, Rate / 500);
         for (int i = 0; i < fade; i++)

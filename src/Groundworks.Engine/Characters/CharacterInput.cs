@@ -4,7 +4,7 @@ namespace Groundworks.Engine;
 
 /// <summary>
 /// The walking input of a character: with device input on, <see cref="MovementInput"/> is read each
-/// frame from W A S D or the arrows, the gamepad's left stick and the "Horizontal"/"Vertical" axes
+/// frame (after the frame's controls have run) from W A S D or the arrows, the gamepad's left stick and the "Horizontal"/"Vertical" axes
 /// (fed by the on-screen joystick); with it off, code sets <see cref="MovementInput"/>.
 /// </summary>
 public sealed class CharacterInput : Component
@@ -14,7 +14,8 @@ public sealed class CharacterInput : Component
     /// <summary>X sideways (right positive), Y forward; length at most 1.</summary>
     public Vector2 MovementInput;
 
-    protected internal override void OnFrame()
+    // read after every frame hook, so controls that feed the axes during the frame are all in
+    protected internal override void OnLateFrame()
     {
         if (UseDeviceInput) MovementInput = ReadDevices(Input);
     }

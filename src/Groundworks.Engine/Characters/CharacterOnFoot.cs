@@ -104,7 +104,7 @@ public sealed class CharacterOnFoot : Component
     {
         var ahead = new Vector3(DesiredVelocity.X, 0f, DesiredVelocity.Z);
         ahead = Vector3.Normalize(ahead) * (Radius + 0.1f);
-        var low = feet + Vector3.UnitY * 0.05f;
+        var low = feet + Vector3.UnitY * MathF.Min(0.1f, StepHeight * 0.5f);
         if (!Engine.Physics.Raycast(low, ahead, ahead.Length(), out _, Physics.AllLayers, body)) return velocity;
         var high = feet + Vector3.UnitY * (StepHeight + 0.05f);
         if (Engine.Physics.Raycast(high, ahead, ahead.Length(), out _, Physics.AllLayers, body)) return velocity;
@@ -112,7 +112,10 @@ public sealed class CharacterOnFoot : Component
         if (!Engine.Physics.Raycast(top, -Vector3.UnitY, StepHeight + 0.05f, out var ledge, Physics.AllLayers, body)) return velocity;
         float rise = ledge.Point.Y - feet.Y;
         if (rise <= 0f || rise > StepHeight + 1e-3f) return velocity;
+        // lift first, easing off the push into the ledge so its face does not hold the character back
         velocity.Y = MathF.Max(velocity.Y, MathF.Min(rise / dt, 4f));
+        velocity.X *= 0.25f;
+        velocity.Z *= 0.25f;
         return velocity;
     }
 

@@ -63,9 +63,13 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     public int Count => items.Count;
     public IReadOnlyList<TDelegate> Items => items;
 
-    public void Add(TDelegate listener)
+    public void Add(TDelegate? listener)
     {
-        ArgumentNullException.ThrowIfNull(listener);
+        if (listener == null)
+        {
+            GameEngine.CurrentOrNull?.Log.Warning("A missing listener was bound to an event; it is left out.");
+            return;
+        }
         items.Add(listener);
         snapshot = null;
     }

@@ -192,6 +192,13 @@ public sealed class GameEngine : IDisposable
     internal void OnComponentAdded(Component c)
     {
         all.Add(c);
+        if (!c.SceneObject.IsLive)
+        {
+            // added to an object already on its way out: it never runs and leaves with the next sweep
+            c.DestroyRequested = true;
+            anyFinalized = true;
+            return;
+        }
         if (c.Hooks.Frame) frameHooks.Add(c);
         if (c.Hooks.LateFrame) lateFrameHooks.Add(c);
         if (c.Hooks.PhysicsStep) physicsHooks.Add(c);

@@ -34,12 +34,14 @@ internal sealed class BodyState
     {
         if (Body == null || Body.MotionType == MotionType.Static || !IsFinite(v)) return;
         Body.Velocity = v.ToJ();
+        if (v != Vector3.Zero && !Body.IsActive) Body.SetActivationState(true);
     }
 
     public void SetAngularVelocity(Vector3 v)
     {
         if (Body == null || Body.MotionType == MotionType.Static || !IsFinite(v)) return;
         Body.AngularVelocity = v.ToJ();
+        if (v != Vector3.Zero && !Body.IsActive) Body.SetActivationState(true);
     }
 
     public void WakeUp() => Body?.SetActivationState(true);

@@ -20,6 +20,13 @@ public sealed class MeshCollider : Collider
         RefreshShape();
     }
 
+    /// <summary>Takes the triangles of a render mesh (copied, so later edits of the mesh need another call).</summary>
+    public void SetMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        SetMesh((Vector3[])mesh.Vertices.Clone(), (int[])mesh.Indices.Clone());
+    }
+
     internal override RigidBodyShape? CreateLocalShape() => null;
 
     /// <summary>A flat rectangle of the given size on the local XZ plane, split into cells.</summary>

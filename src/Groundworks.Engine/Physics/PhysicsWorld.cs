@@ -121,7 +121,7 @@ public sealed class PhysicsWorld
 
     internal bool TryGetOwner(RigidBodyShape shape, out ColliderState state) => shapeOwners.TryGetValue(shape, out state!);
 
-    internal IReadOnlyList<ColliderState> States => states;
+    internal List<ColliderState> States => states;
 
     // ---- the step ---------------------------------------------------------------------------------
 
@@ -516,6 +516,14 @@ public sealed class PhysicsWorld
         rayIgnored = ignore?.State?.Body;
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, rayFilter, null, out var proxy, out var normal, out var lambda);
+        if (!found)
+        {
+            // a ray exactly along a shared edge or through a vertex of a mesh can slip between its
+            // triangles: look again a hair to the side
+            var side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            var nudged = origin + Vector3.Normalize(side) * 1e-4f + Vector3.Normalize(Vector3.Cross(dir, side)) * 7e-5f;
+            found = world.DynamicTree.RayCast(nudged.ToJ(), dir.ToJ(), limit, rayFilter, null, out proxy, out normal, out lambda);
+        }
         rayIgnored = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape, out var owner)) return false;
         hit = new RaycastHit

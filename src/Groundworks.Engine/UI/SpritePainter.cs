@@ -74,10 +74,25 @@ public sealed class SpritePainter
     {
         var s = new Sprite(name, Width, Height) { Border = border };
         var px = s.Pixels;
+        // transparent pixels take the average colour so filtering leaves no dark fringe
+        float sr = 0, sg = 0, sb = 0, sa = 0;
+        for (int i = 0; i < Width * Height; i++)
+        {
+            sr += rgba[i * 4]; sg += rgba[i * 4 + 1]; sb += rgba[i * 4 + 2]; sa += rgba[i * 4 + 3];
+        }
+        float avg = sa > 1e-5f ? 1f / sa : 0f;
         for (int i = 0; i < Width * Height; i++)
         {
             float a = rgba[i * 4 + 3];
-            float inv = a > 1e-5f ? 1f / a : 0f;
+            if (a < 0.5f / 255f)
+            {
+                px[i * 4] = ToByte(sr * avg);
+                px[i * 4 + 1] = ToByte(sg * avg);
+                px[i * 4 + 2] = ToByte(sb * avg);
+                px[i * 4 + 3] = 0;
+                continue;
+            }
+            float inv = 1f / a;
             px[i * 4] = ToByte(rgba[i * 4] * inv);
             px[i * 4 + 1] = ToByte(rgba[i * 4 + 1] * inv);
             px[i * 4 + 2] = ToByte(rgba[i * 4 + 2] * inv);

@@ -25,6 +25,7 @@ public sealed class UiSystem
     private SceneObject? pointerControl;
     private SceneObject? hovered;
     private Vector2 lastPointer;
+    private bool pointerSeen;
     private SceneObject? focusPress;
     private float navRepeatAt;
     private Vector2 navHeldDirection;
@@ -140,7 +141,8 @@ public sealed class UiSystem
         var hit = inside ? HitTest(position) : null;
         var control = hit == null ? null : ControlOf(hit);
 
-        if (input.LastDevice == InputDevice.Pointer && (position != lastPointer || input.PointerPressed)) ShowFocus = false;
+        if (pointerSeen && input.LastDevice == InputDevice.Pointer && (position != lastPointer || input.PointerPressed)) ShowFocus = false;
+        pointerSeen = true;
 
         // hover
         var newHover = control;
@@ -151,7 +153,9 @@ public sealed class UiSystem
             if (hovered != null) foreach (var h in Handlers<IHoverHandler>(hovered)) h.OnHoverEntered();
         }
 
-        var e = new PointerEvent
+        // made only when a press, release or drag needs it, so an idle pointer allocates nothing
+        PointerEvent? made = null;
+        PointerEvent Event() => made ??= new PointerEvent
         {
             Source = PressSource.Pointer,
             Position = position,
@@ -163,7 +167,7 @@ public sealed class UiSystem
         if (input.PointerPressed && control != null && pointerControl == null)
         {
             pointerControl = control;
-            Press(control, PressSource.Pointer, e);
+            Press(control, PressSource.Pointer, Event());
         }
         else if (pointerControl != null)
         {
@@ -173,17 +177,17 @@ public sealed class UiSystem
                 bool over = control == pointerControl;
                 var released = pointerControl;
                 pointerControl = null;
-                Release(released, PressSource.Pointer, e, click: over && !input.FocusLost);
+                Release(released, PressSource.Pointer, Event(), click: over && !input.FocusLost);
             }
             else if (!drags && control != pointerControl)
             {
                 var released = pointerControl;
                 pointerControl = null;
-                Release(released, PressSource.Pointer, e, click: false);
+                Release(released, PressSource.Pointer, Event(), click: false);
             }
-            else if (drags && e.Delta != Vector2.Zero && hold != null)
+            else if (drags && position != lastPointer && hold != null)
             {
-                var drag = new PointerEvent { Source = PressSource.Pointer, Position = position, Delta = e.Delta, Scale = ScaleOf(pointerControl) };
+                var drag = new PointerEvent { Source = PressSource.Pointer, Position = position, Delta = position - lastPointer, Scale = ScaleOf(pointerControl) };
                 foreach (var d in hold.Drag.ToArray()) d.OnDragged(drag);
             }
         }
@@ -203,20 +207,32 @@ public sealed class UiSystem
 
     // ---- bindings --------------------------------------------------------------------------
 
+    // reused every frame so the binding pass allocates nothing
+    private readonly HashSet<Key> claimedKeysBuffer = new();
+    private readonly HashSet<PadButton> claimedPadsBuffer = new();
+    private readonly HashSet<PadAxisButton> claimedAxesBuffer = new();
+    private readonly List<(ControlBinding Binding, long Rank)> bindingOrderBuffer = new();
+    private readonly HashSet<ControlBinding> wantedBuffer = new(ReferenceEqualityComparer.Instance);
+
     private void UpdateBindings(InputState input, out HashSet<Key> keys, out HashSet<PadButton> pads, out HashSet<PadAxisButton> axes)
     {
-        keys = new HashSet<Key>();
-        pads = new HashSet<PadButton>();
-        axes = new HashSet<PadAxisButton>();
+        keys = claimedKeysBuffer;
+        pads = claimedPadsBuffer;
+        axes = claimedAxesBuffer;
+        keys.Clear();
+        pads.Clear();
+        axes.Clear();
         // topmost control first: later canvases and later drawn objects win an input
-        var order = new List<(ControlBinding Binding, long Rank)>();
+        var order = bindingOrderBuffer;
+        order.Clear();
         foreach (var b in bindings)
         {
             if (!b.IsActiveAndEnabled || !IsReachable(b.SceneObject, out var rank)) continue;
             order.Add((b, rank));
         }
         order.Sort(static (a, b) => b.Rank.CompareTo(a.Rank));
-        var wanted = new HashSet<ControlBinding>(ReferenceEqualityComparer.Instance);
+        var wanted = wantedBuffer;
+        wanted.Clear();
         foreach (var (b, _) in order)
         {
             bool held = false;

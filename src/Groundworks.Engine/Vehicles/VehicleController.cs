@@ -106,10 +106,6 @@ public sealed class VehicleController : Component
         if (RegisterOnStart) PlayerVehicles.RegisterPlayerVehicle(this);
     }
 
-    protected internal override void OnFrame()
-    {
-        if (UseDeviceInput && canControl && PlayerVehicles.IsPlayerVehicle(this)) ReadDevices();
-    }
 
     private void ReadDevices()
     {
@@ -255,7 +251,12 @@ public sealed class VehicleController : Component
         }
     }
 
-    protected internal override void OnLateFrame() => PlaceWheelVisuals();
+    // devices are read after every frame hook, so on-screen controls that feed the axes are all in
+    protected internal override void OnLateFrame()
+    {
+        if (UseDeviceInput && canControl && PlayerVehicles.IsPlayerVehicle(this)) ReadDevices();
+        PlaceWheelVisuals();
+    }
 
     private void ResolveMount(VehicleWheel w)
     {

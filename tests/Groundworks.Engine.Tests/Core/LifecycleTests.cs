@@ -146,6 +146,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_added_to_an_object_being_destroyed_never_runs()
+    {
+        using var game = new GameHarness();
+        var journal = new List<string>();
+        var o = game.Spawn("a");
+        Component.Destroy(o);
+        var late = o.Record(journal, "late");
+        game.Tick(2);
+        Assert.Empty(journal);
+        Assert.False(late.IsLive);
+        Assert.Equal(0, game.Engine.LiveComponentCount);
+    }
+
+    [Fact]
     public void A_delayed_destruction_waits_game_time()
     {
         using var game = new GameHarness();

@@ -50,6 +50,19 @@ public class PlacementTests
     }
 
     [Theory]
+    [InlineData(90, 30, 10)]   // straight down: yaw and roll merge
+    [InlineData(-90, 30, 10)]  // straight up
+    [InlineData(89.9, 200, 45)]
+    [InlineData(135, 10, 300)] // beyond vertical reads back as another triple of the same rotation
+    [InlineData(33, 251, 172)]
+    public void Euler_angles_read_back_as_the_same_rotation(float x, float y, float z)
+    {
+        var rotation = Euler.ToRotation(x, y, z);
+        var again = Euler.ToRotation(Euler.FromRotation(rotation));
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, again)) > 0.99999f, $"{Euler.FromRotation(rotation)} is another rotation");
+    }
+
+    [Theory]
     [InlineData(10, 0, 0, 0, 90, 0)]
     [InlineData(0, 0, -5, 0, 180, 0)]
     [InlineData(0, -5, 5, 45, 0, 0)]

@@ -170,7 +170,7 @@ public sealed class CompletionTests
         Assert.True(fx.Loading.ActiveSelf);
         Assert.True(fx.Remote.StartFromShopInMM);
         Assert.Equal(1f, fx.Game.Time.TimeScale);
-        Assert.Equal(1, fx.Paint.InitialTexturesCalls);
+        Assert.Equal("paint-0", fx.PaintMaterial.GetTexture(Groundworks.Engine.Material.MainTex)?.Name);
         Assert.Contains("Click", fx.PlayingClips);
         fx.Rig.NativePanel.SetActive(false);
         fx.Game.RunFor(0.6f);

@@ -259,7 +259,7 @@ public sealed class LevelStartTests
         Assert.Same(fx.Chase.SceneObject, fx.Manager.ActivePlayerCamera);
         Assert.True(fx.Built("TaskOn").ActiveSelf);
         Assert.False(fx.Built("TaskOff").ActiveSelf);
-        Assert.Single(fx.Paint.TextureUiCalls);
+        Assert.True(fx.PaintRow.ActiveSelf);
     }
 
     [Fact]

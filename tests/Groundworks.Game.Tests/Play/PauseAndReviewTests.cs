@@ -103,7 +103,7 @@ public sealed class PauseAndReviewTests
         Assert.Equal(PlayFixture.GameplayScene, fx.Splash.DefaultSceneIndex);
         Assert.True(fx.Loading.ActiveSelf);
         Assert.Equal(1f, fx.Game.Time.TimeScale);
-        Assert.Equal(1, fx.Paint.InitialTexturesCalls);
+        Assert.Equal("paint-0", fx.PaintMaterial.GetTexture(Groundworks.Engine.Material.MainTex)?.Name);
         fx.Rig.NativePanel.SetActive(false);
         fx.Game.RunFor(0.45f);
         Assert.False(fx.Rig.NativePanel.ActiveSelf);

@@ -85,6 +85,8 @@ internal sealed class PlayFixture : IDisposable
     public CameraController Simple = null!;
     public SplashScript Splash = null!;
     public UnlockingManager Paint = null!;
+    public SceneObject PaintRow = null!;
+    public readonly Material PaintMaterial = new("PaintedBody");
     public DrawPath Path = null!;
     public List<SceneObject> Controls = new();
 
@@ -209,7 +211,16 @@ internal sealed class PlayFixture : IDisposable
         GlobalCamera = Panel("GlobalCamera", active: true);
         Chase = engine.CreateObject("RccCamera", GlobalCamera).Add<ChaseCamera>();
         Simple = engine.CreateObject("SimpleCamera", GlobalCamera).Add<CameraController>();
-        Paint = Panel("UnlockingManager", active: true).Add<UnlockingManager>();
+        PaintRow = Panel("PaintRow", active: false);
+        Paint = Panel("UnlockingManager", active: true).Add<UnlockingManager>(m => m.RewardedItemList =
+        [
+            new UnlockingManager.RewardItems
+            {
+                TextureUIParent = PaintRow,
+                DrivableMaterial = [PaintMaterial],
+                LockedItems = [new UnlockingManager.ItemList { Textures = [new Texture(1, 1, "paint-0")] }],
+            },
+        ]);
         Path = Panel("DrawPath", active: true).Add<DrawPath>();
         Controls = [Panel("Controls0", active: true), Panel("Controls1", active: true), Panel("Controls2", active: true)];
 

@@ -1,0 +1,7 @@
+namespace Groundworks.Platform.SystemAccess;
+
+/// <summary>Ends the application.</summary>
+public interface IApplicationQuitter
+{
+    void Quit();
+}

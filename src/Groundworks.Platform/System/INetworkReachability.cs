@@ -1,0 +1,7 @@
+namespace Groundworks.Platform.SystemAccess;
+
+/// <summary>Whether the device has a network connection.</summary>
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}

@@ -1,0 +1,31 @@
+using Groundworks.Desktop.Host;
+using Xunit;
+
+namespace Groundworks.Desktop.Tests.Host;
+
+public sealed class DataFoldersTests
+{
+    [Theory]
+    [InlineData("/x/data", "/x/config", "/x/data/groundworks", "/x/config/groundworks/settings.json")]
+    [InlineData(null, null, "/home/p/.local/share/groundworks", "/home/p/.config/groundworks/settings.json")]
+    [InlineData("relative", "also/relative", "/home/p/.local/share/groundworks", "/home/p/.config/groundworks/settings.json")]
+    public void Follows_the_xdg_folders(string? dataHome, string? configHome, string data, string settings)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = dataHome, ["XDG_CONFIG_HOME"] = configHome };
+
+        var folders = DataFolders.Resolve(null, k => env.GetValueOrDefault(k));
+
+        Assert.Equal(data, folders.Data);
+        Assert.Equal(settings, folders.SettingsFile);
+        Assert.Equal(Path.Combine(data, "screenshots"), folders.Screenshots);
+    }
+
+    [Fact]
+    public void Data_dir_moves_data_and_settings()
+    {
+        var folders = DataFolders.Resolve("/tmp/gw-here", _ => "/ignored");
+
+        Assert.Equal("/tmp/gw-here", folders.Data);
+        Assert.Equal("/tmp/gw-here/settings.json", folders.SettingsFile);
+    }
+}

@@ -1,0 +1,113 @@
+using Groundworks.Engine;
+using Groundworks.Testing;
+using Xunit;
+
+namespace Groundworks.Engine.Tests.Audio;
+
+public sealed class AudioTests
+{
+    private static AudioClip Tone(float seconds, float level = 0.5f) =>
+        new("Tone", Enumerable.Range(0, (int)(seconds * 1000)).Select(_ => level).ToArray(), 1000);
+
+    [Fact]
+    public void A_clip_plays_for_its_length_in_real_time_also_when_paused()
+    {
+        using var game = new GameHarness();
+        var source = game.Spawn("Music").Add<AudioSource>(s => s.Clip = Tone(0.5f));
+        source.Play();
+        game.Time.TimeScale = 0f;
+
+        game.RunForReal(0.4f);
+        Assert.True(source.IsPlaying);
+        game.RunForReal(0.2f);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_clip_plays_until_stopped_and_disabling_stops_it()
+    {
+        using var game = new GameHarness();
+        var source = game.Spawn("Hum").Add<AudioSource>(s => { s.Clip = Tone(0.1f); s.Loop = true; });
+        source.Play();
+
+        game.RunForReal(1f);
+        Assert.True(source.IsPlaying);
+        source.SceneObject.SetActive(false);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void One_shots_overlap_the_main_clip_and_stop_ends_them_all()
+    {
+        using var game = new GameHarness();
+        var source = game.Spawn("Fx").Add<AudioSource>(s => s.Clip = Tone(1f));
+        source.Play();
+        source.PlayOneShot(Tone(0.2f));
+        source.PlayOneShot(Tone(0.2f));
+
+        Assert.Equal(3, source.Voices.Count);
+        game.RunForReal(0.3f);
+        Assert.Single(source.Voices);
+        source.PlayOneShot(Tone(0.2f));
+        source.Stop();
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void The_mixer_applies_master_category_and_source_volumes()
+    {
+        using var game = new GameHarness();
+        var music = game.Spawn("Music").Add<AudioSource>(s => { s.Clip = Tone(1f, 0.5f); s.Category = AudioCategory.Music; s.Volume = 0.5f; });
+        var effect = game.Spawn("Click").Add<AudioSource>(s => s.Clip = Tone(1f, 0.25f));
+        music.Play();
+        effect.Play();
+        var mixer = new AudioMixer(1000) { MasterVolume = 0.5f, MusicVolume = 0.5f, EffectsVolume = 1f };
+        var output = new float[10];
+
+        mixer.Mix([music, effect], output);
+
+        Assert.All(output, v => Assert.Equal(0.5f * (0.5f * 0.5f * 0.5f + 0.25f), v, 4));
+    }
+
+    [Fact]
+    public void The_mixer_loops_seamlessly_ends_one_shots_and_never_clips()
+    {
+        using var game = new GameHarness();
+        var loud = game.Spawn("Loud").Add<AudioSource>(s => { s.Clip = Tone(0.005f, 1f); s.Loop = true; });
+        var blip = game.Spawn("Blip").Add<AudioSource>(s => s.Clip = Tone(0.003f, 1f));
+        loud.Play();
+        blip.Play();
+        var mixer = new AudioMixer(1000);
+        var output = new float[20];
+
+        mixer.Mix([loud, blip], output);
+
+        Assert.All(output, v => Assert.InRange(v, -1f, 1f));
+        Assert.True(output[19] > 0.7f); // the loop still sounds after wrapping four times
+        Assert.True(output[1] > output[10]); // the blip has ended
+        Assert.False(blip.IsPlaying);
+    }
+
+    public static TheoryData<string, Func<AudioClip>> Sounds => new()
+    {
+        { "click", SoundSynth.Click }, { "soft click", SoundSynth.ClickSoft }, { "engine", SoundSynth.EngineHum },
+        { "hydraulics", SoundSynth.HydraulicWhine }, { "winch", SoundSynth.RopeWinch }, { "sand", SoundSynth.SandPour },
+        { "thud", SoundSynth.Thud }, { "clank", SoundSynth.Clank }, { "level up", SoundSynth.LevelUp },
+        { "menu music", SoundSynth.MenuMusic }, { "loading music", SoundSynth.LoadingMusic }, { "gameplay music", SoundSynth.GameplayMusic },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Synthesised_sounds_are_short_audible_and_in_range(string name, Func<AudioClip> make)
+    {
+        var clip = make();
+        double energy = clip.Samples.Sum(s => (double)s * s) / clip.Samples.Length;
+
+        Assert.InRange(clip.Length, 0.03f, 20f);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Math.Sqrt(energy) > 0.01, $"{name} is almost silent");
+    }
+}
