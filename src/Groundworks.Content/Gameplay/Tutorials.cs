@@ -58,7 +58,7 @@ public static class Tutorials
         var tutorial = host.Add<Tutorial>();
         foreach (var (text, icon, next) in steps)
         {
-            var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.BottomCenter, new Vector2(0, 470), new Vector2(940, 150));
+            var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.Center, new Vector2(0, -90), new Vector2(940, 140));
             card.BorderWidth = 4;
             card.BorderColor = UiTheme.SafetyYellow;
             UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(70, 0), new Vector2(80), UiTheme.SafetyYellow);

@@ -40,14 +40,15 @@ public static class GameplayHud
         UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30 + 48, -30 - 48), new Vector2(96), ButtonStyle.Round)
             .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
 
-        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146 + 210, -30 - 48), new Vector2(420, 96));
+        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146 + 200, -30 - 48), new Vector2(400, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(56), UiTheme.SafetyYellow);
-        gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(40, 0), new Vector2(-100, 0),
+        gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
+        gm.LevelInfo.ShrinkToFit = true;
 
         var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30 - 130, -30 - 48), new Vector2(260, 96));
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(52, 0), new Vector2(60), UiTheme.SafetyYellow);
-        gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(40, 0), new Vector2(-110, 0),
+        gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
         // the view button swaps the chase camera between behind the machine and above it
@@ -63,17 +64,17 @@ public static class GameplayHud
 
     private static void Objective(SceneObject hud, SceneObject screens, GameManager gm)
     {
-        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(0, -30 - 48), new Vector2(820, 96));
+        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - 48), new Vector2(780, 96));
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(48 + 8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
             alignment: TextAlignment.MiddleLeft);
         gm.ObjectTextUGUI1.ShrinkToFit = true;
 
-        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.Center, new Vector2(0, 160), new Vector2(980, 300));
+        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.Center, new Vector2(0, 190), new Vector2(980, 260));
         UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -24), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
-        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -30), new Vector2(-100, -140));
+        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
         gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
         card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
         card.SceneObject.SetActive(false);

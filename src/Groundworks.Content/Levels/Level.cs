@@ -92,6 +92,7 @@ public static class LevelCatalog
     public static readonly IReadOnlyList<Level> CareerMode =
     [
         new CareerMode.FirstDay(),
+        new CareerMode.SandForTheFootings(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction = [];
