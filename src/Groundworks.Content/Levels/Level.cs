@@ -93,6 +93,9 @@ public static class LevelCatalog
     [
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
+        new CareerMode.PipeDelivery(),
+        new CareerMode.RaiseTheSteel(),
+        new CareerMode.MortarRun(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction = [];
