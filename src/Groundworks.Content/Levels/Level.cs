@@ -97,7 +97,10 @@ public static class LevelCatalog
 
     public static readonly IReadOnlyList<Level> RoadConstruction = [];
 
-    public static readonly IReadOnlyList<Level> TunnelConstruction = [];
+    public static readonly IReadOnlyList<Level> TunnelConstruction =
+    [
+        new TunnelConstruction.HaulOut(),
+    ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
     {
