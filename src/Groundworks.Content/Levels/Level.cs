@@ -104,7 +104,10 @@ public static class LevelCatalog
         new RoadConstruction.GradeTheRoad(),
     ];
 
-    public static readonly IReadOnlyList<Level> TunnelConstruction = [];
+    public static readonly IReadOnlyList<Level> TunnelConstruction =
+    [
+        new TunnelConstruction.HaulOut(),
+    ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
     {
