@@ -11,6 +11,7 @@ public static class Program
     {
         ["engine"] = Engine.EngineFrameBench.Run,
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
+        ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
