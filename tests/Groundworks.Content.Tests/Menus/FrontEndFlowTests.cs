@@ -2,6 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Frontend;
+using Groundworks.Game.Play;
 using Xunit;
 
 namespace Groundworks.Content.Tests.Menus;
@@ -45,11 +46,16 @@ public sealed class FrontEndFlowTests
         fe.Click("PlayLevel");
         Assert.True(fe.IsShown("LoadingScreen"));
         fe.WaitForScene(3, 30);
-        Assert.Contains("CareerMode  LEVEL 1", fe.Find("LevelLabel")!.GetComponent<Text>()!.Value);
+        var gm = GameManager.Instance!;
+        Assert.Equal((int)Modes.CareerMode, gm.Mode);
+        Assert.Equal(0, gm.CurrentLevel);
 
-        // and back to the main menu
+        // and back to the main menu: pause, then the pause screen's main-menu control
+        fe.WaitForShown("PauseButton", 30);
         fe.Press(Key.Escape);
-        fe.WaitForScene(2, 30);
+        fe.WaitForShown("PausePanel", 5);
+        fe.Press(Key.Home);
+        fe.WaitForScene(2, 40);
         Assert.True(fe.IsShown("MainMenu"));
         Assert.NotNull(MainMenuManger.Instance);
         Assert.Empty(fe.Game.Errors);
