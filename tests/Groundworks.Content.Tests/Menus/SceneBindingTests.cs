@@ -122,4 +122,14 @@ public sealed class SceneBindingTests
 
     private static bool IsEditorList(Type element) =>
         IsReference(element) || (element.IsClass && element.IsDefined(typeof(SerializableAttribute)) && element.Assembly == typeof(MainMenuManger).Assembly);
+
+    [Fact]
+    public void Every_level_machine_but_the_worker_has_a_garage_paint_of_its_own()
+    {
+        var kinds = Enum.GetValues<Groundworks.Content.Machines.MachineKind>().Where(k => k != Groundworks.Content.Machines.MachineKind.Worker).ToList();
+        var paints = kinds.Select(k => Groundworks.Content.Menus.GarageCatalog.LevelPaint(k)).ToList();
+        Assert.All(paints, Assert.NotNull);
+        Assert.Equal(kinds.Count, paints.Distinct().Count());
+        Assert.Null(Groundworks.Content.Menus.GarageCatalog.LevelPaint(Groundworks.Content.Machines.MachineKind.Worker));
+    }
 }
