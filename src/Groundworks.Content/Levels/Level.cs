@@ -94,8 +94,11 @@ public static class LevelCatalog
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
         new CareerMode.PipeDelivery(),
+        new CareerMode.PalletsIn(),
         new CareerMode.RaiseTheSteel(),
         new CareerMode.MortarRun(),
+        new CareerMode.DigAndHaul(),
+        new CareerMode.FleetParking(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction = [];
