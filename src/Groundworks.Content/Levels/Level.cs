@@ -99,6 +99,8 @@ public static class LevelCatalog
         new CareerMode.MortarRun(),
         new CareerMode.DigAndHaul(),
         new CareerMode.FleetParking(),
+        new CareerMode.StoneLoad(),
+        new CareerMode.ConcretePour(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction = [];
