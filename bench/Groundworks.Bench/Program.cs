@@ -11,8 +11,10 @@ public static class Program
     {
         ["engine"] = Engine.EngineFrameBench.Run,
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
+        ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
+        ["ui"] = Ui.UiFrameBench.Run,
     };
 
     public static int Main(string[] args)

@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--perf") return Bench.PerfRun.Run(args[1..]);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -44,7 +45,7 @@ public static class Program
     }
 
     /// <summary>The game's scenes from the content assembly, when it provides them.</summary>
-    private static IGameContent? FindContent()
+    internal static IGameContent? FindContent()
     {
         Assembly assembly;
         try { assembly = Assembly.Load("Groundworks.Content"); }

@@ -5,9 +5,11 @@ namespace Groundworks.Engine.UI;
 /// <summary>What pressed a control: the pointer, a bound key or pad button, or menu focus.</summary>
 public enum PressSource { Pointer, Binding, Focus }
 
-/// <summary>A pointer, key or pad event delivered to a control.</summary>
-public sealed class PointerEvent
+/// <summary>A pointer, key or pad event delivered to a control (a value, so delivering one allocates nothing).</summary>
+public readonly struct PointerEvent
 {
+    public PointerEvent() { }
+
     public PressSource Source { get; init; }
     /// <summary>Pointer position in screen pixels (a binding reports the control's centre).</summary>
     public Vector2 Position { get; init; }

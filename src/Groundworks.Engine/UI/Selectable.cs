@@ -65,7 +65,17 @@ public abstract class Selectable : Component, IPressHandler, IHoverHandler
         UiColor tint = NormalTint;
         if (interactable && IsPressed && IsActiveAndEnabled) tint = PressedTint;
         target.StateTint = tint;
-        foreach (var g in SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Greyed = !interactable;
+        SetGreyed(SceneObject, !interactable);
         target.HoverGlow = interactable && (IsHovered || IsFocused) && !IsPressed && IsActiveAndEnabled ? HoverLighten : 0f;
+    }
+
+    // every graphic of the control and its children, shown or not; walked by index since it runs every frame
+    private static void SetGreyed(SceneObject o, bool greyed)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { IsLive: true } g) g.Greyed = greyed;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) SetGreyed(children[i], greyed);
     }
 }

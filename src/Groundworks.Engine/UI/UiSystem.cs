@@ -148,14 +148,12 @@ public sealed class UiSystem
         var newHover = control;
         if (newHover != hovered)
         {
-            if (hovered != null && hovered.IsLive) foreach (var h in Handlers<IHoverHandler>(hovered)) h.OnHoverLeft();
+            if (hovered != null && hovered.IsLive) HoverLeft(hovered);
             hovered = newHover;
-            if (hovered != null) foreach (var h in Handlers<IHoverHandler>(hovered)) h.OnHoverEntered();
+            if (hovered != null) HoverEntered(hovered);
         }
 
-        // made only when a press, release or drag needs it, so an idle pointer allocates nothing
-        PointerEvent? made = null;
-        PointerEvent Event() => made ??= new PointerEvent
+        PointerEvent Event() => new()
         {
             Source = PressSource.Pointer,
             Position = position,
@@ -188,7 +186,9 @@ public sealed class UiSystem
             else if (drags && position != lastPointer && hold != null)
             {
                 var drag = new PointerEvent { Source = PressSource.Pointer, Position = position, Delta = position - lastPointer, Scale = ScaleOf(pointerControl) };
-                foreach (var d in hold.Drag.ToArray()) d.OnDragged(drag);
+                // a copy, as a handler may change what the hold lists
+                var draggers = CopyOf(hold.Drag, dragBuffer);
+                for (int i = 0; i < draggers.Count; i++) draggers[i].OnDragged(drag);
             }
         }
 
@@ -196,7 +196,7 @@ public sealed class UiSystem
         {
             for (var o = hit; o != null; o = o.Parent)
             {
-                var scroll = Handlers<IScrollHandler>(o);
+                var scroll = Handlers(o, scrollBuffer);
                 if (scroll.Count == 0) continue;
                 foreach (var s in scroll) s.OnScrolled(input.Wheel);
                 break;
@@ -243,7 +243,7 @@ public sealed class UiSystem
             if (held) wanted.Add(b);
         }
         // let go of bindings no longer held (or no longer reachable), then press new ones
-        foreach (var (b, control) in bindingPresses.ToArray())
+        foreach (var (b, control) in CopyOf(bindingPresses, bindingPressBuffer))
         {
             if (wanted.Contains(b) && control.IsLive) continue;
             bindingPresses.Remove(b);
@@ -381,6 +381,51 @@ public sealed class UiSystem
         public readonly List<IDragHandler> Drag = new();
     }
 
+    // holds and scratch lists are reused, so pressing, dragging and releasing allocate nothing
+    private readonly Stack<Hold> spareHolds = new();
+    private readonly List<IDragHandler> dragBuffer = new();
+    private readonly List<IPressHandler> pressBuffer = new();
+    private readonly List<IHoverHandler> hoverBuffer = new();
+    private readonly List<IScrollHandler> scrollBuffer = new();
+    private readonly List<KeyValuePair<ControlBinding, SceneObject>> bindingPressBuffer = new();
+    private readonly List<KeyValuePair<SceneObject, Hold>> holdBuffer = new();
+    private readonly List<Joystick> joystickBuffer = new();
+    private readonly List<TouchPad> touchPadBuffer = new();
+
+    private void Recycle(Hold hold)
+    {
+        hold.Sources.Clear();
+        hold.Press.Clear();
+        hold.Click.Clear();
+        hold.Drag.Clear();
+        spareHolds.Push(hold);
+    }
+
+    private static List<T> CopyOf<T>(List<T> from, List<T> buffer)
+    {
+        buffer.Clear();
+        buffer.AddRange(from);
+        return buffer;
+    }
+
+    private static List<KeyValuePair<TKey, TValue>> CopyOf<TKey, TValue>(Dictionary<TKey, TValue> from, List<KeyValuePair<TKey, TValue>> buffer)
+        where TKey : notnull
+    {
+        buffer.Clear();
+        foreach (var pair in from) buffer.Add(pair);
+        return buffer;
+    }
+
+    private void HoverEntered(SceneObject o)
+    {
+        foreach (var h in Handlers(o, hoverBuffer)) h.OnHoverEntered();
+    }
+
+    private void HoverLeft(SceneObject o)
+    {
+        foreach (var h in Handlers(o, hoverBuffer)) h.OnHoverLeft();
+    }
+
     /// <summary>True while any input (pointer, binding, focus) holds the control.</summary>
     public bool IsHeld(SceneObject control) => holds.ContainsKey(control);
 
@@ -391,11 +436,11 @@ public sealed class UiSystem
             hold.Sources.Add(source);
             return;
         }
-        hold = new Hold();
+        hold = spareHolds.Count > 0 ? spareHolds.Pop() : new Hold();
         hold.Sources.Add(source);
-        hold.Press.AddRange(Handlers<IPressHandler>(control));
-        hold.Click.AddRange(Handlers<IClickHandler>(control));
-        hold.Drag.AddRange(Handlers<IDragHandler>(control));
+        Handlers(control, hold.Press);
+        Handlers(control, hold.Click);
+        Handlers(control, hold.Drag);
         holds[control] = hold;
         foreach (var h in hold.Press) h.OnPressed(e);
     }
@@ -407,9 +452,10 @@ public sealed class UiSystem
         if (hold.Sources.Count > 0) return;
         holds.Remove(control);
         foreach (var h in hold.Press) h.OnReleased(e);
-        if (!click || !control.IsLive || !control.ActiveInHierarchy) return;
-        foreach (var h in hold.Click)
-            if (h is Component { IsActiveAndEnabled: true }) h.OnClicked(e);
+        if (click && control.IsLive && control.ActiveInHierarchy)
+            foreach (var h in hold.Click)
+                if (h is Component { IsActiveAndEnabled: true }) h.OnClicked(e);
+        Recycle(hold);
     }
 
     /// <summary>Lets go of every control at once (focus loss, scene change); no clicks.</summary>
@@ -424,16 +470,17 @@ public sealed class UiSystem
             if (!holds.TryGetValue(control, out var hold)) continue;
             holds.Remove(control);
             foreach (var h in hold.Press) h.OnReleased(e);
+            Recycle(hold);
         }
     }
 
     private void DropStaleHolds()
     {
-        foreach (var (control, hold) in holds.ToArray())
+        foreach (var (control, hold) in CopyOf(holds, holdBuffer))
         {
             bool gone = !control.IsLive || !control.ActiveInHierarchy;
             // a handler that was pressed and is now disabled gets its release at once
-            foreach (var h in hold.Press.ToArray())
+            foreach (var h in CopyOf(hold.Press, pressBuffer))
             {
                 if (h is not Component c || (c.IsActiveAndEnabled && !gone)) continue;
                 hold.Press.Remove(h);
@@ -443,23 +490,26 @@ public sealed class UiSystem
             holds.Remove(control);
             if (pointerControl == control) pointerControl = null;
             if (focusPress == control) focusPress = null;
-            foreach (var (b, c) in bindingPresses.ToArray())
+            foreach (var (b, c) in CopyOf(bindingPresses, bindingPressBuffer))
                 if (c == control) bindingPresses.Remove(b);
         }
         if (hovered != null && (!hovered.IsLive || !hovered.ActiveInHierarchy))
         {
-            if (hovered.IsLive) foreach (var h in Handlers<IHoverHandler>(hovered)) h.OnHoverLeft();
+            if (hovered.IsLive) HoverLeft(hovered);
             hovered = null;
         }
     }
 
     private void FeedAxes(InputState input)
     {
-        foreach (var canvas in Canvases)
+        EnsureSorted();
+        foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            foreach (var j in canvas.SceneObject.GetComponentsInChildren<Joystick>()) if (j.IsActiveAndEnabled) j.Feed(input);
-            foreach (var t in canvas.SceneObject.GetComponentsInChildren<TouchPad>()) if (t.IsActiveAndEnabled) t.Feed(input);
+            canvas.SceneObject.GetComponentsInChildren(joystickBuffer);
+            foreach (var j in joystickBuffer) if (j.IsActiveAndEnabled) j.Feed(input);
+            canvas.SceneObject.GetComponentsInChildren(touchPadBuffer);
+            foreach (var t in touchPadBuffer) if (t.IsActiveAndEnabled) t.Feed(input);
         }
     }
 
@@ -497,8 +547,9 @@ public sealed class UiSystem
             var hit = HitTree(children[i], screen);
             if (hit != null) return hit;
         }
-        foreach (var c in o.Components)
-            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.Node.ContainsScreenPoint(screen)) return o;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.Node.ContainsScreenPoint(screen)) return o;
         return null;
     }
 
@@ -506,18 +557,21 @@ public sealed class UiSystem
     {
         for (var o = hit; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
-                if (c.IsActiveAndEnabled && c is IPressHandler or IClickHandler or IDragHandler) return o;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPressHandler or IClickHandler or IDragHandler && components[i].IsActiveAndEnabled) return o;
             if (o.GetComponent<Canvas>() != null) break;
         }
         return null;
     }
 
-    private static List<T> Handlers<T>(SceneObject o) where T : class
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the enabled handlers of a kind on an object.</summary>
+    private static List<T> Handlers<T>(SceneObject o, List<T> list) where T : class
     {
-        var list = new List<T>();
-        foreach (var c in o.Components)
-            if (c is T t && c.IsActiveAndEnabled) list.Add(t);
+        list.Clear();
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && components[i].IsActiveAndEnabled) list.Add(t);
         return list;
     }
 
@@ -574,7 +628,8 @@ public sealed class UiSystem
     {
         if (!o.ActiveInHierarchy) return;
         drawOrder[o] = (canvas, index++);
-        foreach (var child in o.Children) Walk(child, canvas, ref index);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, ref index);
     }
 
     /// <summary>Forgets the cached drawing order (objects were added or moved during the frame).</summary>
