@@ -25,7 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources gpu = new();
     private RL.Shader lit, depth, sky;
-    private RL.Material litMaterial, depthMaterial, skyMaterial;
+    private RL.Material skyMaterial;
     private RL.Mesh skyCube;
     private ShadowMap? shadow;
     private readonly Texture softDot = Texture.SoftDot(32);
@@ -35,6 +35,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> casters = new();
     private readonly List<(ParticleEffect Effect, float Distance)> effects = new();
+    // filled each frame; kept so that finding what to draw allocates nothing
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<PointLight> lights = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<ParticleEffect> particleEffects = new();
+    private Vector3 lightSortEye;
+    private readonly Comparison<PointLight> byDistanceToEye;
+    private static readonly string Experiments = Environment.GetEnvironmentVariable("GW_EXP") ?? "";
+
+    // what the current pass has bound, so draws skip repeating it
+    private Matrix4x4 passViewProjection;
+    private int passMvp, passModel = -1, passNormal = -1;
+    private readonly uint[] boundTextures = new uint[4];
+    private uint shadowTextureId;
+    private Material? lastMaterial;
+    private bool lastReceive;
+
+    public SceneRenderer()
+    {
+        byDistanceToEye = (a, b) => Vector3.DistanceSquared(a.Position, lightSortEye).CompareTo(Vector3.DistanceSquared(b.Position, lightSortEye));
+    }
     private readonly Vector4[] lightPositions = new Vector4[PointLight.MaxDrawn];
     private readonly Vector3[] lightColors = new Vector3[PointLight.MaxDrawn];
 
@@ -75,10 +96,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         sGround = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars = RL.Raylib.GetShaderLocation(sky, "stars");
         sToSun = RL.Raylib.GetShaderLocation(sky, "toSun"); sSunColor = RL.Raylib.GetShaderLocation(sky, "sunColor");
 
-        litMaterial = RL.Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        depthMaterial = RL.Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth;
         skyMaterial = RL.Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
         skyCube = RL.Raylib.GenMeshCube(2f, 2f, 2f);
@@ -102,7 +119,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int mask = culling?.CullingMask ?? -1;
         int culled = Gather(engine, view, frustum, culling, mask, settings);
 
-        var exp = Environment.GetEnvironmentVariable("GW_EXP") ?? "";
+        var exp = Experiments;
         if (exp.Contains("noshadow")) settings.Shadows = false;
         bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
         int shadowDraws = shadowsOn ? DrawShadowMap(view, settings) : 0;
@@ -113,13 +130,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(engine, settings, view, shadowsOn);
 
         int draws = 0, triangles = 0;
+        var viewProjection = viewMatrix * projection;
         RL.Rlgl.DisableColorBlend();
+        BeginLitPass(viewProjection);
         if (!exp.Contains("noopaque")) foreach (var item in opaque) DrawLit(item, ref draws, ref triangles);
+        EndPass();
         // the sky goes behind everything drawn so far, so only uncovered pixels pay for it
         if (!exp.Contains("nosky")) DrawSky(settings, view);
         RL.Rlgl.EnableColorBlend();
         RL.Rlgl.DisableDepthMask();
+        BeginLitPass(viewProjection);
         foreach (var item in transparent) DrawLit(item, ref draws, ref triangles);
+        EndPass();
         DrawLines(engine, view);
         int particles = exp.Contains("nopart") ? 0 : DrawParticles(engine, view);
         RL.Rlgl.DrawRenderBatchActive();
@@ -145,7 +167,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
-        foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
+        engine.FindObjectsOfType(renderers);
+        foreach (var r in renderers)
         {
             if (!r.IsDrawn) continue;
             int layer = r.SceneObject.Layer & 31;
@@ -205,21 +228,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.SetCullFace(CullBack); // only faces turned away from the sun write depth: lit faces stay free of acne
         int draws = 0;
+        BeginPass(depth, map.View * map.Projection, withModel: false);
         foreach (var item in casters)
         {
             var parts = gpu.Get(item.Renderer.Mesh!);
-            var model = GlSpace.ToRaylib(item.Model);
             for (int i = 0; i < parts.Length; i++)
             {
                 var material = item.Renderer.MaterialFor(i);
                 if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox }) continue;
-                if (material is { DoubleSided: true } || item.Mirrored) RL.Rlgl.DisableBackfaceCulling();
-                RL.Raylib.DrawMesh(parts[i], depthMaterial, model);
-                RL.Rlgl.EnableBackfaceCulling();
+                bool twoSided = material is { DoubleSided: true } || item.Mirrored;
+                if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+                DrawPart(parts[i], item.Model);
+                if (twoSided) RL.Rlgl.EnableBackfaceCulling();
                 draws++;
             }
         }
-        RL.Rlgl.DrawRenderBatchActive();
+        EndPass();
         RL.Rlgl.SetCullFace(GlBackFaces);
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PopMatrix();
@@ -264,12 +288,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Raylib.SetShaderValue(lit, uShadowStrength, Math.Clamp(settings.ShadowStrength, 0f, 1f), RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uShadowTexel, 1f / ShadowSize, RL.ShaderUniformDataType.Float);
         if (shadow != null) RL.Raylib.SetShaderValueMatrix(lit, uLightVP, GlSpace.ToRaylib(shadow.View * shadow.Projection));
-        litMaterial.Maps[3].Texture = new RL.Texture2D { Id = shadowsOn ? shadow!.DepthTexture : gpu.White.Id, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        shadowTextureId = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
 
         int count = 0;
-        var lights = engine.FindObjectsOfType<PointLight>();
+        engine.FindObjectsOfType(lights);
         if (lights.Count > PointLight.MaxDrawn)
-            lights.Sort((a, b) => Vector3.DistanceSquared(a.Position, view.Position).CompareTo(Vector3.DistanceSquared(b.Position, view.Position)));
+        {
+            lightSortEye = view.Position;
+            lights.Sort(byDistanceToEye);
+        }
         foreach (var light in lights)
         {
             if (!light.IsActiveAndEnabled || count == PointLight.MaxDrawn) continue;
@@ -290,14 +317,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var parts = gpu.Get(r.Mesh!);
-        var model = GlSpace.ToRaylib(item.Model);
         for (int i = 0; i < parts.Length; i++)
         {
             var m = r.MaterialFor(i) ?? FallbackMaterial;
             SetMaterial(m, r.ReceiveShadows);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
-            RL.Raylib.DrawMesh(parts[i], litMaterial, model);
+            DrawPart(parts[i], item.Model);
             if (twoSided) RL.Rlgl.EnableBackfaceCulling();
             draws++;
             triangles += parts[i].TriangleCount;
@@ -306,14 +332,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Material FallbackMaterial = new("Default") { Color = new EColor(0.8f, 0.8f, 0.8f) };
 
+    // materials do not change while a frame draws, so a run of parts with the same one sets it once
     private void SetMaterial(Material m, bool receiveShadows)
     {
+        if (ReferenceEquals(m, lastMaterial) && receiveShadows == lastReceive) return;
+        lastMaterial = m;
+        lastReceive = receiveShadows;
         var main = m.GetTexture(Material.MainTex);
         var detail = m.GetTexture(Material.DetailAlbedoMap);
         var emission = m.GetTexture(Material.EmissionMap);
-        litMaterial.Maps[0].Texture = gpu.Get(main);
-        litMaterial.Maps[1].Texture = gpu.Get(detail);
-        litMaterial.Maps[2].Texture = gpu.Get(emission);
+        BindTexture(0, gpu.Get(main).Id);
+        BindTexture(1, gpu.Get(detail).Id);
+        BindTexture(2, gpu.Get(emission).Id);
         var c = m.Color;
         RL.Raylib.SetShaderValue(lit, uColor, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent ? c.A : c.A < 0.999f ? c.A : 1f), RL.ShaderUniformDataType.Vec4);
         RL.Raylib.SetShaderValue(lit, uUvMain, Uv(m, Material.MainTex), RL.ShaderUniformDataType.Vec4);
@@ -325,6 +355,68 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Raylib.SetShaderValue(lit, uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f), RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uUnlit, m.Kind is MaterialKind.Unlit or MaterialKind.Skybox ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uReceive, receiveShadows ? 1f : 0f, RL.ShaderUniformDataType.Float);
+    }
+
+    // ---- mesh draws: one shader and its textures stay bound for a whole pass ---------------------
+    // (drawing through raylib's mesh call unbinds the shader and every texture after each part,
+    // which makes a software driver validate its whole state again for every draw)
+
+    private void BeginLitPass(Matrix4x4 viewProjection)
+    {
+        BeginPass(lit, viewProjection, withModel: true);
+        for (int slot = 0; slot < boundTextures.Length; slot++)
+        {
+            int loc = lit.Locs[(int)RL.ShaderLocationIndex.MapAlbedo + slot];
+            if (loc >= 0) RL.Rlgl.SetUniform(loc, &slot, (int)RL.ShaderUniformDataType.Int, 1);
+        }
+        BindTexture(3, shadowTextureId);
+    }
+
+    private void BeginPass(RL.Shader shader, Matrix4x4 viewProjection, bool withModel)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableShader(shader.Id);
+        passViewProjection = viewProjection;
+        passMvp = shader.Locs[(int)RL.ShaderLocationIndex.MatrixMvp];
+        passModel = withModel ? shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] : -1;
+        passNormal = withModel ? shader.Locs[(int)RL.ShaderLocationIndex.MatrixNormal] : -1;
+        Array.Clear(boundTextures);
+        lastMaterial = null;
+    }
+
+    private void EndPass()
+    {
+        for (int slot = boundTextures.Length - 1; slot >= 0; slot--)
+        {
+            if (boundTextures[slot] == 0) continue;
+            RL.Rlgl.ActiveTextureSlot(slot);
+            RL.Rlgl.DisableTexture();
+            boundTextures[slot] = 0;
+        }
+        RL.Rlgl.ActiveTextureSlot(0);
+        RL.Rlgl.DisableVertexArray();
+        RL.Rlgl.DisableShader();
+        lastMaterial = null;
+    }
+
+    private void BindTexture(int slot, uint id)
+    {
+        if (boundTextures[slot] == id) return;
+        RL.Rlgl.ActiveTextureSlot(slot);
+        RL.Rlgl.EnableTexture(id);
+        boundTextures[slot] = id;
+    }
+
+    /// <summary>Draws one uploaded part with a GL-space model matrix, as raylib's mesh call would.</summary>
+    private void DrawPart(in RL.Mesh part, in Matrix4x4 model)
+    {
+        RL.Rlgl.SetUniformMatrix(passMvp, GlSpace.ToRaylib(model * passViewProjection));
+        if (passModel >= 0) RL.Rlgl.SetUniformMatrix(passModel, GlSpace.ToRaylib(model));
+        // raylib's normal matrix, transpose(inverse(model)) in its layout, is the plain inverse in ours
+        if (passNormal >= 0) RL.Rlgl.SetUniformMatrix(passNormal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
+        if (!RL.Rlgl.EnableVertexArray(part.VaoId)) return;
+        if (part.Indices != null) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        else RL.Rlgl.DrawVertexArray(0, part.VertexCount);
     }
 
     private static Vector4 Uv(Material m, string slot)
@@ -340,7 +432,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var eye = GlSpace.ToGl(view.Position);
         RL.Rlgl.DisableBackfaceCulling();
-        foreach (var line in engine.FindObjectsOfType<LineRenderer>())
+        engine.FindObjectsOfType(lines);
+        foreach (var line in lines)
         {
             if (!line.IsActiveAndEnabled || line.PositionCount < 2 || line.Width <= 0f) continue;
             var texture = line.Texture != null ? gpu.Get(line.Texture) : gpu.White;
@@ -378,7 +471,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int DrawParticles(GameEngine engine, CameraView view)
     {
         effects.Clear();
-        foreach (var e in engine.FindObjectsOfType<ParticleEffect>())
+        engine.FindObjectsOfType(particleEffects);
+        foreach (var e in particleEffects)
             if (e.IsActiveAndEnabled && e.ParticleCount > 0) effects.Add((e, Vector3.Distance(e.Position, view.Position)));
         if (effects.Count == 0) return 0;
         effects.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
