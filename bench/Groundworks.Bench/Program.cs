@@ -11,7 +11,9 @@ public static class Program
     {
         ["engine"] = Engine.EngineFrameBench.Run,
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
+        ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
+        ["rendering"] = Rendering.RenderFrameBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
     };
 

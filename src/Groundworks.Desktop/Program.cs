@@ -29,6 +29,7 @@ public static class Program
         if (options.BenchFrames == 0 && options.ScreenshotFile == null) settings.WriteIfMissing(folders.SettingsFile, messages);
 
         var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
+        host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
         var content = options.Demo ? null : FindContent();
         return host.Run(engine =>

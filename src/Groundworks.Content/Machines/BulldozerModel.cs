@@ -25,7 +25,7 @@ public static class BulldozerModel
         Tube(body, "Exhaust", 0.06f, 0.8f, Materials.Chrome, V(0.5f, 1.2f, 1.0f));
         Box(body, "Ripper", V(0.15f, 0.9f, 0.15f), Materials.DarkSteel, V(0, -0.3f, -2.0f), V(-20, 0, 0));
 
-        var arm = Node(root, "BladeArm", V(0, 0.8f, 0.3f));
+        var arm = MachineParts.Hinge(root, "BladeArm", V(0, 0.8f, 0.3f), 0);
         Box(arm, "PushArmL", V(0.15f, 0.2f, 2.1f), Materials.DarkSteel, V(-1.2f, 0, 1.05f));
         Box(arm, "PushArmR", V(0.15f, 0.2f, 2.1f), Materials.DarkSteel, V(1.2f, 0, 1.05f));
         var blade = Node(arm, "Blade", V(0, 0, 2.15f), V(5, 0, 0));

@@ -27,7 +27,7 @@ public static class CraneTruckModel
         Block(cabin, "OperatorCab", V(0.85f, 1.1f, 1.2f), paint, V(-0.85f, 1.5f, 0.5f));
         Box(cabin, "CabGlass", V(0.7f, 0.7f, 0.05f), Materials.Glass, V(-0.85f, 1.6f, 1.11f));
         Block(cabin, "Counterweight", V(2.0f, 0.7f, 0.6f), Materials.DarkSteel, V(0, 0.75f, -1.6f));
-        var pivot = Node(cabin, "JibPivot", V(0.3f, 1.4f, -0.6f), V(-18, 0, 0));
+        var pivot = MachineParts.Hinge(cabin, "JibPivot", V(0.3f, 1.4f, -0.6f), 18);
         var section1 = Node(pivot, "JibSection1");
         Block(section1, "Sleeve1", V(0.7f, 0.7f, 5.0f), paint, V(0, 0, 2.4f));
         Box(section1, "Stripe", V(0.72f, 0.12f, 1.0f), Materials.Hazard, V(0, 0.2f, 4.4f));

@@ -23,7 +23,7 @@ public static class DumperModel
         Box(body, "HeadlampL", V(0.3f, 0.2f, 0.05f), Materials.Lamp, V(-0.7f, 1.5f, 3.23f));
         Box(body, "HeadlampR", V(0.3f, 0.2f, 0.05f), Materials.Lamp, V(0.7f, 1.5f, 3.23f));
         // the bed tips about its rear hinge
-        var bed = Node(body, "Bed", V(0, 1.55f, -2.9f));
+        var bed = MachineParts.Hinge(body, "Bed", V(0, 1.55f, -2.9f), 0);
         Box(bed, "Floor", V(2.9f, 0.14f, 4.6f), paint, V(0, 0.1f, 2.3f));
         Box(bed, "WallL", V(0.12f, 1.2f, 4.6f), paint, V(-1.45f, 0.7f, 2.3f), V(0, 0, -8));
         Box(bed, "WallR", V(0.12f, 1.2f, 4.6f), paint, V(1.45f, 0.7f, 2.3f), V(0, 0, 8));

@@ -28,13 +28,14 @@ public static class ExcavatorModel
         Box(cab, "Beacon", V(0.22f, 0.14f, 0.22f), Materials.Paint(Palette.SignalOrange), V(-0.7f, 2.5f, 0.2f));
         Box(cab, "WorkLamp", V(0.25f, 0.15f, 0.08f), Materials.Lamp, V(-0.4f, 2.4f, 1.0f));
 
-        var boom = Node(cab, "Boom", V(0.35f, 1.05f, 0.9f), V(-38, 0, 0));
+        var boom = MachineParts.Hinge(cab, "Boom", V(0.35f, 1.05f, 0.9f), 38);
         Block(boom, "BoomBeam", V(0.5f, 0.62f, 4.6f), paint, V(0, 0, 2.3f));
         Tube(boom, "BoomRam", 0.11f, 2.2f, Materials.Chrome, V(0, -0.5f, 1.2f), V(80, 0, 0));
-        var arm = Node(boom, "Arm", V(0, 0, 4.5f), V(105, 0, 0));
+        var arm = MachineParts.Hinge(boom, "Arm", V(0, 0, 4.5f), -105);
         Block(arm, "ArmBeam", V(0.4f, 0.5f, 2.9f), paint, V(0, 0, 1.45f));
         Tube(arm, "ArmRam", 0.09f, 1.8f, Materials.Chrome, V(0, 0.42f, 1.0f), V(90, 0, 0));
-        var bucket = Node(arm, "Bucket", V(0, 0, 2.9f), V(20, 0, 0));
+        var bucketFrame = MachineParts.Hinge(arm, "Bucket", V(0, 0, 2.9f), -20);
+        var bucket = Node(bucketFrame, "BucketShell");
         Box(bucket, "Back", V(1.0f, 0.08f, 0.9f), Materials.DarkSteel, V(0, -0.05f, 0.45f), V(15, 0, 0));
         Box(bucket, "Bottom", V(1.0f, 0.6f, 0.08f), Materials.DarkSteel, V(0, -0.32f, 0.9f));
         Box(bucket, "SideL", V(0.06f, 0.6f, 0.9f), Materials.DarkSteel, V(-0.5f, -0.32f, 0.5f));

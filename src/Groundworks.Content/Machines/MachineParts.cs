@@ -65,6 +65,17 @@ public static class MachineParts
         }
     }
 
+    /// <summary>
+    /// A joint that lifts what it carries: the returned frame faces along the parent's +Z and
+    /// tilts its tip up as the hinge's local Z angle grows (so raising reads as a growing angle).
+    /// The moving node is "&lt;name&gt;Hinge"; <paramref name="lift"/> is its starting angle in degrees.
+    /// </summary>
+    public static SceneObject Hinge(SceneObject parent, string name, Vector3 at, float lift)
+    {
+        var hinge = Node(parent, name + "Hinge", at, V(0, -90, lift));
+        return Node(hinge, name, default, V(0, 90, 0));
+    }
+
     /// <summary>A crane hook block hanging from its top.</summary>
     public static SceneObject Hook(SceneObject parent, string name, Vector3 at)
     {

@@ -46,9 +46,3 @@ public static class MachineShowroom
         cameraObject.Add<Camera>(c => c.FieldOfView = 55);
     }
 }
-
-/// <summary>The game's scenes for the desktop host.</summary>
-public sealed class GroundworksContent : IGameContent
-{
-    public void Register(GameEngine engine) => engine.Scenes.Register(0, "Showroom", _ => MachineShowroom.Build(engine));
-}

@@ -41,12 +41,12 @@ public static class DemoScene
         concrete.SetTextureScale(Material.DetailAlbedoMap, new Vector2(3, 3));
         BuildFrame(engine, concrete, new Vector3(-16, 0, 20));
 
-        MakeMachine(engine, new Vector3(0, 0, 2), 35f);
+        MakeMachine(engine, new Vector3(0, 0, 3), 15f);
 
         var crate = Material.Lit(Color.White, Texture.Skin(Color.FromHex("#A87842"), Color.FromHex("#7B5530"), SkinPattern.Stripes), "Crate");
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3 - i; j++)
-                Place(engine, "Crate", Mesh.Box(new Vector3(1.2f, 1.2f, 1.2f)), crate, new Vector3(4 + j * 1.3f + i * 0.65f, 0.6f + i * 1.2f, 10));
+                Place(engine, "Crate", Mesh.Box(new Vector3(1.2f, 1.2f, 1.2f)), crate, new Vector3(-13 + j * 1.3f + i * 0.65f, 0.6f + i * 1.2f, 2));
 
         var cone = Material.Lit(Color.FromHex("#E8672C"), null, "Cone");
         var white = Material.Lit(Color.FromHex("#F4F4F0"), null, "White");
@@ -63,7 +63,7 @@ public static class DemoScene
         // a lamp that lights the site
         var metal = Material.Lit(Color.FromHex("#6A6F75"), null, "Metal");
         metal.Smoothness = 0.6f;
-        var post = Place(engine, "LampPost", Mesh.Cylinder(0.08f, 5f, 10), metal, new Vector3(3, 2.5f, 16));
+        var post = Place(engine, "LampPost", Mesh.Cylinder(0.08f, 5f, 10), metal, new Vector3(2.5f, 2.5f, 17));
         var lampGlass = new Material("LampGlow", MaterialKind.Unlit) { Color = new Color(1f, 0.92f, 0.7f) };
         var lamp = Place(engine, "Lamp", Mesh.Sphere(0.25f, 8, 12), lampGlass, new Vector3(0, 2.6f, 0), post);
         lamp.GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -73,7 +73,7 @@ public static class DemoScene
         var guide = engine.CreateObject("GuidanceLine");
         guide.Add<LineRenderer>(l =>
         {
-            l.SetPositions([new Vector3(0.5f, 0.3f, 5f), new Vector3(-2f, 0.3f, 7f), new Vector3(-5f, 0.3f, 7.5f)]);
+            l.SetPositions([new Vector3(-0.6f, 0.3f, 6f), new Vector3(-2.5f, 0.3f, 7.5f), new Vector3(-4.5f, 0.3f, 8f)]);
             l.Width = 0.35f;
             l.Color = Color.FromHex("#F5B700").WithAlpha(0.9f);
         });
@@ -155,10 +155,10 @@ public static class DemoScene
 /// <summary>Moves the demo camera slowly round the site; N switches between day and night.</summary>
 public sealed class DemoDirector : Component
 {
-    public float Radius = 19f;
-    public float Height = 8.5f;
+    public float Radius = 17f;
+    public float Height = 6.5f;
     public float DegreesPerSecond = 4f;
-    public float StartAngle = 200f;
+    public float StartAngle = 62f;
 
     private bool night;
 
@@ -178,7 +178,7 @@ public sealed class DemoDirector : Component
     private void Place()
     {
         float angle = (StartAngle + (float)Time.GameSeconds * DegreesPerSecond) * MathF.PI / 180f;
-        var target = new Vector3(-1, 1.2f, 6);
+        var target = new Vector3(-2, 1.2f, 5);
         SceneObject.Position = target + new Vector3(MathF.Sin(angle) * Radius, Height, MathF.Cos(angle) * Radius);
         SceneObject.LookAt(target);
     }

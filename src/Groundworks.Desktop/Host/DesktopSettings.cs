@@ -44,8 +44,9 @@ public sealed record DesktopSettings
         try
         {
             root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
+            _ = root?.Count; // reads the keys now: a repeated key or a broken one fails here, not later
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             messages.Add($"Settings: {source} is not valid JSON ({e.Message}); using the defaults.");
             return settings;

@@ -20,7 +20,7 @@ internal sealed class FrameBench(int frames)
         clock.Stop();
         double fps = frames / clock.Elapsed.TotalSeconds;
         console.WriteLine(FormattableString.Invariant(
-            $"bench: {what} {RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()}: {frames} frames in {clock.Elapsed.TotalSeconds:0.000} s = {fps:0.0} fps ({1000.0 / fps:0.00} ms/frame; draws {stats.Draws}, triangles {stats.Triangles}, shadow draws {stats.ShadowDraws}, particles {stats.Particles})"));
+            $"bench: {what} {RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()}: {frames} frames in {clock.Elapsed.TotalSeconds:0.000} s = {fps:0.0} fps ({1000.0 / fps:0.00} ms/frame; draws {stats.Draws}, triangles {stats.Triangles}, shadow draws {stats.ShadowDraws}, particles {stats.Particles}; last frame gather {stats.GatherMs:0.00} ms, shadow {stats.ShadowMs:0.00} ms, main {stats.MainMs:0.00} ms)"));
         return true;
     }
 }

@@ -13,6 +13,7 @@ internal static class Screenshots
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            RL.Rlgl.DrawRenderBatchActive(); // draw what is still batched (the interface) before reading
             var image = RL.Raylib.LoadImageFromScreen();
             bool ok;
             try { ok = RL.Raylib.ExportImage(image, full); }

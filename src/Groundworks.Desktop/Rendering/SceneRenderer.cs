@@ -6,7 +6,7 @@ using EColor = Groundworks.Engine.Color;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>What the last frame drew.</summary>
-public readonly record struct RenderStats(int Draws, int Triangles, int Culled, int ShadowDraws, int Particles);
+public readonly record struct RenderStats(int Draws, int Triangles, int Culled, int ShadowDraws, int Particles, double GatherMs = 0, double ShadowMs = 0, double MainMs = 0);
 
 /// <summary>
 /// Draws the engine's world: the sun's shadow map, the sky, lit meshes (opaque front to back,
@@ -35,27 +35,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> casters = new();
     private readonly List<(ParticleEffect Effect, float Distance)> effects = new();
-    // filled each frame; kept so that finding what to draw allocates nothing
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<PointLight> lights = new();
-    private readonly List<LineRenderer> lines = new();
-    private readonly List<ParticleEffect> particleEffects = new();
-    private Vector3 lightSortEye;
-    private readonly Comparison<PointLight> byDistanceToEye;
-    private static readonly string Experiments = Environment.GetEnvironmentVariable("GW_EXP") ?? "";
-
-    // what the current pass has bound, so draws skip repeating it
-    private Matrix4x4 passViewProjection;
-    private int passMvp, passModel = -1, passNormal = -1;
-    private readonly uint[] boundTextures = new uint[4];
-    private uint shadowTextureId;
-    private Material? lastMaterial;
-    private bool lastReceive;
-
-    public SceneRenderer()
-    {
-        byDistanceToEye = (a, b) => Vector3.DistanceSquared(a.Position, lightSortEye).CompareTo(Vector3.DistanceSquared(b.Position, lightSortEye));
-    }
     private readonly Vector4[] lightPositions = new Vector4[PointLight.MaxDrawn];
     private readonly Vector3[] lightColors = new Vector3[PointLight.MaxDrawn];
 
@@ -63,6 +42,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int uColor, uUvMain, uUvDetail, uUvEmission, uEmission, uDetailStrength, uUseEmissionMap, uSmoothness, uUnlit, uReceive;
     private int uSunDir, uSunColor, uAmbient, uViewPos, uFogColor, uFogRange, uShadowOn, uShadowStrength, uShadowTexel, uLightVP, uLightCount, uLightPos, uLightColor;
     private int sTop, sHorizon, sGround, sStars, sToSun, sSunColor;
+    private int uMvp, uModel, uNormal, dMvp;
+    private readonly int[] tSamplers = new int[4];
+    private uint shadowTexture;
 
     private struct DrawItem
     {
@@ -70,6 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Model;
         public float Distance;
         public bool Mirrored;
+        public Vector3 CenterGl;
+        public float Radius;
     }
 
     public RenderStats LastStats { get; private set; }
@@ -92,6 +76,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         uFogColor = Loc("fogColor"); uFogRange = Loc("fogRange"); uShadowOn = Loc("shadowOn"); uShadowStrength = Loc("shadowStrength");
         uShadowTexel = Loc("shadowTexel"); uLightVP = Loc("lightVP"); uLightCount = Loc("lightCount");
         uLightPos = Loc("lightPos"); uLightColor = Loc("lightColor");
+        uMvp = Loc("mvp"); uModel = Loc("matModel"); uNormal = Loc("matNormal");
+        for (int unit = 0; unit < 4; unit++) tSamplers[unit] = Loc("texture" + unit);
+        dMvp = RL.Raylib.GetShaderLocation(depth, "mvp");
         sTop = RL.Raylib.GetShaderLocation(sky, "skyTop"); sHorizon = RL.Raylib.GetShaderLocation(sky, "skyHorizon");
         sGround = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars = RL.Raylib.GetShaderLocation(sky, "stars");
         sToSun = RL.Raylib.GetShaderLocation(sky, "toSun"); sSunColor = RL.Raylib.GetShaderLocation(sky, "sunColor");
@@ -109,6 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Render(GameEngine engine, int width, int height)
     {
         if (!initialized) Initialize();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         gpu.NextFrame();
         var settings = RenderSettings.For(engine);
         var view = Camera.ResolveView(engine) ?? DefaultView;
@@ -116,13 +104,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (viewMatrix, projection) = GlSpace.Matrices(view, aspect);
         var frustum = new Frustum(viewMatrix * projection);
         var culling = view.Culling;
-        int mask = culling?.CullingMask ?? -1;
-        int culled = Gather(engine, view, frustum, culling, mask, settings);
+        int culled = Gather(engine, view, frustum, culling, settings);
 
-        var exp = Experiments;
-        if (exp.Contains("noshadow")) settings.Shadows = false;
         bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int shadowDraws = shadowsOn ? DrawShadowMap(view, settings) : 0;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         RL.Raylib.ClearBackground(ToRaylib(settings.BackgroundColor));
         Begin3D(viewMatrix, projection);
@@ -130,26 +117,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(engine, settings, view, shadowsOn);
 
         int draws = 0, triangles = 0;
-        var viewProjection = viewMatrix * projection;
         RL.Rlgl.DisableColorBlend();
-        BeginLitPass(viewProjection);
-        if (!exp.Contains("noopaque")) foreach (var item in opaque) DrawLit(item, ref draws, ref triangles);
-        EndPass();
+        BeginLitPass(viewMatrix * projection);
+        foreach (var item in opaque) DrawLit(item, ref draws, ref triangles);
+        EndLitPass();
         // the sky goes behind everything drawn so far, so only uncovered pixels pay for it
-        if (!exp.Contains("nosky")) DrawSky(settings, view);
+        DrawSky(settings, view);
         RL.Rlgl.EnableColorBlend();
         RL.Rlgl.DisableDepthMask();
-        BeginLitPass(viewProjection);
+        BeginLitPass(viewMatrix * projection);
         foreach (var item in transparent) DrawLit(item, ref draws, ref triangles);
-        EndPass();
+        EndLitPass();
         DrawLines(engine, view);
-        int particles = exp.Contains("nopart") ? 0 : DrawParticles(engine, view);
+        int particles = DrawParticles(engine, view);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableDepthMask();
         RL.Raylib.EndMode3D();
         RL.Rlgl.SetCullFace(GlBackFaces);
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
-        LastStats = new RenderStats(draws, triangles, culled, shadowDraws, particles);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastStats = new RenderStats(draws, triangles, culled, shadowDraws, particles,
+            System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
         return LastStats;
     }
 
@@ -157,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ---- gathering ------------------------------------------------------------------------------
 
-    private int Gather(GameEngine engine, CameraView view, Frustum frustum, Camera? culling, int mask, RenderSettings settings)
+    private int Gather(GameEngine engine, CameraView view, Frustum frustum, Camera? culling, RenderSettings settings)
     {
         opaque.Clear();
         transparent.Clear();
@@ -167,30 +157,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
-        engine.FindObjectsOfType(renderers);
-        foreach (var r in renderers)
+        foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsDrawn) continue;
-            int layer = r.SceneObject.Layer & 31;
-            if ((mask & (1 << layer)) == 0) { culled++; continue; }
             var (center, radius) = r.WorldBounds();
             float distance = Vector3.Distance(center, view.Position);
-            float limit = culling != null && layer < culling.LayerCullDistances.Length && culling.LayerCullDistances[layer] > 0f
-                ? culling.LayerCullDistances[layer]
-                : far;
-            if (distance > limit) { culled++; continue; }
+            if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far)) { culled++; continue; }
             var world = r.SceneObject.WorldMatrix;
-            var item = new DrawItem { Renderer = r, Model = GlSpace.Model(world), Distance = distance, Mirrored = world.GetDeterminant() < 0 };
+            var item = new DrawItem
+            {
+                Renderer = r, Model = GlSpace.Model(world), Distance = distance, Mirrored = world.GetDeterminant() < 0,
+                CenterGl = GlSpace.ToGl(center), Radius = radius,
+            };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
-            if (!frustum.Intersects(GlSpace.ToGl(center), radius)) { culled++; continue; }
+            if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
             var m = r.MaterialFor(0);
             if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
             else opaque.Add(item);
         }
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // grouped by material (fewer state changes), front to back inside a group (less overdraw)
+        opaque.Sort(static (a, b) =>
+        {
+            int ka = MaterialKey(a.Renderer), kb = MaterialKey(b.Renderer);
+            return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
+        });
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         return culled;
     }
+
+    private static int MaterialKey(MeshRenderer r) => r.MaterialFor(0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
 
     // ---- passes ---------------------------------------------------------------------------------
 
@@ -228,22 +223,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.SetCullFace(CullBack); // only faces turned away from the sun write depth: lit faces stay free of acne
         int draws = 0;
-        BeginPass(depth, map.View * map.Projection, withModel: false);
+        var lightViewProjection = map.View * map.Projection;
+        var lightFrustum = new Frustum(lightViewProjection);
+        RL.Rlgl.EnableShader(depth.Id);
         foreach (var item in casters)
         {
+            if (!lightFrustum.Intersects(item.CenterGl, item.Radius)) continue;
             var parts = gpu.Get(item.Renderer.Mesh!);
+            RL.Rlgl.SetUniformMatrix(dMvp, GlSpace.ToRaylib(item.Model * lightViewProjection));
             for (int i = 0; i < parts.Length; i++)
             {
                 var material = item.Renderer.MaterialFor(i);
                 if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox }) continue;
                 bool twoSided = material is { DoubleSided: true } || item.Mirrored;
                 if (twoSided) RL.Rlgl.DisableBackfaceCulling();
-                DrawPart(parts[i], item.Model);
+                DrawPart(parts[i]);
                 if (twoSided) RL.Rlgl.EnableBackfaceCulling();
                 draws++;
             }
         }
-        EndPass();
+        RL.Rlgl.DisableVertexArray();
+        RL.Rlgl.DisableShader();
+        RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(GlBackFaces);
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PopMatrix();
@@ -259,13 +260,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var sky = settings.Skybox;
         if (sky == null || sky.Kind != MaterialKind.Skybox) return;
-        SetVec3(this.sky, sTop, sky.SkyTop);
-        SetVec3(this.sky, sHorizon, sky.SkyHorizon);
-        SetVec3(this.sky, sGround, sky.SkyGround);
+        SetColor(this.sky, sTop, sky.SkyTop);
+        SetColor(this.sky, sHorizon, sky.SkyHorizon);
+        SetColor(this.sky, sGround, sky.SkyGround);
         RL.Raylib.SetShaderValue(this.sky, sStars, sky.Stars, RL.ShaderUniformDataType.Float);
         var toSun = -GlSpace.ToGl(Vector3.Normalize(settings.SunDirection));
         RL.Raylib.SetShaderValue(this.sky, sToSun, toSun, RL.ShaderUniformDataType.Vec3);
-        SetVec3(this.sky, sSunColor, settings.SunColor.Scaled(settings.SunIntensity));
+        SetColor(this.sky, sSunColor, settings.SunColor.Scaled(settings.SunIntensity));
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
         var model = GlSpace.ToRaylib(Matrix4x4.CreateTranslation(GlSpace.ToGl(view.Position)));
@@ -278,25 +279,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var sunDir = GlSpace.ToGl(settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY);
         RL.Raylib.SetShaderValue(lit, uSunDir, sunDir, RL.ShaderUniformDataType.Vec3);
-        SetVec3(lit, uSunColor, settings.SunColor.Scaled(settings.SunIntensity));
-        SetVec3(lit, uAmbient, settings.AmbientLight);
+        SetColor(lit, uSunColor, settings.SunColor.Scaled(settings.SunIntensity));
+        SetColor(lit, uAmbient, settings.AmbientLight);
         RL.Raylib.SetShaderValue(lit, uViewPos, GlSpace.ToGl(view.Position), RL.ShaderUniformDataType.Vec3);
-        SetVec3(lit, uFogColor, settings.FogColor);
+        SetColor(lit, uFogColor, settings.FogColor);
         var fog = settings.Fog ? new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f)) : Vector2.Zero;
         RL.Raylib.SetShaderValue(lit, uFogRange, fog, RL.ShaderUniformDataType.Vec2);
         RL.Raylib.SetShaderValue(lit, uShadowOn, shadowsOn ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uShadowStrength, Math.Clamp(settings.ShadowStrength, 0f, 1f), RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(lit, uShadowTexel, 1f / ShadowSize, RL.ShaderUniformDataType.Float);
         if (shadow != null) RL.Raylib.SetShaderValueMatrix(lit, uLightVP, GlSpace.ToRaylib(shadow.View * shadow.Projection));
-        shadowTextureId = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
+        shadowTexture = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
 
         int count = 0;
-        engine.FindObjectsOfType(lights);
+        var lights = engine.FindObjectsOfType<PointLight>();
         if (lights.Count > PointLight.MaxDrawn)
-        {
-            lightSortEye = view.Position;
-            lights.Sort(byDistanceToEye);
-        }
+            lights.Sort((a, b) => Vector3.DistanceSquared(a.Position, view.Position).CompareTo(Vector3.DistanceSquared(b.Position, view.Position)));
         foreach (var light in lights)
         {
             if (!light.IsActiveAndEnabled || count == PointLight.MaxDrawn) continue;
@@ -313,111 +311,97 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private Material? boundMaterial;
+    private bool boundReceive;
+    private Matrix4x4 viewProjection;
+
+    private void BeginLitPass(Matrix4x4 viewProjectionMatrix)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        viewProjection = viewProjectionMatrix;
+        boundMaterial = null;
+        RL.Rlgl.EnableShader(lit.Id);
+        for (int unit = 0; unit < 4; unit++) SetInt(tSamplers[unit], unit);
+        RL.Rlgl.ActiveTextureSlot(3);
+        RL.Rlgl.EnableTexture(shadowTexture);
+        RL.Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void EndLitPass()
+    {
+        RL.Rlgl.DisableVertexArray();
+        for (int unit = 3; unit >= 0; unit--)
+        {
+            RL.Rlgl.ActiveTextureSlot(unit);
+            RL.Rlgl.DisableTexture();
+        }
+        RL.Rlgl.DisableShader();
+    }
+
     private void DrawLit(in DrawItem item, ref int draws, ref int triangles)
     {
         var r = item.Renderer;
         var parts = gpu.Get(r.Mesh!);
+        RL.Rlgl.SetUniformMatrix(uMvp, GlSpace.ToRaylib(item.Model * viewProjection));
+        RL.Rlgl.SetUniformMatrix(uModel, GlSpace.ToRaylib(item.Model));
+        // the column-vector normal matrix, transpose(inverse(model)), is the inverse of the row-vector model matrix
+        RL.Rlgl.SetUniformMatrix(uNormal, Matrix4x4.Invert(item.Model, out var inverse) ? inverse : Matrix4x4.Identity);
         for (int i = 0; i < parts.Length; i++)
         {
             var m = r.MaterialFor(i) ?? FallbackMaterial;
-            SetMaterial(m, r.ReceiveShadows);
+            if (!ReferenceEquals(m, boundMaterial) || boundReceive != r.ReceiveShadows) SetMaterial(m, r.ReceiveShadows);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
-            DrawPart(parts[i], item.Model);
+            DrawPart(parts[i]);
             if (twoSided) RL.Rlgl.EnableBackfaceCulling();
             draws++;
             triangles += parts[i].TriangleCount;
         }
     }
 
-    private static readonly Material FallbackMaterial = new("Default") { Color = new EColor(0.8f, 0.8f, 0.8f) };
-
-    // materials do not change while a frame draws, so a run of parts with the same one sets it once
-    private void SetMaterial(Material m, bool receiveShadows)
+    private static void DrawPart(in RL.Mesh part)
     {
-        if (ReferenceEquals(m, lastMaterial) && receiveShadows == lastReceive) return;
-        lastMaterial = m;
-        lastReceive = receiveShadows;
-        var main = m.GetTexture(Material.MainTex);
-        var detail = m.GetTexture(Material.DetailAlbedoMap);
-        var emission = m.GetTexture(Material.EmissionMap);
-        BindTexture(0, gpu.Get(main).Id);
-        BindTexture(1, gpu.Get(detail).Id);
-        BindTexture(2, gpu.Get(emission).Id);
-        var c = m.Color;
-        RL.Raylib.SetShaderValue(lit, uColor, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent ? c.A : c.A < 0.999f ? c.A : 1f), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(lit, uUvMain, Uv(m, Material.MainTex), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(lit, uUvDetail, Uv(m, Material.DetailAlbedoMap), RL.ShaderUniformDataType.Vec4);
-        RL.Raylib.SetShaderValue(lit, uUvEmission, Uv(m, Material.EmissionMap), RL.ShaderUniformDataType.Vec4);
-        SetVec3(lit, uEmission, m.EmissionColor);
-        RL.Raylib.SetShaderValue(lit, uDetailStrength, detail != null ? Math.Clamp(m.DetailStrength, 0f, 1f) : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uUseEmissionMap, emission != null ? 1f : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f), RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uUnlit, m.Kind is MaterialKind.Unlit or MaterialKind.Skybox ? 1f : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uReceive, receiveShadows ? 1f : 0f, RL.ShaderUniformDataType.Float);
-    }
-
-    // ---- mesh draws: one shader and its textures stay bound for a whole pass ---------------------
-    // (drawing through raylib's mesh call unbinds the shader and every texture after each part,
-    // which makes a software driver validate its whole state again for every draw)
-
-    private void BeginLitPass(Matrix4x4 viewProjection)
-    {
-        BeginPass(lit, viewProjection, withModel: true);
-        for (int slot = 0; slot < boundTextures.Length; slot++)
-        {
-            int loc = lit.Locs[(int)RL.ShaderLocationIndex.MapAlbedo + slot];
-            if (loc >= 0) RL.Rlgl.SetUniform(loc, &slot, (int)RL.ShaderUniformDataType.Int, 1);
-        }
-        BindTexture(3, shadowTextureId);
-    }
-
-    private void BeginPass(RL.Shader shader, Matrix4x4 viewProjection, bool withModel)
-    {
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.EnableShader(shader.Id);
-        passViewProjection = viewProjection;
-        passMvp = shader.Locs[(int)RL.ShaderLocationIndex.MatrixMvp];
-        passModel = withModel ? shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] : -1;
-        passNormal = withModel ? shader.Locs[(int)RL.ShaderLocationIndex.MatrixNormal] : -1;
-        Array.Clear(boundTextures);
-        lastMaterial = null;
-    }
-
-    private void EndPass()
-    {
-        for (int slot = boundTextures.Length - 1; slot >= 0; slot--)
-        {
-            if (boundTextures[slot] == 0) continue;
-            RL.Rlgl.ActiveTextureSlot(slot);
-            RL.Rlgl.DisableTexture();
-            boundTextures[slot] = 0;
-        }
-        RL.Rlgl.ActiveTextureSlot(0);
-        RL.Rlgl.DisableVertexArray();
-        RL.Rlgl.DisableShader();
-        lastMaterial = null;
-    }
-
-    private void BindTexture(int slot, uint id)
-    {
-        if (boundTextures[slot] == id) return;
-        RL.Rlgl.ActiveTextureSlot(slot);
-        RL.Rlgl.EnableTexture(id);
-        boundTextures[slot] = id;
-    }
-
-    /// <summary>Draws one uploaded part with a GL-space model matrix, as raylib's mesh call would.</summary>
-    private void DrawPart(in RL.Mesh part, in Matrix4x4 model)
-    {
-        RL.Rlgl.SetUniformMatrix(passMvp, GlSpace.ToRaylib(model * passViewProjection));
-        if (passModel >= 0) RL.Rlgl.SetUniformMatrix(passModel, GlSpace.ToRaylib(model));
-        // raylib's normal matrix, transpose(inverse(model)) in its layout, is the plain inverse in ours
-        if (passNormal >= 0) RL.Rlgl.SetUniformMatrix(passNormal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
-        if (!RL.Rlgl.EnableVertexArray(part.VaoId)) return;
+        RL.Rlgl.EnableVertexArray(part.VaoId);
         if (part.Indices != null) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         else RL.Rlgl.DrawVertexArray(0, part.VertexCount);
     }
+
+    private static readonly Material FallbackMaterial = new("Default") { Color = new EColor(0.8f, 0.8f, 0.8f) };
+
+    private void SetMaterial(Material m, bool receiveShadows)
+    {
+        var detail = m.GetTexture(Material.DetailAlbedoMap);
+        var emission = m.GetTexture(Material.EmissionMap);
+        // uploads bind textures themselves, so every texture is ready before any is bound
+        uint main = gpu.Get(m.GetTexture(Material.MainTex)).Id, detailId = gpu.Get(detail).Id, emissionId = gpu.Get(emission).Id;
+        RL.Rlgl.ActiveTextureSlot(2);
+        RL.Rlgl.EnableTexture(emissionId);
+        RL.Rlgl.ActiveTextureSlot(1);
+        RL.Rlgl.EnableTexture(detailId);
+        RL.Rlgl.ActiveTextureSlot(0);
+        RL.Rlgl.EnableTexture(main);
+        var c = m.Color;
+        SetVec4(uColor, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent || c.A < 0.999f ? c.A : 1f));
+        SetVec4(uUvMain, Uv(m, Material.MainTex));
+        SetVec4(uUvDetail, Uv(m, Material.DetailAlbedoMap));
+        SetVec4(uUvEmission, Uv(m, Material.EmissionMap));
+        SetVec3(uEmission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B));
+        SetFloat(uDetailStrength, detail != null ? Math.Clamp(m.DetailStrength, 0f, 1f) : 0f);
+        SetFloat(uUseEmissionMap, emission != null ? 1f : 0f);
+        SetFloat(uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        SetFloat(uUnlit, m.Kind is MaterialKind.Unlit or MaterialKind.Skybox ? 1f : 0f);
+        SetFloat(uReceive, receiveShadows ? 1f : 0f);
+        boundMaterial = m;
+        boundReceive = receiveShadows;
+    }
+
+    private static void SetFloat(int location, float value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Float, 1);
+
+    private static void SetInt(int location, int value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Int, 1);
+
+    private static void SetVec3(int location, Vector3 value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Vec3, 1);
+
+    private static void SetVec4(int location, Vector4 value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Vec4, 1);
 
     private static Vector4 Uv(Material m, string slot)
     {
@@ -432,8 +416,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var eye = GlSpace.ToGl(view.Position);
         RL.Rlgl.DisableBackfaceCulling();
-        engine.FindObjectsOfType(lines);
-        foreach (var line in lines)
+        foreach (var line in engine.FindObjectsOfType<LineRenderer>())
         {
             if (!line.IsActiveAndEnabled || line.PositionCount < 2 || line.Width <= 0f) continue;
             var texture = line.Texture != null ? gpu.Get(line.Texture) : gpu.White;
@@ -471,8 +454,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int DrawParticles(GameEngine engine, CameraView view)
     {
         effects.Clear();
-        engine.FindObjectsOfType(particleEffects);
-        foreach (var e in particleEffects)
+        foreach (var e in engine.FindObjectsOfType<ParticleEffect>())
             if (e.IsActiveAndEnabled && e.ParticleCount > 0) effects.Add((e, Vector3.Distance(e.Position, view.Position)));
         if (effects.Count == 0) return 0;
         effects.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -537,7 +519,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void SetVec3(RL.Shader shader, int location, EColor c) =>
+    private static void SetColor(RL.Shader shader, int location, EColor c) =>
         RL.Raylib.SetShaderValue(shader, location, new Vector3(c.R, c.G, c.B), RL.ShaderUniformDataType.Vec3);
 
     public static RL.Color ToRaylib(EColor c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

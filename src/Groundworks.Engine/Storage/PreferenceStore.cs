@@ -43,6 +43,16 @@ public sealed class PreferenceStore
 
     public bool HasUnsavedChanges => dirty;
 
+    private bool loadProblemTaken;
+
+    /// <summary>True the first time it is asked after the stored file had to be set aside: for a one-time notice to the player.</summary>
+    public bool TakeLoadProblem()
+    {
+        if (LoadProblem == null || loadProblemTaken) return false;
+        loadProblemTaken = true;
+        return true;
+    }
+
     public int GetInt(string key, int defaultValue = 0) => data.ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public string GetString(string key, string defaultValue = "") => data.strings.TryGetValue(key, out var v) ? v : defaultValue;
@@ -128,6 +138,7 @@ public sealed class PreferenceStore
             if (TryParse(temporary, out var fromTemporary, out _))
             {
                 data = fromTemporary!;
+                DropNullTexts();
                 try
                 {
                     File.Move(temporary, path, overwrite: true);
@@ -146,12 +157,23 @@ public sealed class PreferenceStore
         if (TryParse(path, out var loaded, out var problem))
         {
             data = loaded!;
+            DropNullTexts();
             return;
         }
         LoadProblem = problem;
         SetAsidePath = MoveAside();
         log.Error($"Saved progress in {path} couldn't be read ({problem}); it was kept as {SetAsidePath ?? "(could not move it)"} and the game starts from defaults.");
         data = new Contents();
+    }
+
+    // only a hand-edited file holds a null text; the key is dropped, the rest of the progress stays
+    private void DropNullTexts()
+    {
+        var empty = data.strings.Where(p => p.Value == null).Select(p => p.Key).ToList();
+        if (empty.Count == 0) return;
+        foreach (var key in empty) data.strings.Remove(key);
+        dirty = true;
+        log.Warning($"Saved progress in {path} held no text for {string.Join(", ", empty.Select(k => $"\"{k}\""))}; those keys were dropped.");
     }
 
     private static bool TryParse(string file, out Contents? contents, out string problem)

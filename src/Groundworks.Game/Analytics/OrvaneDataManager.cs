@@ -9,6 +9,9 @@ namespace Groundworks.Game.Analytics;
 /// </summary>
 public sealed class OrvaneDataManager : Component
 {
+    /// <summary>Longest remote text that is read; the record is a few hundred characters.</summary>
+    public const int MaxConfigLength = 64 * 1024;
+
     private static OrvaneDataManager? instance;
 
     public ServerGameData _ServerGameData = new();
@@ -43,8 +46,10 @@ public sealed class OrvaneDataManager : Component
     private void GetRemoteConfigValue()
     {
         if (!IsLive) return;
-        string text = PlatformServices.Current.EventAnalytics.RetrieveRemoteConfigValue(ConfigKey, DataString);
-        if (JsonRecords.TryRead<ServerGameData>(text, out var record, out var error))
+        string text = PlatformServices.Current.EventAnalytics.RetrieveRemoteConfigValue(ConfigKey, DataString) ?? "";
+        ServerGameData? record = null;
+        string error = $"the text is larger than {MaxConfigLength} characters";
+        if (text.Length <= MaxConfigLength && JsonRecords.TryRead(text, out record, out error))
         {
             _ServerGameData = record!;
             Log.Info("Remote configuration applied.");

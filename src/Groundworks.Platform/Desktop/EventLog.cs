@@ -56,8 +56,7 @@ public sealed class EventLog : IDisposable
             {
                 failed = true;
                 Dropped++;
-                stream?.Dispose();
-                stream = null;
+                CloseQuietly();
                 log?.Warning($"Analytics events can't be written to {Path} ({e.Message}); further events are dropped.");
             }
         }
@@ -107,12 +106,16 @@ public sealed class EventLog : IDisposable
         return buffer.ToArray();
     }
 
+    // closing flushes what is still buffered, which fails again on a full disk
+    private void CloseQuietly()
+    {
+        try { stream?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        stream = null;
+    }
+
     public void Dispose()
     {
-        lock (gate)
-        {
-            stream?.Dispose();
-            stream = null;
-        }
+        lock (gate) CloseQuietly();
     }
 }

@@ -37,7 +37,7 @@ public sealed class BrowserOpener : IBrowserOpener
     {
         if (!IsAllowed(address))
         {
-            log.Warning($"Browser: refused to open \"{address}\": only http, https and market addresses are opened.");
+            log.Warning($"Browser: refused to open \"{Shown(address)}\": only http, https and market addresses are opened.");
             return false;
         }
         var info = new ProcessStartInfo(OpenerProgram)
@@ -62,6 +62,17 @@ public sealed class BrowserOpener : IBrowserOpener
             log.Warning($"Browser: could not start {OpenerProgram} for {address}: {e.Message}");
         }
         return false;
+    }
+
+    // a refused address is outside text: one log line, no control characters, not too long
+    private static string Shown(string? address)
+    {
+        if (address == null) return "";
+        var text = new System.Text.StringBuilder();
+        foreach (char c in address.Length > 200 ? address[..200] : address)
+            text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+        if (address.Length > 200) text.Append("…");
+        return text.ToString();
     }
 
     private static bool StartProcess(ProcessStartInfo info)

@@ -1,0 +1,53 @@
+using System.Reflection;
+using Groundworks.Content.Levels;
+using Groundworks.Engine;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Content.Gameplay;
+
+/// <summary>
+/// Opens the gameplay scene straight on one level when GROUNDWORKS_PLAY is "MODE LEVEL" (both
+/// numbers from 0; add "replay" to play the level's solution); otherwise hands over to the game's
+/// own scene list.
+/// </summary>
+public sealed class PlayPreview : IGameContent
+{
+    public void Register(GameEngine engine)
+    {
+        var ask = Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY");
+        if (string.IsNullOrWhiteSpace(ask))
+        {
+            Others()?.Register(engine);
+            return;
+        }
+        var parts = ask.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int mode = parts.Length > 0 && int.TryParse(parts[0], out int m) ? Math.Clamp(m, 0, 2) : 0;
+        int level = parts.Length > 1 && int.TryParse(parts[1], out int l) ? l : 0;
+        bool replay = parts.Length > 2 && parts[2] == "replay";
+        engine.Scenes.Register(0, "Preview", _ =>
+        {
+            var global = engine.CreateObject("GlobalDataManager").Add<GlobalDataManager>(g => g.ModeType = (Modes)mode);
+            Component.DontDestroyOnLoad(global.SceneObject);
+            engine.Prefs.SetInt("selectedLevel", level);
+            engine.Scenes.LoadScene(GameplayScene.BuildIndex);
+        });
+        engine.Scenes.Register(2, "MainMenu", _ => { });
+        engine.Scenes.Register(GameplayScene.BuildIndex, "GamePlay", _ =>
+        {
+            GameplayScene.Build(engine);
+            var list = LevelCatalog.Of(mode);
+            if (replay && level >= 0 && level < list.Count && LevelSolution.For(list[level]) is { } solution)
+            {
+                engine.Input.Source = null;
+                engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
+            }
+        });
+    }
+
+    private static IGameContent? Others() =>
+        Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IGameContent).IsAssignableFrom(t) && t != typeof(PlayPreview) && t is { IsAbstract: false, IsInterface: false })
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (IGameContent?)Activator.CreateInstance(t))
+            .FirstOrDefault();
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Groundworks.Content.Hud;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Play;
+
+namespace Groundworks.Content.Gameplay;
+
+/// <summary>Index of each tutorial in <c>GameManager.LevelsTutorial</c>.</summary>
+public static class TutorialIndex
+{
+    public const int Driving = 0, ExcavatorArm = 1, Forks = 2;
+}
+
+/// <summary>The step-by-step hints of the first levels: driving, the excavator's arm and the forks.</summary>
+public static class Tutorials
+{
+    public static void Build(GameEngine engine, GameManager gm, List<ControlPanel> panels)
+    {
+        var canvas = UiFactory.Canvas(engine, "TutorialHints", sortOrder: 20).SceneObject;
+
+        // driving: each step is passed by a trigger along the road
+        var driving = Tutorial(engine, gm, canvas, "DrivingTutorial",
+            [
+                ("Hold W (or the throttle pedal) to drive forward.", UiIcon.Throttle, false),
+                ("Steer with A and D to follow the road.", UiIcon.SteerRight, false),
+                ("Park inside the yellow bay by the site office.", UiIcon.Truck, false),
+            ], panels[PanelIndex.Truck].Root);
+        driving.tutorialComplete.AddListener(() => { });
+
+        // the arm: the machine stands still while the hints explain each pair of buttons
+        var excavator = panels[PanelIndex.Excavator];
+        var arm = Tutorial(engine, gm, canvas, "ExcavatorTutorial",
+            [
+                ("J and L turn the cab towards the heap or the footing.", UiIcon.TurnLeft, true),
+                ("I and K raise and lower the boom; U and O swing the arm.", UiIcon.Raise, true),
+                ("Lower the bucket into the heap to fill it, then over the marker to pour.", UiIcon.BucketCurl, true),
+            ], excavator.Root);
+        foreach (var step in arm.tutorialSteps)
+            foreach (var name in new[] { "Throttle", "Brake", "SteerLeft", "SteerRight" }) step.TriggerDisable.Add(excavator.Holds[name]);
+        arm.tutorialComplete.AddListener(() => { gm.MakeRigidBodyOnOff(false); gm.ActivatePlayerControls(); });
+
+        var forkPanel = panels[PanelIndex.ForkLifter];
+        var forks = Tutorial(engine, gm, canvas, "ForksTutorial",
+            [
+                ("The forks are under the pallet: hold I to lift it, K to lower it.", UiIcon.Raise, true),
+            ], forkPanel.Root);
+        forks.tutorialComplete.AddListener(() => { gm.MakeRigidBodyOnOff(false); gm.ActivatePlayerControls(); });
+
+        gm.LevelsTutorial.AddRange([driving, arm, forks]);
+    }
+
+    private static Tutorial Tutorial(GameEngine engine, GameManager gm, SceneObject canvas, string name,
+        (string Text, UiIcon Icon, bool Next)[] steps, SceneObject panel)
+    {
+        var host = engine.CreateObject(name);
+        host.SetActive(false);
+        var tutorial = host.Add<Tutorial>();
+        foreach (var (text, icon, next) in steps)
+        {
+            var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.Center, new Vector2(0, -90), new Vector2(940, 140));
+            card.BorderWidth = 4;
+            card.BorderColor = UiTheme.SafetyYellow;
+            UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(70, 0), new Vector2(80), UiTheme.SafetyYellow);
+            UiFactory.Label(card.SceneObject, "Text", text, UiTheme.ButtonTextSize - 4, Anchors.Stretch, new Vector2(next ? -40 : 50, 0), new Vector2(next ? -420 : -180, -20),
+                alignment: TextAlignment.MiddleLeft).ShrinkToFit = true;
+            if (next)
+                UiFactory.Button(card.SceneObject, "Next", "Next", UiIcon.Next, Anchors.MiddleRight, new Vector2(-40 - 110, 0), new Vector2(220, 90))
+                    .Binds(Key.Enter, PadButton.A).OnClick(gm.TutorialNextStep);
+            card.SceneObject.SetActive(false);
+            var step = new Tutorial.TutorialStep { FirebaseEvent = name + "_Step" + tutorial.tutorialSteps.Count };
+            step.TutorialStepObjects.Add(card.SceneObject);
+            if (next) step.TutorialStepObjects.Add(panel);
+            tutorial.tutorialSteps.Add(step);
+        }
+        return tutorial;
+    }
+}

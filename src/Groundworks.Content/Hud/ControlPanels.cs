@@ -1,0 +1,161 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Mechanics;
+using Groundworks.Game.Play;
+
+namespace Groundworks.Content.Hud;
+
+/// <summary>Index of each machine's panel in <c>GameManager.AllPlayerControls</c>.</summary>
+public static class PanelIndex
+{
+    public const int Truck = 0, Dumper = 1, ConcreteMixer = 2, CraneTruck = 3, Excavator = 4, Bulldozer = 5,
+        ForkLifter = 6, TowerCrane = 7, Wheelbarrow = 8, Worker = 9;
+}
+
+/// <summary>The hold buttons of one panel, by the name of their part.</summary>
+public sealed class ControlPanel
+{
+    public required SceneObject Root;
+    public readonly Dictionary<string, EventTrigger> Holds = new();
+    public readonly Dictionary<string, SceneObject> Groups = new();
+}
+
+/// <summary>
+/// One control panel per machine. Part buttons press a start relay of the game manager and release
+/// its stop relay; drive buttons feed the vehicle's axes. Keys follow the one scheme of every machine:
+/// W/S drive, A/D steer, J/L turn, I/K raise and lower, U/O extend and retract, N/M hook or bucket.
+/// </summary>
+public static class ControlPanels
+{
+    private const float Hold = 124f;
+
+    public static List<ControlPanel> Build(SceneObject canvas, GameManager gm, GameEngine engine)
+    {
+        var panels = new List<ControlPanel>();
+        ControlPanel Panel(string name, bool drive)
+        {
+            var root = UiFactory.Node(canvas, name, Anchors.Stretch).SceneObject;
+            var panel = new ControlPanel { Root = root };
+            if (drive) DriveControls(panel, engine);
+            root.SetActive(false);
+            panels.Add(panel);
+            return panel;
+        }
+
+        Panel("TruckControls", drive: true);
+
+        var dumper = Panel("DumperControls", drive: true);
+        // the dumper's bed has no controller of its own: the buttons drive the bed's part mover directly
+        RotationMovementHandler? Bed() => gm.ActivePlayer?.FindDeep("BedHinge")?.GetComponent<RotationMovementHandler>();
+        Pair(dumper, 0, "Bed", "Tip bed", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+            () => Bed()?.StartRotationReverse(), () => Bed()?.startRotationNorml(), () => Bed()?.stopRotation());
+
+        Panel("MixerControls", drive: true);
+
+        var crane = Panel("CraneTruckControls", drive: true);
+        Pair(crane, 0, "Cabin", "Turn cabin", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
+            gm.TruckCraneRotateCabinRevers, gm.TruckCraneRotateCabinNormal, gm.TruckCraneStopCabinRotation);
+        Pair(crane, 1, "Jib", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+            gm.TruckCraneJibMoveDown, gm.TruckCraneJibMoveUp, gm.TruckCraneStopJibUpDownMovement);
+        Pair(crane, 2, "Telescope", "Extend jib", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
+            gm.TruckCraneCloseJib, gm.TruckCraneOpenJib, gm.TruckCraneStopJibOpenCloseOperation);
+
+        var excavator = Panel("ExcavatorControls", drive: true);
+        Pair(excavator, 0, "Cab", "Turn cab", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
+            gm.RotateExcavatorCabReverse, gm.RotateExcavatorCabNormal, gm.StopExcavatorCabRotation);
+        Pair(excavator, 1, "Boom", "Boom", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+            gm.RotateExcavatorBoomDownSide, gm.RotateExcavatorBoomUpSide, gm.StopExcavatorBoomRotation);
+        Pair(excavator, 2, "Arm", "Arm", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
+            gm.CLoseExcavatorArm, gm.OpenExcavatorArm, gm.StopExcavatorArmOperation);
+        Pair(excavator, 3, "Bucket", "Bucket", UiIcon.BucketCurl, UiIcon.BucketDump, Key.N, Key.M, PadButton.DPadDown, PadButton.DPadUp,
+            gm.ExcavatorBucketClose, gm.ExcavatorBucketOpen, gm.StopExcavatorBucket);
+
+        var dozer = Panel("BulldozerControls", drive: true);
+        Pair(dozer, 0, "Blade", "Blade", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+            gm.MoveBulldozerBladeDown, gm.MoveBulldozerBladeUp, gm.StopBulldozerBladeMovement);
+
+        var forks = Panel("ForkLifterControls", drive: true);
+        Pair(forks, 0, "Forks", "Forks", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+            gm.MoveForksDown, gm.MoveForksUp, gm.StopForksMovement);
+
+        var tower = Panel("TowerCraneControls", drive: false);
+        Pair(tower, 0, "Jib", "Turn jib", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
+            gm.RotateJibReverse, gm.RotateJibFarword, gm.StopJibRotation);
+        Pair(tower, 1, "Trolley", "Trolley", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
+            gm.MoveSecondryJibReverse, gm.MoveSecondryJibNormal, gm.StopMoveSecondryJib);
+        Pair(tower, 2, "Hook", "Hook", UiIcon.HookDown, UiIcon.HookUp, Key.N, Key.M, PadButton.DPadDown, PadButton.DPadUp,
+            gm.openCraneRope, gm.CloseCraneRope, gm.stopCraneRopeOperation);
+
+        Panel("WheelbarrowControls", drive: true);
+
+        var worker = Panel("WorkerControls", drive: false);
+        var stick = UiFactory.Panel(worker.Root, "Joystick", Anchors.BottomLeft, new Vector2(80, 80), new Vector2(300), UiTheme.Panel, 150);
+        var handle = UiFactory.Panel(stick.SceneObject, "Handle", Anchors.Center, Vector2.Zero, new Vector2(130), UiTheme.SafetyYellow, 65);
+        stick.SceneObject.Add<Joystick>(j => j.Handle = handle.SceneObject.GetComponent<RectNode>());
+        UiFactory.Label(stick.SceneObject, "Hint", "W A S D", UiTheme.HintTextSize, Anchors.TopCenter, new Vector2(0, 34), new Vector2(300, 30), UiTheme.TextMuted, bold: true);
+        worker.Groups["Joystick"] = stick.SceneObject;
+        var plant = UiFactory.Button(worker.Root, "PlantButton", "Plant charge", UiIcon.PlantCharge, Anchors.BottomRight, new Vector2(-80, 80), new Vector2(360, 130))
+            .Binds(Key.E, PadButton.A);
+        plant.SceneObject.SetActive(false);
+        worker.Groups["Plant"] = plant.SceneObject;
+        var blast = UiFactory.Button(worker.Root, "BlastButton", "Blast", UiIcon.Blast, Anchors.BottomRight, new Vector2(-80, 80), new Vector2(360, 130), ButtonStyle.Warning)
+            .Binds(Key.E, PadButton.A);
+        blast.SceneObject.SetActive(false);
+        worker.Groups["Blast"] = blast.SceneObject;
+        return panels;
+    }
+
+    /// <summary>Steering on the left, throttle and brake on the right; they feed the vehicle's axes.</summary>
+    private static void DriveControls(ControlPanel panel, GameEngine engine)
+    {
+        var root = panel.Root;
+        AxisButton(panel, "SteerLeft", UiIcon.SteerLeft, Anchors.BottomLeft, new Vector2(60 + Hold * 0.65f, 60 + Hold * 0.65f), "Horizontal", -1f, Key.A, PadAxisButton.LeftStickLeft, engine);
+        AxisButton(panel, "SteerRight", UiIcon.SteerRight, Anchors.BottomLeft, new Vector2(260 + Hold * 0.65f, 60 + Hold * 0.65f), "Horizontal", 1f, Key.D, PadAxisButton.LeftStickRight, engine);
+        AxisButton(panel, "Throttle", UiIcon.Throttle, Anchors.BottomRight, new Vector2(-60 - Hold * 0.65f, 250 + Hold * 0.65f), "Vertical", 1f, Key.W, PadAxisButton.RightTrigger, engine);
+        AxisButton(panel, "Brake", UiIcon.Brake, Anchors.BottomRight, new Vector2(-60 - Hold * 0.65f, 60 + Hold * 0.65f), "Vertical", -1f, Key.S, PadAxisButton.LeftTrigger, engine);
+        panel.Groups["Drive"] = root;
+    }
+
+    private static void AxisButton(ControlPanel panel, string name, UiIcon icon, Anchors anchors, Vector2 at, string axis, float value, Key key, PadAxisButton pad, GameEngine engine)
+    {
+        var button = UiFactory.HoldButton(panel.Root, name, icon, anchors, at, Hold * 1.3f, ButtonStyle.Primary).Binds(key, padAxis: pad);
+        button.OnPress.AddListener(() => engine.Input.SetAxis(axis, value));
+        button.OnRelease.AddListener(() => engine.Input.SetAxis(axis, 0f));
+        panel.Holds[name] = button;
+    }
+
+    /// <summary>A labelled pair of hold buttons for one part: the left one moves it back, the right one on.</summary>
+    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, Key backKey, Key onKey,
+        PadAxisButton backPad, PadAxisButton onPad, Action? back, Action? on, Action? stop) =>
+        Pair(panel, slot, part, title, backIcon, onIcon, backKey, onKey, (b => b.Binds(backKey, padAxis: backPad)), (b => b.Binds(onKey, padAxis: onPad)), back, on, stop);
+
+    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, Key backKey, Key onKey,
+        PadButton backPad, PadButton onPad, Action? back, Action? on, Action? stop) =>
+        Pair(panel, slot, part, title, backIcon, onIcon, backKey, onKey, (b => b.Binds(backKey, backPad)), (b => b.Binds(onKey, onPad)), back, on, stop);
+
+    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, Key backKey, Key onKey,
+        Action<EventTrigger> bindBack, Action<EventTrigger> bindOn, Action? back, Action? on, Action? stop)
+    {
+        bool drives = panel.Groups.ContainsKey("Drive");
+        float right = drives ? 330f : 60f;
+        var group = UiFactory.Panel(panel.Root, part + "Group", Anchors.BottomRight, new Vector2(-right - slot * 320f - 150f, 60f + 100f),
+            new Vector2(300f, 200f), UiTheme.Panel);
+        UiFactory.Label(group.SceneObject, "Title", title, UiTheme.BodyTextSize, Anchors.TopStretch, new Vector2(0, -8), new Vector2(-20, 44),
+            UiTheme.TextLight, bold: true);
+        var minus = UiFactory.HoldButton(group.SceneObject, part + "Back", backIcon, Anchors.BottomLeft, new Vector2(20 + Hold / 2, 16 + Hold / 2), Hold);
+        var plus = UiFactory.HoldButton(group.SceneObject, part + "On", onIcon, Anchors.BottomRight, new Vector2(-20 - Hold / 2, 16 + Hold / 2), Hold);
+        bindBack(minus);
+        bindOn(plus);
+        if (back != null) minus.OnPress.AddListener(back);
+        if (on != null) plus.OnPress.AddListener(on);
+        if (stop != null)
+        {
+            minus.OnRelease.AddListener(stop);
+            plus.OnRelease.AddListener(stop);
+        }
+        panel.Holds[part + "Back"] = minus;
+        panel.Holds[part + "On"] = plus;
+        panel.Groups[part] = group.SceneObject;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Frontend;
+using Groundworks.Game.Mechanics;
+using Groundworks.Game.Play;
+
+namespace Groundworks.Content.Hud;
+
+/// <summary>
+/// The gameplay screen: top bar (pause, level, objective strip, coins), progress bar, camera and
+/// weather offers, the objective cards, the paint row, the control panels, and the pause, result,
+/// rate-us and loading screens. Every widget is bound to the game manager here.
+/// </summary>
+public static class GameplayHud
+{
+    public static List<ControlPanel> Build(GameEngine engine, GameManager gm)
+    {
+        var hud = UiFactory.Canvas(engine, "HUD", sortOrder: 10).SceneObject;
+        var controls = UiFactory.Canvas(engine, "Controls", sortOrder: 5).SceneObject;
+        var screens = UiFactory.Canvas(engine, "Screens", sortOrder: 30).SceneObject;
+
+        TopBar(hud, gm, engine);
+        Objective(hud, screens, gm);
+        ProgressBar(hud, gm);
+        Offers(hud, gm);
+        var panels = ControlPanels.Build(controls, gm, engine);
+        foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
+        gm.RewardedTexturePanel = PaintRow(controls);
+        Pause(screens, gm);
+        Result(screens, gm);
+        RateUs(screens, gm);
+        Loading(screens, gm);
+        Blast(panels[PanelIndex.Worker], engine);
+        return panels;
+    }
+
+    private static void TopBar(SceneObject hud, GameManager gm, GameEngine engine)
+    {
+        UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30 + 48, -30 - 48), new Vector2(96), ButtonStyle.Round)
+            .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
+
+        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146 + 200, -30 - 48), new Vector2(400, 96));
+        UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(56), UiTheme.SafetyYellow);
+        gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
+            bold: true, alignment: TextAlignment.MiddleLeft);
+        gm.LevelInfo.ShrinkToFit = true;
+
+        var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30 - 130, -30 - 48), new Vector2(260, 96));
+        UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(52, 0), new Vector2(60), UiTheme.SafetyYellow);
+        gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
+            bold: true, alignment: TextAlignment.MiddleLeft);
+
+        // the view button swaps the chase camera between behind the machine and above it
+        var chaseTop = false;
+        UiFactory.Button(hud, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30 - 48, -146 - 48), new Vector2(96), ButtonStyle.Secondary)
+            .Binds(Key.C, PadButton.Y).OnClick(() =>
+            {
+                if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
+                chaseTop = !chaseTop;
+                gm.SwitchCamera(chaseTop ? "Top" : "Rcc");
+            });
+    }
+
+    private static void Objective(SceneObject hud, SceneObject screens, GameManager gm)
+    {
+        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - 48), new Vector2(780, 96));
+        UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(48 + 8, 0), new Vector2(80), ButtonStyle.Round)
+            .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
+        gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
+            alignment: TextAlignment.MiddleLeft);
+        gm.ObjectTextUGUI1.ShrinkToFit = true;
+
+        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.Center, new Vector2(0, 190), new Vector2(980, 260));
+        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -24), new Vector2(-60, 70),
+            UiTheme.SafetyYellow, bold: true);
+        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
+        gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
+        card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
+        card.SceneObject.SetActive(false);
+        gm.LevelStartObjective = card.SceneObject;
+
+        var ready = UiFactory.Label(hud, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
+            UiTheme.TextLight, bold: true);
+        ready.Effect = TextEffect.Shadow;
+        gm.startButton = ready.SceneObject;
+
+        var panel = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Center, Vector2.Zero, new Vector2(1000, 420));
+        UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
+            UiTheme.SafetyYellow, bold: true);
+        gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, 10), new Vector2(-100, -220));
+        UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40 + 45), new Vector2(300, 90))
+            .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
+        panel.SceneObject.SetActive(false);
+        gm.ObjectivePanel = panel.SceneObject;
+
+        var fade = UiFactory.Panel(screens, "Fade", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 200), 0, shadow: false);
+        fade.RaycastTarget = false;
+        fade.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 0.6f);
+        fade.SceneObject.SetActive(false);
+        gm.FadeImage = fade.SceneObject;
+    }
+
+    private static void ProgressBar(SceneObject hud, GameManager gm)
+    {
+        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(0, -140 - 30), new Vector2(620, 60));
+        UiFactory.Icon(bar.SceneObject, "Icon", UiIcon.Check, Anchors.MiddleLeft, new Vector2(36, 0), new Vector2(40), UiTheme.SafetyYellow);
+        UiFactory.Panel(bar.SceneObject, "Track", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.Asphalt, 8, shadow: false);
+        var fill = UiFactory.Panel(bar.SceneObject, "Fill", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.SafetyYellow, 8, shadow: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        gm.FillBar = fill;
+        bar.SceneObject.SetActive(false);
+        gm.LevelProgressBar = bar.SceneObject;
+    }
+
+    private static void Offers(SceneObject hud, GameManager gm)
+    {
+        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30 - 110, -256 - 40), new Vector2(220, 80), ButtonStyle.Secondary)
+            .Binds(Key.F2).OnClick(() => gm.CheckDayNightAd(false));
+        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30 - 110, -350 - 40), new Vector2(220, 80), ButtonStyle.Secondary)
+            .Binds(Key.F3).OnClick(() => gm.CheckDayNightAd(true));
+        gm.Weather.SkyAdButton = sky.SceneObject;
+        gm.Weather.WeatherAdButton = rain.SceneObject;
+    }
+
+    /// <summary>The paint offers of the machine in use: three colours, each unlocked by a video.</summary>
+    private static SceneObject PaintRow(SceneObject controls)
+    {
+        var row = UiFactory.Panel(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30 + 50, 60), new Vector2(100, 330));
+        UiFactory.Icon(row.SceneObject, "Paint", UiIcon.Paint, Anchors.TopCenter, new Vector2(0, -40), new Vector2(52), UiTheme.TextLight);
+        var colours = new[] { UiTheme.SafetyYellow, UiTheme.SignalOrange, UiColor.Hex("#2F6DB5") };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var swatch = UiFactory.Panel(row.SceneObject, "Colour" + i, Anchors.TopCenter, new Vector2(0, -110 - i * 74), new Vector2(62), colours[i], 31);
+            swatch.BorderWidth = 3;
+            swatch.BorderColor = UiColor.White;
+            if (i > 0) UiFactory.Icon(swatch.SceneObject, "Video", UiIcon.Video, Anchors.Center, Vector2.Zero, new Vector2(30), UiTheme.TextDark);
+        }
+        return row.SceneObject;
+    }
+
+    private static SceneObject Screen(SceneObject parent, string name, float width, float height, string heading, UiIcon icon)
+    {
+        var dim = UiFactory.Panel(parent, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
+        var card = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(width, height));
+        var header = UiFactory.Panel(card.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 110), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
+        UiFactory.Icon(header.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(60, 0), new Vector2(64), UiTheme.TextDark);
+        UiFactory.Label(header.SceneObject, "Title", heading, UiTheme.HeadingTextSize, Anchors.Stretch, Vector2.Zero, new Vector2(-240, 0), UiTheme.TextDark, bold: true);
+        dim.SceneObject.SetActive(false);
+        return dim.SceneObject;
+    }
+
+    private static void Pause(SceneObject screens, GameManager gm)
+    {
+        var pause = Screen(screens, "PausePanel", 720, 560, "PAUSED", UiIcon.Pause);
+        var card = pause.Find("Card")!;
+        UiFactory.Button(card, "Resume", "Resume", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -170 - 45), new Vector2(480, 100))
+            .Binds(Key.Escape, PadButton.B).OnClick(gm.Resume);
+        UiFactory.Button(card, "Restart", "Restart", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -290 - 45), new Vector2(480, 100), ButtonStyle.Secondary)
+            .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
+        UiFactory.Button(card, "MainMenu", "Main menu", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -410 - 45), new Vector2(480, 100), ButtonStyle.Secondary)
+            .Binds(Key.Home, PadButton.Back).OnClick(gm.MainMenu);
+        gm.PausePanel = pause;
+    }
+
+    private static void Result(SceneObject screens, GameManager gm)
+    {
+        var bg = UiFactory.Panel(screens, "ResultBackground", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
+        bg.SceneObject.SetActive(false);
+        gm.BG = bg.SceneObject;
+        var win = UiFactory.Panel(screens, "LevelWin", Anchors.Center, new Vector2(0, 20), new Vector2(900, 640));
+        var header = UiFactory.Panel(win.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 120), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
+        UiFactory.Icon(header.SceneObject, "Icon", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(70, 0), new Vector2(70), UiTheme.TextDark);
+        UiFactory.Label(header.SceneObject, "Title", "JOB DONE!", UiTheme.TitleTextSize * 0.8f, Anchors.Stretch, Vector2.Zero, new Vector2(-260, 0), UiTheme.TextDark, bold: true);
+        var stars = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 200f;
+            float y = i == 1 ? -250f : -270f;
+            float size = i == 1 ? 170f : 140f;
+            UiFactory.Icon(win.SceneObject, "StarSlot" + i, UiIcon.StarEmpty, Anchors.TopCenter, new Vector2(x, y), new Vector2(size), UiTheme.TextMuted);
+            stars[i] = UiFactory.Icon(win.SceneObject, "Star" + (i + 1), UiIcon.Star, Anchors.TopCenter, new Vector2(x, y), new Vector2(size), UiTheme.SafetyYellow).SceneObject;
+            stars[i].SetActive(false);
+        }
+        (gm.star1, gm.star2, gm.star3) = (stars[0], stars[1], stars[2]);
+        var reward = UiFactory.Panel(win.SceneObject, "Reward", Anchors.TopCenter, new Vector2(0, -400), new Vector2(360, 80), UiTheme.PanelLight);
+        UiFactory.Icon(reward.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(50, 0), new Vector2(54), UiTheme.SafetyYellow);
+        UiFactory.Label(reward.SceneObject, "Amount", "+" + gm.RewardCoins, UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(30, 0), new Vector2(-100, 0), bold: true);
+        var buttons = UiFactory.Node(win.SceneObject, "LevelCompleteButtons", Anchors.BottomStretch, new Vector2(0, 0), new Vector2(0, 150)).SceneObject;
+        UiFactory.Button(buttons, "Home", "", UiIcon.Home, Anchors.Center, new Vector2(-300, 0), new Vector2(110), ButtonStyle.Secondary)
+            .Binds(Key.Home, PadButton.B).OnClick(gm.MainMenu);
+        UiFactory.Button(buttons, "Restart", "", UiIcon.Restart, Anchors.Center, new Vector2(-160, 0), new Vector2(110), ButtonStyle.Secondary)
+            .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
+        UiFactory.Button(buttons, "Next", "Next", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
+            .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton);
+        buttons.SetActive(false);
+        gm.LevelCompleteButtons = buttons;
+        win.SceneObject.SetActive(false);
+        gm.LevelWin = win.SceneObject;
+    }
+
+    private static void RateUs(SceneObject screens, GameManager gm)
+    {
+        var panel = Screen(screens, "InAppRateUsPanel", 900, 460, "ENJOYING IT?", UiIcon.Star);
+        var card = panel.Find("Card")!;
+        UiFactory.Label(card, "Ask", "How many stars would you give Groundworks?", UiTheme.BodyTextSize + 4, Anchors.TopStretch, new Vector2(0, -150), new Vector2(-80, 60));
+        for (int i = 1; i <= 5; i++)
+        {
+            int stars = i;
+            UiFactory.Button(card, "Star" + i, "", UiIcon.Star, Anchors.TopCenter, new Vector2((i - 3) * 130f, -280), new Vector2(110), ButtonStyle.Round)
+                .Binds(Key.Digit0 + i).OnClick(() => gm.InAppReviewRequest(stars));
+        }
+        UiFactory.Button(card, "Close", "", UiIcon.Close, Anchors.TopRight, new Vector2(-60, -55), new Vector2(80), ButtonStyle.Secondary)
+            .Binds(Key.Escape, PadButton.B).OnClick(() => { gm.FirebaseEvent(); gm.OpenCloseReview(false); });
+        gm.InAppRateUsPanel = panel;
+    }
+
+    private static void Loading(SceneObject screens, GameManager gm)
+    {
+        var loading = UiFactory.Panel(screens, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 0, shadow: false);
+        UiFactory.Icon(loading.SceneObject, "Logo", UiIcon.Excavator, Anchors.Center, new Vector2(0, 80), new Vector2(220), UiTheme.SafetyYellow);
+        UiFactory.Label(loading.SceneObject, "Title", "GROUNDWORKS", UiTheme.TitleTextSize, Anchors.Center, new Vector2(0, -80), new Vector2(1000, 100), UiTheme.TextLight, bold: true);
+        UiFactory.Label(loading.SceneObject, "Status", "Loading…", UiTheme.BodyTextSize, Anchors.Center, new Vector2(0, -160), new Vector2(600, 50), UiTheme.TextMuted);
+        loading.SceneObject.Add<SplashScript>(s => s.DefaultSceneIndex = 2);
+        loading.SceneObject.SetActive(false);
+        gm.Loading = loading.SceneObject;
+    }
+
+    /// <summary>The blasting job's hub: its plant and blast buttons and the joystick of the worker's panel.</summary>
+    private static void Blast(ControlPanel worker, GameEngine engine)
+    {
+        var hub = engine.CreateObject("BombEngine");
+        hub.Add<BombEngine>(b =>
+        {
+            b.plantButton = worker.Groups["Plant"];
+            b.blastButton = worker.Groups["Blast"];
+            b.joyStick = worker.Groups["Joystick"];
+        });
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Groundworks.Content.Building;
+using Groundworks.Content.Looks;
+using Groundworks.Content.Machines;
+using Groundworks.Content.Site;
+using Groundworks.Engine;
+using Groundworks.Game.Mechanics;
+using Groundworks.Game.Play;
+using static Groundworks.Content.Building.ModelKit;
+
+namespace Groundworks.Content.Levels;
+
+/// <summary>One level: its site, machines, triggers and description, built into a template.</summary>
+public abstract class Level
+{
+    public abstract string Title { get; }
+    public abstract string Objective { get; }
+
+    /// <summary>Game seconds within which the recorded solution must finish the level.</summary>
+    public virtual float TimeLimit => 240f;
+
+    /// <summary>The file beside the level's source that holds its recorded solution, if it has one.</summary>
+    public virtual string? SolutionName => null;
+
+    public abstract void Build(LevelSite site);
+}
+
+/// <summary>What a level builds with: the template root, its description and short verbs for the site.</summary>
+public sealed class LevelSite
+{
+    public LevelSite(SceneObject root, LevelsDataContainer data)
+    {
+        Root = root;
+        Data = data;
+    }
+
+    public SceneObject Root { get; }
+    public LevelsDataContainer Data { get; }
+
+    public SceneObject Ground(float width = 240, float depth = 240, Material? surface = null) =>
+        SiteProps.Ground(Root, "Ground", width, depth, surface ?? Materials.Grass);
+
+    public Machine Machine(MachineKind kind, Vector3 at, float heading, int paint = 0) => MachineCatalog.Build(kind, Root, at, heading, paint);
+
+    public SceneObject Point(string name, Vector3 at) => Node(Root, name, at);
+
+    /// <summary>A task trigger volume (a box standing on the ground at <paramref name="at"/>).</summary>
+    public PickUpDropSystem Trigger(string name, PickUpDropSystem.Choice choice, Vector3 at, Vector3 size, Action<PickUpDropSystem>? setup = null, SceneObject? parent = null)
+    {
+        var node = Node(parent ?? Root, name, at);
+        var box = node.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = size;
+            c.Center = new Vector3(0, size.Y / 2, 0);
+        });
+        return node.Add<PickUpDropSystem>(p =>
+        {
+            p.choice = choice;
+            p.TriggerColider = box;
+            setup?.Invoke(p);
+        });
+    }
+
+    /// <summary>A fixed camera shot at a place, looking at a point.</summary>
+    public CameraShot Shot(string name, Vector3 at, Vector3 lookAt, float fieldOfView = 50f)
+    {
+        var node = Node(Root, name, at);
+        node.LookAt(lookAt);
+        var shot = node.Add<CameraShot>(s => s.FieldOfView = fieldOfView);
+        node.SetActive(false);
+        return shot;
+    }
+
+    /// <summary>A load that can be carried: a shape tagged "PickDropItem" with a trigger box around it.</summary>
+    public SceneObject Load(SceneObject model, Vector3 size, Vector3 center)
+    {
+        model.Tag = "PickDropItem";
+        model.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = size;
+            c.Center = center;
+        });
+        return model;
+    }
+}
+
+/// <summary>The level lists of the three modes, in play order.</summary>
+public static class LevelCatalog
+{
+    public static readonly IReadOnlyList<Level> CareerMode =
+    [
+        new CareerMode.FirstDay(),
+        new CareerMode.SandForTheFootings(),
+        new CareerMode.PipeDelivery(),
+        new CareerMode.RaiseTheSteel(),
+        new CareerMode.MortarRun(),
+    ];
+
+    public static readonly IReadOnlyList<Level> RoadConstruction = [];
+
+    public static readonly IReadOnlyList<Level> TunnelConstruction = [];
+
+    public static IReadOnlyList<Level> Of(int mode) => mode switch
+    {
+        0 => CareerMode,
+        1 => RoadConstruction,
+        _ => TunnelConstruction,
+    };
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameEngine, Dictionary<Level, SceneObject>> Built = new();
+
+    /// <summary>The level's template, built the first time it is asked for in this engine.</summary>
+    public static SceneObject Template(GameEngine engine, Level level)
+    {
+        var cache = Built.GetValue(engine, _ => new Dictionary<Level, SceneObject>());
+        if (cache.TryGetValue(level, out var template) && template.IsLive) return template;
+        template = engine.CreateTemplate(level.GetType().Name);
+        var data = template.Add<LevelsDataContainer>();
+        level.Build(new LevelSite(template, data));
+        cache[level] = template;
+        return template;
+    }
+}

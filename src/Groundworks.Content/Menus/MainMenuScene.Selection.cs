@@ -1,0 +1,113 @@
+using Groundworks.Content.Ui;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Frontend;
+using static Groundworks.Content.Ui.MenuKit;
+
+namespace Groundworks.Content.Menus;
+
+public static partial class MainMenuScene
+{
+    public static readonly Sprite CellNormal = Frame("CellNormal", UiColor.Hex("#2B2F33").WithAlpha(0.94f), UiColor.Hex("#5A6066"));
+    public static readonly Sprite CellSelected = Frame("CellSelected", UiColor.Hex("#3A3320"), UiTheme.SafetyYellow, borderWidth: 8);
+    public static readonly Sprite CellLocked = Frame("CellLocked", UiColor.Hex("#1E2124").WithAlpha(0.94f), UiColor.Hex("#7A4A30"));
+
+    /// <summary>The three modes in their default slot order: name, caption, icon and the machines of each level.</summary>
+    public static readonly (Modes Mode, string Title, string Caption, UiIcon Icon, UiIcon[] Levels)[] ModeCards =
+    [
+        (Modes.CareerMode, "CAREER", "From your first day to the big pour.", UiIcon.Truck,
+            [UiIcon.Truck, UiIcon.Excavator, UiIcon.CraneTruck, UiIcon.ForkLifter, UiIcon.TowerCrane, UiIcon.Wheelbarrow, UiIcon.Dumper, UiIcon.ConcreteMixer, UiIcon.Excavator, UiIcon.ConcreteMixer]),
+        (Modes.RoadConstruction, "ROAD WORKS", "Clear, grade and build the new road.", UiIcon.Bulldozer,
+            [UiIcon.Bulldozer, UiIcon.Bulldozer, UiIcon.Excavator, UiIcon.CraneTruck, UiIcon.Dumper, UiIcon.Bulldozer]),
+        (Modes.TunnelConstruction, "TUNNEL", "Drill, blast and haul under the hill.", UiIcon.Drill,
+            [UiIcon.Drill, UiIcon.Blast, UiIcon.Excavator, UiIcon.Dumper, UiIcon.Bulldozer, UiIcon.CraneTruck]),
+    ];
+
+    private static SceneObject BuildModeSelection(SceneObject panels, MainMenuManger menu)
+    {
+        var panel = Layer(panels, "ModeSelection", shown: false);
+        UiFactory.Label(panel, "Prompt", "CHOOSE YOUR JOB", 40, Anchors.TopCenter, V(0, -ContentTop - 60), V(1000, 60), UiTheme.TextLight, bold: true)
+            .Effect = TextEffect.Shadow;
+        for (int k = 0; k < ModeCards.Length; k++)
+        {
+            var slot = UiFactory.Node(panel, "ModeSlot" + (k + 1), Anchors.Center, V(-540 + k * 540, -90), V(480, 600));
+            menu.modePostionAncor.Add(slot);
+        }
+        for (int k = 0; k < ModeCards.Length; k++)
+        {
+            var card = ModeCards[k];
+            int mode = (int)card.Mode;
+            var frame = FrameImage(panel, card.Mode + "Button", CellNormal, Anchors.Center, V(-540 + k * 540, -90), V(480, 600));
+            var o = frame.SceneObject;
+            UiFactory.Panel(o, "Band", Anchors.TopStretch, V(0, -8), V(-16, 260), UiTheme.SafetyYellow, shadow: false);
+            UiFactory.Icon(o, "Icon", card.Icon, Anchors.TopCenter, V(0, -140), V(200, 200), UiTheme.TextDark);
+            UiFactory.Label(o, "Title", card.Title, 52, Anchors.TopStretch, V(0, -320), V(-40, 70), UiTheme.TextLight, bold: true);
+            UiFactory.Label(o, "Caption", card.Caption, UiTheme.BodyTextSize, Anchors.TopStretch, V(0, -400), V(-60, 80), UiTheme.Concrete);
+            UiFactory.Label(o, "Levels", card.Levels.Length + " LEVELS", 30, Anchors.BottomCenter, V(0, 70), V(300, 50), UiTheme.SafetyYellow, bold: true);
+            var button = o.Add<Button>();
+            button.OnClick(() => menu.selectMode(mode));
+            if (k == 0) button.FocusWhenShown(panel);
+            menu.modesBtn.Add(o);
+        }
+        return panel;
+    }
+
+    private static SceneObject BuildLevelSelection(SceneObject panels, MainMenuManger menu)
+    {
+        var panel = Layer(panels, "CareerModeLevelSelection", shown: false);
+        const int columns = 5, cells = 10;
+        const float cellW = 300, cellH = 260, gap = 28;
+        float contentW = columns * cellW + (columns + 1) * gap;
+        var scroll = UiFactory.ScrollView(panel, "LevelGrid", Anchors.Center, V(0, -40), V(contentW, 2 * cellH + 3 * gap), V(contentW, 2 * cellH + 3 * gap),
+            horizontal: true, vertical: false);
+        menu.mainScrollRect = scroll;
+        var grid = scroll.Content!.SceneObject;
+
+        var controller = panel.Add<LevelSelectionController>(c =>
+        {
+            c.NormalSprite = CellNormal;
+            c.SelectedSprite = CellSelected;
+            c.LockedSprite = CellLocked;
+        });
+        var modes = ModeCards.Select(m => new LevelSelectionController.levelModesData { modeName = m.Mode.ToString(), TotalLevels = m.Levels.Length }).ToList();
+        for (int i = 0; i < cells; i++)
+        {
+            int index = i;
+            float x = gap + cellW / 2 + (i % columns) * (cellW + gap);
+            float y = -(gap + cellH / 2 + (i / columns) * (cellH + gap));
+            var frame = FrameImage(grid, "Level" + (i + 1), CellNormal, Anchors.TopLeft, V(x, y), V(cellW, cellH));
+            var o = frame.SceneObject;
+            o.Add<Button>().OnClick(() => controller.SelectLevel(index));
+            var picture = UiFactory.Icon(o, "Picture", UiIcon.Truck, Anchors.Center, V(0, 24), V(150, 150), UiTheme.Concrete);
+            var caption = UiFactory.Label(o, "LevelText", "LEVEL " + (i + 1), 32, Anchors.BottomStretch, V(0, 34), V(-20, 50), UiTheme.TextLight, bold: true);
+            var highlight = UiFactory.Panel(o, "Highlighter", Anchors.TopRight, V(-34, -34), V(52, 52), UiTheme.SafetyYellow, radius: 26, shadow: false).SceneObject;
+            UiFactory.Icon(highlight, "Check", UiIcon.Check, Anchors.Center, default, V(36, 36), UiTheme.TextDark);
+            var lockCover = UiFactory.Panel(o, "Lock", Anchors.Stretch, default, V(-16, -16), new UiColor(10, 12, 14, 150), radius: 12, shadow: false).SceneObject;
+            lockCover.GetComponent<Image>()!.RaycastTarget = false;
+            UiFactory.Icon(lockCover, "Padlock", UiIcon.Padlock, Anchors.Center, V(0, 24), V(96, 96), UiTheme.SignalOrange);
+            var watch = UiFactory.Button(o, "WatchAdBtn", "UNLOCK", UiIcon.Video, Anchors.BottomCenter, V(0, 44), V(230, 64), ButtonStyle.Warning);
+            watch.OnClick(() => controller.SelectLevel(index));
+            watch.Focusable = false;
+            controller.MainRenderImage.Add(frame);
+            for (int m = 0; m < modes.Count; m++)
+            {
+                if (i >= ModeCards[m].Levels.Length) continue;
+                modes[m].ModeLevelsDetails.Add(new LevelSelectionController.LevelDataHandler
+                {
+                    RenderImage = picture,
+                    LevelRender = Sprites.Icon(ModeCards[m].Levels[i]),
+                    Lock = lockCover,
+                    Highlighter = highlight,
+                    LevelText = caption,
+                    WatchAdBtn = watch.SceneObject,
+                });
+            }
+        }
+        controller.ModesData = modes;
+
+        Primary(panel, "PlayLevel", "PLAY", UiIcon.Play, Anchors.BottomCenter, V(0, 80), V(460, 120), menu.MoveToGamePlay)
+            .FocusWhenShown(panel);
+        return panel;
+    }
+}

@@ -1,0 +1,132 @@
+using Groundworks.Content.Ui;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Frontend;
+using static Groundworks.Content.Ui.MenuKit;
+
+namespace Groundworks.Content.Menus;
+
+public static partial class MainMenuScene
+{
+    /// <summary>The control scheme shown in the settings panel, one row per action: what, keyboard, gamepad.</summary>
+    public static readonly (string Action, string Keys, string Pad)[] ControlScheme =
+    [
+        ("Throttle / brake, reverse", "W / S  (Up / Down)", "RT / LT"),
+        ("Steer", "A / D  (Left / Right)", "Left stick"),
+        ("Turn jib, cabin, cab", "J / L", "Right stick left / right"),
+        ("Raise / lower", "I / K", "Right stick up / down"),
+        ("Extend / retract", "U / O", "RB / LB"),
+        ("Hook or bucket", "N / M", "D-pad down / up"),
+        ("Action (fill, dump, pick)", "E", "A"),
+        ("Camera view", "C", "Y"),
+        ("Walk (on foot)", "W A S D", "Left stick"),
+        ("Pause, back", "Esc", "Start / B"),
+        ("Controls help", "F1", "Back"),
+    ];
+
+    private static void BuildWindows(SceneObject screen, MainMenuManger menu)
+    {
+        var question = Window(screen, "RewardQuestionWindow", "FREE COINS", V(880, 480), out var qPanel, out var qHeading);
+        menu.RewardQuestionWindow = question;
+        menu.QuestionHeading = qHeading;
+        UiFactory.Icon(qPanel.SceneObject, "Video", UiIcon.Video, Anchors.TopCenter, V(0, -170), V(90, 90), UiTheme.SafetyYellow);
+        menu.QuestionText = WindowText(qPanel, "QuestionText", "", top: 250, height: 80);
+        Primary(qPanel.SceneObject, "WatchAd", "WATCH", UiIcon.Video, Anchors.BottomCenter, V(-190, 70), V(340, 96), () => menu.RewardedUserInterest(true))
+            .FocusWhenShown(question);
+        Secondary(qPanel.SceneObject, "NoThanks", "NO THANKS", UiIcon.Close, Anchors.BottomCenter, V(190, 70), V(340, 96), () => menu.RewardedUserInterest(false))
+            .Binds(Key.Escape, PadButton.B);
+
+        var success = Window(screen, "RewardSuccessWindow", "REWARD", V(820, 440), out var sPanel, out _, sortOrder: 70);
+        menu.RewardSuccessWindow = success;
+        UiFactory.Icon(sPanel.SceneObject, "Trophy", UiIcon.Trophy, Anchors.TopCenter, V(0, -170), V(100, 100), UiTheme.SafetyYellow);
+        menu.RewardSuccessText = WindowText(sPanel, "RewardSuccessText", "", top: 250, height: 70);
+        Primary(sPanel.SceneObject, "Ok", "GREAT!", UiIcon.Check, Anchors.BottomCenter, V(0, 70), V(360, 96), () => success.SetActive(false))
+            .Binds(Key.Escape, PadButton.B)
+            .FocusWhenShown(success);
+
+        var noAd = Window(screen, "NoAdPanel", "NO VIDEO AVAILABLE", V(820, 420), out var nPanel, out _, sortOrder: 70);
+        menu.NoAdPanel = noAd;
+        WindowText(nPanel, "Message", "No video is ready right now. Check your connection and try again in a moment.", top: 130, height: 130);
+        Primary(nPanel.SceneObject, "Close", "OK", UiIcon.Check, Anchors.BottomCenter, V(0, 70), V(300, 96), menu.closeNoAdPanel)
+            .Binds(Key.Escape, PadButton.B)
+            .FocusWhenShown(noAd);
+    }
+
+    private static SceneObject BuildSettings(SceneObject screen, MainMenuManger menu)
+    {
+        var window = Window(screen, "SettingsPanel", "SETTINGS", V(1700, 860), out var panel, out _, sortOrder: 60);
+        var p = panel.SceneObject;
+        var settings = window.Add<SettingsPanelController>(s =>
+        {
+            s.ProgressKeys = ProgressKeys().ToList();
+            s.ReloadSceneIndex = 2;
+        });
+
+        UiFactory.Label(p, "AudioTitle", "SOUND", 34, Anchors.TopLeft, V(220, -140), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        (settings.MasterFill, settings.MasterValue) = VolumeRow(p, "Master", "MASTER", 0, -210, settings);
+        (settings.MusicFill, settings.MusicValue) = VolumeRow(p, "Music", "MUSIC", 1, -300, settings);
+        (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -390, settings);
+
+        UiFactory.Label(p, "GraphicsTitle", "GRAPHICS", 34, Anchors.TopLeft, V(220, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(400, -550), V(320, 80), settings.NextGraphics);
+        settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
+        UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(400, -610), V(420, 36), UiTheme.TextMuted);
+
+        UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 80), V(420, 86), ButtonStyle.Warning)
+            .OnClick(settings.AskReset);
+        Primary(p, "CloseSettings", "DONE", UiIcon.Check, Anchors.BottomRight, V(-200, 80), V(300, 86), () => menu.Settings(false))
+            .Binds(Key.Escape, PadButton.B);
+
+        // the control scheme
+        var table = UiFactory.Panel(p, "Controls", Anchors.TopRight, V(-450, -415), V(820, 570), UiTheme.Asphalt, shadow: false).SceneObject;
+        UiFactory.Label(table, "ControlsTitle", "CONTROLS", 34, Anchors.TopLeft, V(150, -36), V(260, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        UiFactory.Label(table, "KeysHead", "KEYBOARD", 22, Anchors.TopLeft, V(500, -36), V(220, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
+        UiFactory.Label(table, "PadHead", "GAMEPAD", 22, Anchors.TopLeft, V(700, -36), V(200, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
+        for (int r = 0; r < ControlScheme.Length; r++)
+        {
+            var (action, keys, pad) = ControlScheme[r];
+            float y = -86 - r * 42;
+            UiFactory.Label(table, "Action" + r, action, 22, Anchors.TopLeft, V(170, y), V(310, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
+            UiFactory.Label(table, "Keys" + r, keys, 22, Anchors.TopLeft, V(500, y), V(220, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+            UiFactory.Label(table, "Pad" + r, pad, 22, Anchors.TopLeft, V(710, y), V(200, 44), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
+        }
+
+        var confirm = Window(screen, "ResetConfirm", "RESET PROGRESS?", V(860, 440), out var cPanel, out _, sortOrder: 65);
+        settings.ResetConfirmWindow = confirm;
+        WindowText(cPanel, "Warning", "All coins, unlocked levels and garage skins will be lost. This cannot be undone.", top: 130, height: 130);
+        UiFactory.Button(cPanel.SceneObject, "ConfirmReset", "RESET", UiIcon.Restart, Anchors.BottomCenter, V(-190, 70), V(340, 96), ButtonStyle.Warning)
+            .OnClick(settings.ConfirmReset);
+        Secondary(cPanel.SceneObject, "CancelReset", "KEEP", UiIcon.Close, Anchors.BottomCenter, V(190, 70), V(340, 96), settings.CancelReset)
+            .Binds(Key.Escape, PadButton.B)
+            .FocusWhenShown(confirm);
+        graphics.FocusWhenShown(window);
+        return window;
+    }
+
+    private static (Image Fill, Text Value) VolumeRow(SceneObject p, string name, string label, int channel, float y, SettingsPanelController settings)
+    {
+        UiFactory.Label(p, name + "Label", label, 28, Anchors.TopLeft, V(160, y), V(200, 60), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
+        UiFactory.Button(p, name + "Down", "", UiIcon.ArrowLeft, Anchors.TopLeft, V(300, y), V(70, 70), ButtonStyle.Secondary)
+            .OnClick(() => settings.ChangeVolume(channel, -1));
+        UiFactory.Panel(p, name + "Track", Anchors.TopLeft, V(480, y), V(240, 24), UiTheme.Asphalt, radius: 12, shadow: false);
+        var fill = UiFactory.Panel(p, name + "Fill", Anchors.TopLeft, V(480, y), V(240, 24), UiTheme.SafetyYellow, radius: 12, shadow: false);
+        fill.Type = ImageType.Filled;
+        UiFactory.Button(p, name + "Up", "", UiIcon.ArrowRight, Anchors.TopLeft, V(660, y), V(70, 70), ButtonStyle.Secondary)
+            .OnClick(() => settings.ChangeVolume(channel, 1));
+        var value = UiFactory.Label(p, name + "Value", "100%", 26, Anchors.TopLeft, V(760, y), V(90, 50), UiTheme.SafetyYellow, bold: true);
+        return (fill, value);
+    }
+
+    /// <summary>Every stored key that holds progress: coins, levels, the intro and the garage.</summary>
+    public static IEnumerable<string> ProgressKeys()
+    {
+        yield return PersistentKeys.Coins;
+        yield return PersistentKeys.SelectedLevel;
+        yield return PersistentKeys.TotalUnlockedLevel;
+        yield return PersistentKeys.FirstTimeCutScenePlayed;
+        yield return PersistentKeys.SwitchToModeSelection;
+        foreach (var mode in Enum.GetValues<Modes>()) yield return PersistentKeys.UnlockLevels(mode);
+        foreach (var key in GarageCatalog.StoredKeys()) yield return key;
+    }
+}

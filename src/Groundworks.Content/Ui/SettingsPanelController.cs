@@ -1,0 +1,69 @@
+using System.Globalization;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+
+namespace Groundworks.Content.Ui;
+
+/// <summary>
+/// The settings panel: three volumes in tenths, the graphics choice, and resetting the saved
+/// progress after a confirmation (the menu scene is then loaded afresh).
+/// </summary>
+public sealed class SettingsPanelController : Component
+{
+    public Image? MasterFill, MusicFill, EffectsFill;
+    public Text? MasterValue, MusicValue, EffectsValue;
+    public Text? GraphicsText;
+    public SceneObject? ResetConfirmWindow;
+    /// <summary>Every stored key that counts as progress; the consent answers are not among them.</summary>
+    public List<string> ProgressKeys = new();
+    public int ReloadSceneIndex = 2;
+
+    protected override void OnEnabled() => Refresh();
+
+    public void MasterStep(int steps) => PlayerSettings.MasterVolume += steps * 0.1f;
+    public void MusicStep(int steps) => PlayerSettings.MusicVolume += steps * 0.1f;
+    public void EffectsStep(int steps) => PlayerSettings.EffectsVolume += steps * 0.1f;
+
+    public void ChangeVolume(int channel, int steps)
+    {
+        if (channel == 0) MasterStep(steps);
+        else if (channel == 1) MusicStep(steps);
+        else EffectsStep(steps);
+        Refresh();
+    }
+
+    public void NextGraphics()
+    {
+        var next = (GraphicsQuality)(((int)PlayerSettings.Graphics + 1) % 3);
+        PlayerSettings.SetGraphics(next);
+        PlayerSettings.ApplyGraphics(RenderSettings.For(Engine));
+        Refresh();
+    }
+
+    public void AskReset() => ResetConfirmWindow?.SetActive(true);
+
+    public void CancelReset() => ResetConfirmWindow?.SetActive(false);
+
+    public void ConfirmReset()
+    {
+        foreach (var key in ProgressKeys) Prefs.DeleteKey(key);
+        Prefs.Save();
+        Log.Info($"Settings: saved progress reset ({ProgressKeys.Count} keys).");
+        ResetConfirmWindow?.SetActive(false);
+        Engine.Scenes.LoadScene(ReloadSceneIndex);
+    }
+
+    private void Refresh()
+    {
+        Show(MasterFill, MasterValue, PlayerSettings.MasterVolume);
+        Show(MusicFill, MusicValue, PlayerSettings.MusicVolume);
+        Show(EffectsFill, EffectsValue, PlayerSettings.EffectsVolume);
+        if (GraphicsText != null) GraphicsText.Value = PlayerSettings.Graphics.ToString().ToUpperInvariant();
+    }
+
+    private static void Show(Image? fill, Text? value, float volume)
+    {
+        if (fill != null) fill.FillAmount = volume;
+        if (value != null) value.Value = ((int)MathF.Round(volume * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+}

@@ -1,0 +1,36 @@
+using Groundworks.Content.Levels;
+using Xunit;
+
+namespace Groundworks.Content.Tests.Levels;
+
+/// <summary>Every recorded solution, replayed headless with the real physics, finishes its level in time.</summary>
+public sealed class LevelReplayTests
+{
+    public static TheoryData<int, int> LevelsWithSolutions()
+    {
+        var data = new TheoryData<int, int>();
+        for (int mode = 0; mode < 3; mode++)
+            for (int i = 0; i < LevelCatalog.Of(mode).Count; i++)
+                if (LevelCatalog.Of(mode)[i].SolutionName != null) data.Add(mode, i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithSolutions))]
+    public void Recorded_solution_completes_the_level_in_time(int mode, int index)
+    {
+        using var rig = new PlayRig(mode, index);
+        var solution = LevelSolution.For(rig.Level);
+        Assert.NotNull(solution);
+        rig.Play(solution!);
+        float limit = rig.Level.TimeLimit;
+        float elapsed = 0f;
+        while (!rig.Completed && elapsed < limit)
+        {
+            rig.Game.RunFor(0.5f);
+            elapsed += 0.5f;
+        }
+        Assert.True(rig.Completed, $"{rig.Level.Title} was not completed within {limit} s; player at {rig.Manager.ActivePlayer?.Position}");
+        Assert.Empty(rig.Game.Errors);
+    }
+}
