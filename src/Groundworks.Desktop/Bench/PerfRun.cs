@@ -50,7 +50,7 @@ public static class PerfRun
                 StartLikeTheGame(engine);
             }
             else if (target == "demo") { DemoScene.Register(engine); engine.Scenes.LoadImmediately(0); }
-            else if (!PerfScenes.TryLoad(engine, target, out error))
+            else if (!PerfScenes.TryLoad(engine, target, desktopServices: true, out error))
             {
                 Console.Error.WriteLine($"groundworks --perf: {error}");
                 return 2;
