@@ -98,9 +98,16 @@ public static class LevelCatalog
         new CareerMode.MortarRun(),
     ];
 
-    public static readonly IReadOnlyList<Level> RoadConstruction = [];
+    public static readonly IReadOnlyList<Level> RoadConstruction =
+    [
+        new RoadConstruction.ClearTheWay(),
+        new RoadConstruction.GradeTheRoad(),
+    ];
 
-    public static readonly IReadOnlyList<Level> TunnelConstruction = [];
+    public static readonly IReadOnlyList<Level> TunnelConstruction =
+    [
+        new TunnelConstruction.HaulOut(),
+    ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
     {
