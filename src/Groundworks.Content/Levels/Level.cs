@@ -95,7 +95,11 @@ public static class LevelCatalog
         new CareerMode.SandForTheFootings(),
     ];
 
-    public static readonly IReadOnlyList<Level> RoadConstruction = [];
+    public static readonly IReadOnlyList<Level> RoadConstruction =
+    [
+        new RoadConstruction.ClearTheWay(),
+        new RoadConstruction.GradeTheRoad(),
+    ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction = [];
 
