@@ -99,6 +99,8 @@ public static class LevelCatalog
     [
         new RoadConstruction.ClearTheWay(),
         new RoadConstruction.GradeTheRoad(),
+        new RoadConstruction.RoadBase(),
+        new RoadConstruction.Rockfall(),
     ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction = [];
