@@ -93,6 +93,9 @@ public static class LevelCatalog
     [
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
+        new CareerMode.PipeDelivery(),
+        new CareerMode.RaiseTheSteel(),
+        new CareerMode.MortarRun(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction =
@@ -103,7 +106,10 @@ public static class LevelCatalog
         new RoadConstruction.Rockfall(),
     ];
 
-    public static readonly IReadOnlyList<Level> TunnelConstruction = [];
+    public static readonly IReadOnlyList<Level> TunnelConstruction =
+    [
+        new TunnelConstruction.HaulOut(),
+    ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
     {

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Groundworks.Content.Building;
+using Groundworks.Content.Looks;
+using Groundworks.Content.Machines;
+using Groundworks.Content.Persistent;
+using Groundworks.Content.Site;
+using Groundworks.Engine;
+using Groundworks.Game.Mechanics;
+using static Groundworks.Content.Building.ModelKit;
+
+namespace Groundworks.Content.Levels.TunnelConstruction;
+
+/// <summary>
+/// The pieces the tunnel sites share: the bore with its face and lamps, the drill head, drillable
+/// rocks, loose rocks, blasted muck and the arch segments.
+/// </summary>
+public static class TunnelKit
+{
+    public const string StoneTag = "stone";
+
+    /// <summary>
+    /// A tunnel whose portal faces -Z at <paramref name="at"/> and whose bore runs along +Z to a rock
+    /// face; lamps hang along the left wall, each with its light (inactive when <paramref name="lit"/> is false).
+    /// </summary>
+    public static SceneObject Tunnel(SceneObject parent, string name, Vector3 at, float width, float height, float length, bool lit = true)
+    {
+        var tunnel = SiteProps.TunnelPortal(parent, name, at, width, height, length);
+        var face = Box(tunnel, "Face", V(width + 2.4f, height + 1f, 2f), Materials.Rock, V(0, (height + 1f) / 2, length + 1f));
+        face.Add<BoxCollider>(c => c.Size = V(width + 2.4f, height + 1f, 2f));
+        var floor = Shape(tunnel, "Floor", Meshes.Plane(width, length, 0.12f * length), Materials.Dirt, V(0, 0.015f, length / 2), shadows: false);
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        int lamps = Math.Max(2, (int)(length / 8f));
+        for (int i = 0; i < lamps; i++)
+        {
+            var lamp = Node(tunnel, "Lamp" + i, V(width / 2 - 0.4f, height - 1.2f, 3f + i * (length - 4f) / (lamps - 1)));
+            Box(lamp, "Housing", V(0.3f, 0.2f, 0.7f), Materials.Lamp);
+            var light = Node(lamp, "Light", V(-0.6f, -0.3f, 0));
+            light.Add<PointLight>(l => { l.Range = 11f; l.Intensity = 1.2f; });
+            light.SetActive(lit);
+        }
+        return tunnel;
+    }
+
+    /// <summary>The lights of a tunnel's lamps, in order.</summary>
+    public static List<SceneObject> Lights(SceneObject tunnel) =>
+        tunnel.Children.Where(c => c.Name.StartsWith("Lamp", StringComparison.Ordinal)).Select(c => c.Find("Light")!).ToList();
+
+    /// <summary>A rock-grey lump of irregular look (a sphere squashed per axis).</summary>
+    public static SceneObject Lump(SceneObject parent, string name, Vector3 at, float radius, Vector3 squash)
+    {
+        var lump = Shape(parent, name, Meshes.Sphere(radius), Materials.Rock, at);
+        lump.LocalScale = squash;
+        return lump;
+    }
+
+    /// <summary>A small heap of broken rock: several lumps, visual only.</summary>
+    public static SceneObject Muck(SceneObject parent, string name, Vector3 at, float size, int lumps = 7, int seed = 1)
+    {
+        var heap = Node(parent, name, at);
+        var random = new Random(seed);
+        for (int i = 0; i < lumps; i++)
+        {
+            float angle = i * 2.4f;
+            float reach = size * 0.55f * (i == 0 ? 0f : 0.5f + 0.5f * (float)random.NextDouble());
+            float r = size * (0.28f + 0.14f * (float)random.NextDouble());
+            Lump(heap, "Lump" + i, V(MathF.Cos(angle) * reach, r * 0.5f, MathF.Sin(angle) * reach), r,
+                V(1f + 0.3f * (float)random.NextDouble(), 0.7f + 0.2f * (float)random.NextDouble(), 1f));
+        }
+        return heap;
+    }
+
+    // ---- drilling -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Swaps the excavator's bucket for a rock drill: the drill bit on the bucket hinge carries a
+    /// trigger box tagged "Drill" and a drilling sound the rocks switch on and off.
+    /// </summary>
+    public static SceneObject FitDrillHead(Machine excavator)
+    {
+        var hinge = excavator.Root.FindDeep("Bucket")!;
+        hinge.FindDeep("BucketShell")!.SetActive(false);
+        var drill = Node(hinge, "DrillHead", V(0, -0.2f, 0.35f));
+        Box(drill, "Mount", V(0.6f, 0.5f, 0.6f), Materials.DarkSteel, V(0, 0, 0));
+        Tube(drill, "Motor", 0.22f, 0.9f, Materials.Paint(Palette.SignalOrange), V(0, -0.6f, 0));
+        Tube(drill, "Rod", 0.07f, 1.2f, Materials.Chrome, V(0, -1.5f, 0));
+        Shape(drill, "Bit", Meshes.Cone(0.14f, 0.35f), Materials.Steel, V(0, -2.2f, 0), V(180, 0, 0));
+        drill.Tag = Rock.DrillTag;
+        drill.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = V(0.5f, 1.0f, 0.5f);
+            c.Center = V(0, -1.9f, 0);
+        });
+        drill.Add<AudioSource>(a => { a.Clip = GameSounds.Hydraulic; a.Loop = true; a.Volume = 0.8f; });
+        var dust = Node(drill, "DrillDust", V(0, -2.2f, 0));
+        dust.Add<ParticleEffect>(p => p.UsePreset(ParticlePreset.Dust));
+        dust.SetActive(false);
+        return drill;
+    }
+
+    /// <summary>
+    /// A drillable rock standing at the face: three pieces from the outside in, each with its burst
+    /// of dust as first child; while the drill is in, it whines and throws dust, and each piece
+    /// that gives way cracks.
+    /// </summary>
+    public static Rock DrillRock(SceneObject parent, string name, Vector3 at, SceneObject drill, float stageSeconds, float radius = 1.1f)
+    {
+        var node = Node(parent, name, at);
+        var pieces = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            float r = radius * (1f - i * 0.22f);
+            var piece = Node(node, "Piece" + i, V(0, r * 0.75f, 0));
+            var burst = Node(piece, "Burst", V(0, 0, -r * 0.6f));
+            burst.Add<ParticleEffect>(p =>
+            {
+                p.UsePreset(ParticlePreset.Dust);
+                p.Looping = false;
+                p.Burst = 40;
+            });
+            burst.SetActive(false);
+            Lump(piece, "Shell", Vector3.Zero, r, V(1.1f - i * 0.05f, 0.85f, 0.9f));
+            pieces.Add(piece);
+        }
+        // the piece inside shows through once the outer one has broken
+        for (int i = 0; i < 2; i++) pieces[i].SetActive(true);
+        node.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = V(radius * 2.2f, radius * 1.8f, radius * 2f);
+            c.Center = V(0, radius * 0.9f, 0);
+        });
+        var sound = drill.GetComponent<AudioSource>();
+        var dust = drill.Find("DrillDust");
+        var crack = node.Add<AudioSource>(a => a.Clip = GameSounds.Clank);
+        return node.Add<Rock>(r =>
+        {
+            r.TotalRocks.AddRange(pieces);
+            r.OneRockCrashTime = stageSeconds;
+            r.WhenDrill.AddListener(() => { sound?.Play(); dust?.SetActive(true); });
+            r.WhenNOtDrill.AddListener(() => { sound?.Stop(); dust?.SetActive(false); });
+            r.WhenOneRock.AddListener(() => crack.Play());
+        });
+    }
+
+    // ---- clearing -------------------------------------------------------------------------------
+
+    /// <summary>A loose rock the bulldozer pushes: a sliding body tagged "stone" and marked for the clearing count.</summary>
+    public static SceneObject LooseRock(SceneObject parent, string name, Vector3 at, float size = 0.9f)
+    {
+        var rock = Node(parent, name, at);
+        rock.Tag = StoneTag;
+        Lump(rock, "Look", V(0, size * 0.45f, 0), size * 0.6f, V(1.15f, 0.8f, 1f));
+        rock.Add<BoxCollider>(c =>
+        {
+            c.Size = V(size, size * 0.9f, size);
+            c.Center = V(0, size * 0.45f, 0);
+            c.Friction = 0.5f;
+        });
+        rock.Add<Rigidbody>(b => { b.Mass = 250f; b.AngularDrag = 2f; b.Drag = 0.5f; });
+        rock.Add<GarbageRock>();
+        return rock;
+    }
+
+    /// <summary>A solid plate on the dozer's blade, so the blade itself, not the hood, meets what it pushes.</summary>
+    public static void SolidBlade(Machine bulldozer)
+    {
+        var blade = bulldozer.Root.FindDeep("Blade")!;
+        blade.Add<BoxCollider>(c =>
+        {
+            c.Size = V(3.0f, 0.9f, 0.3f);
+            c.Center = V(0, 0.0f, 0.05f);
+        });
+    }
+
+    // ---- arches ---------------------------------------------------------------------------------
+
+    /// <summary>A precast arch segment: a curved rib of three straight pieces standing on its feet.</summary>
+    public static SceneObject ArchSegment(SceneObject parent, string name, Vector3 at, float span, float rise, float heading = 0f)
+    {
+        var segment = Node(parent, name, at, V(0, heading, 0));
+        var concrete = Materials.Concrete;
+        float leg = rise * 0.7f;
+        Box(segment, "LegL", V(0.5f, leg, 0.8f), concrete, V(-span / 2 + 0.25f, leg / 2, 0));
+        Box(segment, "LegR", V(0.5f, leg, 0.8f), concrete, V(span / 2 - 0.25f, leg / 2, 0));
+        float slope = MathF.Atan2(rise - leg, span / 2 - 0.3f) * Euler.Rad2Deg;
+        float half = MathF.Sqrt(MathF.Pow(span / 2 - 0.3f, 2) + MathF.Pow(rise - leg, 2));
+        Box(segment, "HaunchL", V(half + 0.3f, 0.5f, 0.8f), concrete, V(-span / 4 + 0.05f, leg + (rise - leg) / 2, 0), V(0, 0, slope));
+        Box(segment, "HaunchR", V(half + 0.3f, 0.5f, 0.8f), concrete, V(span / 4 - 0.05f, leg + (rise - leg) / 2, 0), V(0, 0, -slope));
+        Box(segment, "Stripe", V(0.52f, 0.25f, 0.82f), Materials.Hazard, V(-span / 2 + 0.25f, 0.3f, 0));
+        return segment;
+    }
+
+    /// <summary>A steel cradle the segment rests on before it is lifted.</summary>
+    public static SceneObject Cradle(SceneObject parent, string name, Vector3 at, float length)
+    {
+        var cradle = Node(parent, name, at);
+        Box(cradle, "BeamL", V(0.25f, 0.25f, length), Materials.DarkSteel, V(-0.6f, 0.125f, 0));
+        Box(cradle, "BeamR", V(0.25f, 0.25f, length), Materials.DarkSteel, V(0.6f, 0.125f, 0));
+        return cradle;
+    }
+}
+
+/// <summary>Dims the world while a tunnel level is played, and gives the day back when it ends.</summary>
+public sealed class TunnelLighting : Component
+{
+    public Color Ambient = new(0.16f, 0.16f, 0.19f);
+    public float SunIntensity = 0.35f;
+    public Color Fog = Color.FromHex("#20242A");
+
+    private Color ambientBefore, fogBefore;
+    private float sunBefore;
+
+    protected override void OnEnabled()
+    {
+        var world = RenderSettings.For(Engine);
+        (ambientBefore, sunBefore, fogBefore) = (world.AmbientLight, world.SunIntensity, world.FogColor);
+        (world.AmbientLight, world.SunIntensity, world.FogColor) = (Ambient, SunIntensity, Fog);
+    }
+
+    protected override void OnDisabled()
+    {
+        var world = RenderSettings.For(Engine);
+        (world.AmbientLight, world.SunIntensity, world.FogColor) = (ambientBefore, sunBefore, fogBefore);
+    }
+}
+
+/// <summary>
+/// The on-screen stick of the worker on foot: while the stick is shown and the character's own
+/// device input is off, the stick (and the keys it stands for) steer the character.
+/// </summary>
+public sealed class JoystickSteering : Component
+{
+    private CharacterInput? input;
+
+    protected override void OnLateFrame()
+    {
+        input ??= GetComponent<CharacterInput>();
+        if (input == null || input.UseDeviceInput) return;
+        bool shown = BombEngine.Instance is { IsLive: true, joyStick: { ActiveInHierarchy: true } };
+        input.MovementInput = shown ? CharacterInput.ReadDevices(Input) : Vector2.Zero;
+    }
+}
+
+/// <summary>Points the guidance line from a machine to where it must go, once play begins.</summary>
+public sealed class GuideTo : Component
+{
+    public SceneObject? From;
+    public SceneObject? To;
+
+    protected override void OnFirstRun()
+    {
+        if (DrawPath.instance is not { } line) return;
+        line.StartTransform = From;
+        line.EndTransform = To;
+    }
+}
