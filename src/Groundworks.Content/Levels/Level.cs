@@ -103,6 +103,7 @@ public static class LevelCatalog
         new RoadConstruction.ClearTheWay(),
         new RoadConstruction.GradeTheRoad(),
         new RoadConstruction.RoadBase(),
+        new RoadConstruction.Barriers(),
         new RoadConstruction.Rockfall(),
     ];
 
