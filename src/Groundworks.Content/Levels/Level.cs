@@ -107,6 +107,9 @@ public static class LevelCatalog
     [
         new RoadConstruction.ClearTheWay(),
         new RoadConstruction.GradeTheRoad(),
+        new RoadConstruction.RoadBase(),
+        new RoadConstruction.Barriers(),
+        new RoadConstruction.Rockfall(),
     ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
