@@ -99,6 +99,7 @@ public static class LevelCatalog
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [
+        new TunnelConstruction.BlastPoint(),
         new TunnelConstruction.HaulOut(),
     ];
 

@@ -5,6 +5,7 @@ using Groundworks.Content.Machines;
 using Groundworks.Content.Persistent;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using static Groundworks.Content.Building.ModelKit;
 
@@ -253,5 +254,18 @@ public sealed class GuideTo : Component
         if (DrawPath.instance is not { } line) return;
         line.StartTransform = From;
         line.EndTransform = To;
+    }
+}
+
+/// <summary>Hides the plant button as soon as it is pressed; it sits on the planting figure, which appears when the button does.</summary>
+public sealed class PlantButtonHider : Component
+{
+    private Button? bound;
+
+    protected override void OnEnabled()
+    {
+        if (bound != null || BombEngine.Instance is not { IsLive: true, plantButton: { } plant }) return;
+        bound = plant.GetComponent<Button>();
+        bound?.OnClick.AddListener(() => plant.SetActive(false));
     }
 }
