@@ -93,9 +93,16 @@ public static class LevelCatalog
     [
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
+        new CareerMode.PipeDelivery(),
+        new CareerMode.RaiseTheSteel(),
+        new CareerMode.MortarRun(),
     ];
 
-    public static readonly IReadOnlyList<Level> RoadConstruction = [];
+    public static readonly IReadOnlyList<Level> RoadConstruction =
+    [
+        new RoadConstruction.ClearTheWay(),
+        new RoadConstruction.GradeTheRoad(),
+    ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [

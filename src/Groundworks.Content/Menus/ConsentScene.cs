@@ -25,8 +25,8 @@ public static class ConsentScene
         LoadingScreen.Title(screen, V(0, 260));
         UiFactory.Label(screen, "Starting", "STARTING UP…", 30, Anchors.BottomCenter, V(0, 90), V(800, 50), UiTheme.TextLight, bold: true);
 
-        var terms = Window(screen, "TermsPanel", "TERMS OF USE", V(1100, 640), out var panel, out _);
-        var body = WindowText(panel, "TermsText", TermsText, top: 130, height: 260);
+        var terms = Window(screen, "TermsPanel", "TERMS OF USE", V(1100, 580), out var panel, out _);
+        var body = WindowText(panel, "TermsText", TermsText, top: 130, height: 170);
         body.Alignment = TextAlignment.UpperLeft;
         var manager = engine.CreateObject("UserConsentManager").Add<UserConsentManager>(m => m.TermsPanel = terms);
         Primary(panel.SceneObject, "Accept", "ACCEPT", UiIcon.Check, Anchors.BottomCenter, V(-230, 90), V(400, 104), manager.OnClickYes)
@@ -37,5 +37,6 @@ public static class ConsentScene
             .Binds(Key.P, PadButton.Y);
 
         engine.CreateObject("GDPR").Add<GDPRScript>();
+        CentrePivots(screen);
     }
 }

@@ -66,8 +66,9 @@ public static class LoadingScreen
         var title = UiFactory.Label(parent, "Title", "GROUNDWORKS", 124 * size, a, position, V(1200 * size, 150 * size), UiTheme.SafetyYellow, bold: true);
         title.Effect = TextEffect.Shadow;
         title.EffectDistance = 5 * size;
-        UiFactory.Label(parent, "Subtitle", "HEAVY MACHINES  ·  REAL JOBS", 34 * size, a, position + V(0, -100 * size), V(1200 * size, 50 * size),
+        var subtitle = UiFactory.Label(parent, "Subtitle", "HEAVY MACHINES  ·  REAL JOBS", 34 * size, a, position + V(0, -100 * size), V(1200 * size, 50 * size),
             UiTheme.Concrete, bold: true);
+        subtitle.Effect = TextEffect.Shadow;
     }
 
     private static Sprite? hazard;

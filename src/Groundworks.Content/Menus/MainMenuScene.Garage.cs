@@ -39,28 +39,32 @@ public static partial class MainMenuScene
         });
 
         // skins on the right
-        var side = UiFactory.Panel(panel, "SkinPanel", Anchors.TopRight, V(-330, -ContentTop - 16 - 400), V(600, 800), UiTheme.Panel).SceneObject;
+        var side = UiFactory.Panel(panel, "SkinPanel", Anchors.TopRight, V(-330, -ContentTop - 14 - 420), V(600, 840), UiTheme.Panel).SceneObject;
         UiFactory.Label(side, "SkinsTitle", "SKINS", 38, Anchors.TopStretch, V(0, -40), V(-40, 60), UiTheme.SafetyYellow, bold: true);
-        var scroll = UiFactory.ScrollView(side, "SkinList", Anchors.TopCenter, V(0, -80 - 190), V(560, 380), V(560, 5 * 112 + 8), horizontal: false, vertical: true);
+        var scroll = UiFactory.ScrollView(side, "SkinList", Anchors.TopCenter, V(0, -90 - 210), V(560, 420), V(560, 5 * 104 + 8), horizontal: false, vertical: true);
         shop.mainScrollRect = scroll;
         var content = scroll.Content!.SceneObject;
         var container = content.Add<ShopItemContainer>(c => c.shopManager = shop);
         shop.ItemContainer = content;
         shop.shopItemContainer = container;
 
-        shop.SpeedFillImage = StatBar(side, "SpeedFill", "SPEED", UiIcon.Throttle, V(300, -500), 540);
-        shop.HandleFillImage = StatBar(side, "HandleFill", "HANDLING", UiIcon.SteerRight, V(300, -560), 540);
-        shop.BrakeFillImage = StatBar(side, "BrakeFill", "BRAKE", UiIcon.Brake, V(300, -620), 540);
+        shop.SpeedFillImage = StatBar(side, "SpeedFill", "SPEED", UiIcon.Throttle, V(300, -538), 540);
+        shop.HandleFillImage = StatBar(side, "HandleFill", "HANDLING", UiIcon.SteerRight, V(300, -582), 540);
+        shop.BrakeFillImage = StatBar(side, "BrakeFill", "BRAKE", UiIcon.Brake, V(300, -626), 540);
 
-        var price = UiFactory.Panel(side, "Price", Anchors.BottomLeft, V(120, 130), V(200, 70), UiTheme.Asphalt, radius: 35, shadow: false).SceneObject;
+        var price = UiFactory.Panel(side, "Price", Anchors.BottomLeft, V(130, 145), V(200, 70), UiTheme.Asphalt, radius: 35, shadow: false).SceneObject;
         UiFactory.Icon(price, "Coin", UiIcon.Coin, Anchors.MiddleLeft, V(36, 0), V(48, 48));
         shop.ItemPriceText = UiFactory.Label(price, "ItemPriceText", "0", 34, Anchors.Stretch, V(24, 0), V(-70, 0), UiTheme.TextLight, bold: true);
         shop.Price = price;
-        shop.ItemBuyButton = Primary(side, "Buy", "BUY", UiIcon.Coin, Anchors.BottomRight, V(-150, 130), V(260, 80), shop.BuyShopItem)
+        shop.ItemBuyButton = Primary(side, "Buy", "BUY", null, Anchors.BottomRight, V(-150, 145), V(260, 80), shop.BuyShopItem)
             .Binds(Key.B, PadButton.Y);
-        var watch = Secondary(side, "WatchAdUnlock", "", UiIcon.Video, Anchors.BottomCenter, V(0, 48), V(540, 76), shop.WatchAdToUnlock);
+        var watch = Secondary(side, "WatchAdUnlock", "Unlock", UiIcon.Video, Anchors.BottomCenter, V(0, 55), V(540, 76), shop.WatchAdToUnlock);
         watch.Binds(Key.V, PadButton.X);
-        shop.AdBtnCategoryText = UiFactory.Label(watch.SceneObject, "AdBtnCategoryText", "Unlock", 28, Anchors.Stretch, V(-10, 0), V(-200, 0), UiTheme.TextLight, bold: true);
+        var adCaption = watch.SceneObject.Find("Label")!.GetComponent<Text>()!;
+        shop.AdBtnCategoryText = adCaption;
+        var captionNode = adCaption.Node;
+        captionNode.SizeDelta += V(-130, 0);
+        captionNode.AnchoredPosition += V(-65, 0);
         shop.AdBtnAdCountText = UiFactory.Label(watch.SceneObject, "AdBtnAdCountText", "", 26, Anchors.MiddleRight, V(-60, 0), V(110, 50), UiTheme.SafetyYellow, bold: true);
         shop.ThisItemWatchedVideoText = UiFactory.Label(watch.SceneObject, "WatchedText", "0 / 3", 26, Anchors.MiddleRight, V(-60, 0), V(110, 50), UiTheme.SafetyYellow, bold: true);
         shop.AdBtnAdCountText.SceneObject.SetActive(false);
@@ -110,8 +114,8 @@ public static partial class MainMenuScene
             root.Add<RectNode>(n =>
             {
                 n.SetAnchors(Anchors.TopCenter);
-                n.AnchoredPosition = V(0, -60 - k * 112);
-                n.SizeDelta = V(530, 100);
+                n.AnchoredPosition = V(0, -56 - k * 104);
+                n.SizeDelta = V(530, 94);
             });
             var frame = root.Add<Image>(i =>
             {
@@ -142,6 +146,7 @@ public static partial class MainMenuScene
                 s.ItemIndex = k;
             });
             button.OnClick.AddListener(item.OnItemSelectionClick);
+            CentrePivots(root);
             list.Add(item);
         }
         return list;
@@ -158,11 +163,11 @@ public static partial class MainMenuScene
     {
         var set = engine.CreateObject("ShopBG");
         set.Position = GarageAt;
-        SiteProps.Ground(set, "Floor", 60, 60, Materials.Concrete);
+        SiteProps.Ground(set, "Floor", 60, 60, Materials.Paint(Color.FromHex("#5A6066")));
         Building.ModelKit.Shape(set, "Platform", Building.Meshes.Cylinder(5.2f, 0.3f), Materials.DarkSteel, new Vector3(0, 0.15f, 0));
         Building.ModelKit.Shape(set, "PlatformRing", Building.Meshes.Cylinder(5.5f, 0.18f), Materials.Paint(Palette.SafetyYellow), new Vector3(0, 0.09f, 0));
-        Building.ModelKit.Box(set, "BackWall", new Vector3(40, 12, 0.5f), Materials.Paint(Color.FromHex("#3A4046")), new Vector3(0, 6, 14));
-        Building.ModelKit.Box(set, "SideWall", new Vector3(0.5f, 12, 30), Materials.Paint(Color.FromHex("#4A5057")), new Vector3(-16, 6, 0));
+        Building.ModelKit.Box(set, "BackWall", new Vector3(70, 20, 0.5f), Materials.Paint(Color.FromHex("#3A4046")), new Vector3(0, 10, 14));
+        Building.ModelKit.Box(set, "SideWall", new Vector3(0.5f, 20, 40), Materials.Paint(Color.FromHex("#4A5057")), new Vector3(-18, 10, -6));
         for (int i = 0; i < 5; i++)
             Building.ModelKit.Box(set, "Stripe" + i, new Vector3(3, 0.6f, 0.1f), Materials.Paint(Palette.SafetyYellow), new Vector3(-12 + i * 6, 1.5f, 13.7f));
         turntable = engine.CreateObject("Turntable", set);
@@ -188,8 +193,8 @@ public static partial class MainMenuScene
             p.Additive = true;
         });
         var camera = engine.CreateObject("GarageCamera", set);
-        camera.LocalPosition = new Vector3(-1.5f, 4.2f, -13f);
-        camera.LookAt(GarageAt + new Vector3(-1.5f, 1.6f, 0));
+        camera.LocalPosition = new Vector3(3.2f, 5.2f, -17f);
+        camera.LookAt(GarageAt + new Vector3(3.2f, 1.8f, 0));
         camera.Add<Camera>(c =>
         {
             c.FieldOfView = 42;

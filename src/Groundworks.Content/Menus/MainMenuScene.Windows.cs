@@ -69,8 +69,8 @@ public static partial class MainMenuScene
         (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -390, settings);
 
         UiFactory.Label(p, "GraphicsTitle", "GRAPHICS", 34, Anchors.TopLeft, V(220, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        var graphics = Secondary(p, "Graphics", "", UiIcon.Settings, Anchors.TopLeft, V(400, -550), V(320, 80), settings.NextGraphics);
-        settings.GraphicsText = UiFactory.Label(graphics.SceneObject, "GraphicsText", "HIGH", 30, Anchors.Stretch, V(30, 0), V(-90, 0), UiTheme.TextLight, bold: true);
+        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(400, -550), V(320, 80), settings.NextGraphics);
+        settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
         UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(400, -610), V(420, 36), UiTheme.TextMuted);
 
         UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 80), V(420, 86), ButtonStyle.Warning)
@@ -79,14 +79,14 @@ public static partial class MainMenuScene
             .Binds(Key.Escape, PadButton.B);
 
         // the control scheme
-        var table = UiFactory.Panel(p, "Controls", Anchors.TopRight, V(-450, -470), V(820, 620), UiTheme.Asphalt, shadow: false).SceneObject;
+        var table = UiFactory.Panel(p, "Controls", Anchors.TopRight, V(-450, -415), V(820, 570), UiTheme.Asphalt, shadow: false).SceneObject;
         UiFactory.Label(table, "ControlsTitle", "CONTROLS", 34, Anchors.TopLeft, V(150, -36), V(260, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(table, "KeysHead", "KEYBOARD", 22, Anchors.TopLeft, V(500, -36), V(220, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(table, "PadHead", "GAMEPAD", 22, Anchors.TopLeft, V(700, -36), V(200, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
         for (int r = 0; r < ControlScheme.Length; r++)
         {
             var (action, keys, pad) = ControlScheme[r];
-            float y = -86 - r * 48;
+            float y = -86 - r * 42;
             UiFactory.Label(table, "Action" + r, action, 22, Anchors.TopLeft, V(170, y), V(310, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
             UiFactory.Label(table, "Keys" + r, keys, 22, Anchors.TopLeft, V(500, y), V(220, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
             UiFactory.Label(table, "Pad" + r, pad, 22, Anchors.TopLeft, V(710, y), V(200, 44), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);

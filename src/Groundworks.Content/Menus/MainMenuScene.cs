@@ -44,7 +44,7 @@ public static partial class MainMenuScene
         Header(screen, "Main Menu", out var header, out var coins, out var coinPill);
         menu.HeaderText = header;
         menu.CoinsText = coins;
-        UiFactory.Button(coinPill, "FreeCoins", "", UiIcon.Video, Anchors.MiddleRight, V(-6, 0), V(64, 64), ButtonStyle.Round)
+        UiFactory.Button(coinPill, "FreeCoins", "", UiIcon.Video, Anchors.MiddleRight, V(50, 0), V(72, 72), ButtonStyle.Round)
             .Binds(Key.F, PadButton.X)
             .OnClick(() => menu.ShowRewardedPanel(0));
 
@@ -59,12 +59,14 @@ public static partial class MainMenuScene
         menu.SettingsPanel = BuildSettings(screen, menu);
         menu.LoadingScreen = LoadingScreen.Build(engine, "LoadingScreen", GameplayScene, isShowAppOpen: false, isNativeAd: true, shown: false, tip: 1)
             .SceneObject;
+        CentrePivots(screen, menu.LoadingScreen);
     }
 
     private static SceneObject BuildMainPanel(SceneObject panels, MainMenuManger menu)
     {
         var panel = Layer(panels, "MainMenu");
-        var titleBlock = UiFactory.Node(panel, "TitleBlock", Anchors.Center, V(0, 150), V(1200, 260)).SceneObject;
+        var titleBlock = UiFactory.Panel(panel, "TitleBlock", Anchors.Center, V(0, 170), V(1240, 270), UiTheme.Asphalt.WithAlpha(0.72f), radius: 28).SceneObject;
+        titleBlock.GetComponent<Image>()!.RaycastTarget = false;
         LoadingScreen.Title(titleBlock, V(0, 40));
 
         var playRow = UiFactory.Node(panel, "PlayRow", Anchors.Center, V(0, -90), V(600, 170)).SceneObject;
@@ -72,10 +74,10 @@ public static partial class MainMenuScene
             .FocusWhenShown(panel);
 
         var row = UiFactory.Node(panel, "ButtonRow", Anchors.Center, V(0, -280), V(1400, 100)).SceneObject;
-        Secondary(row, "Settings", "SETTINGS", UiIcon.Settings, Anchors.Center, V(-495, 0), V(310, 92), () => menu.Settings(true));
-        Secondary(row, "RateUs", "RATE US", UiIcon.Star, Anchors.Center, V(-165, 0), V(310, 92), menu.RateUs);
-        Secondary(row, "MoreGames", "MORE GAMES", UiIcon.Garage, Anchors.Center, V(165, 0), V(310, 92), menu.MoreApps);
-        Secondary(row, "Privacy", "PRIVACY", UiIcon.Info, Anchors.Center, V(495, 0), V(310, 92), menu.privacyPolicy);
+        Secondary(row, "Settings", "SETTINGS", UiIcon.Settings, Anchors.Center, V(-540, 0), V(340, 92), () => menu.Settings(true));
+        Secondary(row, "RateUs", "RATE US", UiIcon.Star, Anchors.Center, V(-180, 0), V(340, 92), menu.RateUs);
+        Secondary(row, "MoreGames", "MORE GAMES", UiIcon.Garage, Anchors.Center, V(180, 0), V(340, 92), menu.MoreApps);
+        Secondary(row, "Privacy", "PRIVACY", UiIcon.Info, Anchors.Center, V(540, 0), V(340, 92), menu.privacyPolicy);
         menu.DelayedEnable = [titleBlock, playRow, row];
         return panel;
     }

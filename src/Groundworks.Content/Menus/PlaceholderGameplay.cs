@@ -26,5 +26,6 @@ public static class PlaceholderGameplay
         Primary(card, "MainMenu", "MAIN MENU", UiIcon.Home, Anchors.BottomCenter, V(0, 70), V(400, 100), () => loader.SceneObject.SetActive(true))
             .Binds(Key.Escape, PadButton.Start)
             .FocusWhenShown(card);
+        CentrePivots(screen, loader.SceneObject);
     }
 }

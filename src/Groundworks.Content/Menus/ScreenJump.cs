@@ -5,13 +5,13 @@ namespace Groundworks.Content.Menus;
 
 /// <summary>
 /// Opens a deeper front-end screen at start-up, for screenshots and quick looks: the environment
-/// variable GROUNDWORKS_SCREEN names it (loading, menu, garage, modes, levels, settings). The way
+/// variable GROUNDWORKS_SCREEN names it (loading, menu, garage, skin, modes, levels, settings). The way
 /// there goes through the same handlers the buttons call.
 /// </summary>
 public sealed class ScreenJump
 {
     public const string Variable = "GROUNDWORKS_SCREEN";
-    public static readonly string[] Screens = ["loading", "menu", "garage", "modes", "levels", "settings"];
+    public static readonly string[] Screens = ["loading", "menu", "garage", "skin", "modes", "levels", "settings"];
 
     private bool done;
 
@@ -44,6 +44,15 @@ public sealed class ScreenJump
         engine.AtEndOfFrame(() => engine.FindObjectOfType<Timeline>()?.Stop());
     }
 
+    /// <summary>The excavator's second skin on the turntable, as after pressing its tab and its entry.</summary>
+    private static void ShowSkin(GameEngine engine)
+    {
+        var shop = engine.FindObjectOfType<Game.Garage.ShopManger>();
+        if (shop == null) return;
+        shop.OpenSlotOnButtonClick("Excavator");
+        engine.AtEndOfFrame(() => shop.shopItemContainer?.ShowSpecificItemData(1));
+    }
+
     public void InMainMenu(GameEngine engine)
     {
         if (done) return;
@@ -53,7 +62,8 @@ public sealed class ScreenJump
             var menu = MainMenuManger.Instance;
             if (menu == null) return;
             if (Screen == "settings") menu.Settings(true);
-            if (Screen is "garage" or "modes" or "levels") menu.OpenShop();
+            if (Screen is "garage" or "skin" or "modes" or "levels") menu.OpenShop();
+            if (Screen == "skin") ShowSkin(engine);
             if (Screen is "modes" or "levels") menu.SwitchToModeSelection();
             if (Screen == "levels") menu.selectMode(0);
         });

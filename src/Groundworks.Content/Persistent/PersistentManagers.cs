@@ -144,6 +144,7 @@ public static class PersistentManagers
             f.BlackPanel = black.SceneObject;
         });
         facade.TimedAdPanel = TimedRewardPanel(root, facade);
+        CentrePivots(root);
         return facade;
     }
 

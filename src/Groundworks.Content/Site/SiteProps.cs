@@ -199,4 +199,23 @@ public static class SiteProps
         Shape(tree, "Crown", Meshes.Cone(height * 0.25f, height * 0.7f), Materials.Paint(Palette.Grass.Scaled(0.8f)), V(0, height * 0.6f, 0));
         return tree;
     }
+
+    /// <summary>A flatbed trailer on its own axles, bed top at about 1.3 m, with a static collider.</summary>
+    public static SceneObject Trailer(SceneObject parent, string name, Vector3 at, float heading = 0f, float length = 9f)
+    {
+        var trailer = Node(parent, name, at, V(0, heading, 0));
+        Box(trailer, "Bed", V(2.5f, 0.25f, length), Materials.Wood, V(0, 1.2f, 0));
+        Box(trailer, "Frame", V(1.2f, 0.3f, length), Materials.DarkSteel, V(0, 0.95f, 0));
+        Box(trailer, "EdgeL", V(0.1f, 0.25f, length), Materials.Paint(Palette.TruckRed), V(-1.25f, 1.3f, 0));
+        Box(trailer, "EdgeR", V(0.1f, 0.25f, length), Materials.Paint(Palette.TruckRed), V(1.25f, 1.3f, 0));
+        Box(trailer, "Stand", V(0.2f, 0.9f, 0.2f), Materials.DarkSteel, V(0, 0.45f, length / 2 - 1f));
+        for (int i = 0; i < 2; i++)
+        {
+            float z = -length / 2 + 1.2f + i * 1.3f;
+            Wheel(trailer, "WheelL" + i, 0.5f, 0.4f, V(-1.0f, 0.5f, z));
+            Wheel(trailer, "WheelR" + i, 0.5f, 0.4f, V(1.0f, 0.5f, z));
+        }
+        trailer.Add<BoxCollider>(c => { c.Size = V(2.5f, 1.3f, length); c.Center = V(0, 0.7f, 0); });
+        return trailer;
+    }
 }

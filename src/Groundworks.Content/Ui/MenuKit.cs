@@ -41,7 +41,7 @@ public static class MenuKit
         // a thin safety-yellow rule along the bottom edge
         UiFactory.Panel(o, "Rule", Anchors.BottomStretch, V(0, 0), V(0, 6), UiTheme.SafetyYellow, radius: 0, shadow: false);
         titleText = UiFactory.Label(o, "HeaderText", title, UiTheme.HeadingTextSize, Anchors.Center, V(0, 3), V(900, 90), UiTheme.TextLight, bold: true);
-        var pill = UiFactory.Panel(o, "Coins", Anchors.MiddleRight, V(-200, 3), V(300, 76), UiTheme.Asphalt, radius: 38, shadow: false);
+        var pill = UiFactory.Panel(o, "Coins", Anchors.MiddleRight, V(-250, 3), V(290, 76), UiTheme.Asphalt, radius: 38, shadow: false);
         pill.BorderWidth = 3;
         pill.BorderColor = UiTheme.SafetyYellow;
         coinPill = pill.SceneObject;
@@ -148,5 +148,22 @@ public static class MenuKit
         control.DefaultFocus = true;
         panel.Add<FocusOnShow>(f => f.Target = control);
         return control;
+    }
+
+    /// <summary>
+    /// Our layouts place point-anchored rectangles by their centre: gives every such rectangle
+    /// under the roots a centred pivot (a scroll view's content keeps its corner pivot).
+    /// </summary>
+    public static void CentrePivots(params SceneObject[] roots)
+    {
+        foreach (var root in roots) Centre(root);
+    }
+
+    private static void Centre(SceneObject o)
+    {
+        var node = o.GetComponent<RectNode>();
+        bool content = o.Parent?.GetComponent<ScrollView>() is { } view && view.Content == node;
+        if (node != null && !content && node.AnchorMin == node.AnchorMax) node.Pivot = new Vector2(0.5f, 0.5f);
+        foreach (var child in o.Children) Centre(child);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Rendering;
+using Groundworks.Content.Ui;
 using Groundworks.Engine;
 using RL = Raylib_cs;
 
@@ -48,11 +49,18 @@ public sealed class DesktopHost
         foreach (var line in settingsMessages) engine.Log.Warning(line);
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
+        Action? volumesChanged = null;
         try
         {
             renderer.Initialize();
             if (options.BenchFrames == 0 && audio.Open(engine.Log))
                 audio.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+            // the in-game settings panel starts from the file's volumes and changes the mix live
+            PlayerSettings.MasterVolume = settings.MasterVolume;
+            PlayerSettings.MusicVolume = settings.MusicVolume;
+            PlayerSettings.EffectsVolume = settings.EffectsVolume;
+            volumesChanged = () => audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
+            PlayerSettings.Changed += volumesChanged;
             engine.Input.Source = Input;
             registerScenes(engine);
             if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
@@ -60,6 +68,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (volumesChanged != null) PlayerSettings.Changed -= volumesChanged;
             renderer.Dispose();
             audio.Dispose();
             RL.Raylib.CloseWindow();
@@ -94,6 +103,8 @@ public sealed class DesktopHost
                 try { overlay(engine); }
                 catch (Exception e) { engine.Log.Exception(e); }
             }
+            // the overlays' 2D batch is still pending: draw it before reading the screen
+            if (wantShot || options.ScreenshotFile != null) RL.Rlgl.DrawRenderBatchActive();
             if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
