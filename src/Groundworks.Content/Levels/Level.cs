@@ -106,6 +106,7 @@ public static class LevelCatalog
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [
+        new TunnelConstruction.DrillTheFace(),
         new TunnelConstruction.BlastPoint(),
         new TunnelConstruction.HaulOut(),
     ];
