@@ -108,6 +108,7 @@ public static class LevelCatalog
     [
         new TunnelConstruction.DrillTheFace(),
         new TunnelConstruction.BlastPoint(),
+        new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
     ];
 

@@ -70,6 +70,21 @@ public static class TunnelKit
         return heap;
     }
 
+    /// <summary>
+    /// Makes the excavator dig broken rock instead of sand: its bucket load looks like rock and
+    /// each dump leaves a few lumps where the bucket was.
+    /// </summary>
+    public static void LoadsRock(Machine excavator)
+    {
+        var load = excavator.Root.FindDeep("PickedObject")!;
+        foreach (var renderer in load.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            renderer.SharedMaterials[0] = Materials.Rock;
+        var pile = excavator.Root.Engine.CreateTemplate("DumpedRock");
+        for (int i = 0; i < 4; i++)
+            Lump(pile, "Lump" + i, V(-0.35f + (i % 2) * 0.7f, -0.35f, -0.3f + (i / 2) * 0.6f), 0.3f, V(1.2f, 0.7f, 1f));
+        excavator.Root.GetComponent<ExcavatorController>()!.Stones = pile;
+    }
+
     // ---- drilling -------------------------------------------------------------------------------
 
     /// <summary>
