@@ -110,6 +110,7 @@ public static class LevelCatalog
         new TunnelConstruction.BlastPoint(),
         new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
+        new TunnelConstruction.TunnelSweep(),
     ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
