@@ -114,7 +114,11 @@ public static class LevelCatalog
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [
+        new TunnelConstruction.DrillTheFace(),
+        new TunnelConstruction.BlastPoint(),
+        new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
+        new TunnelConstruction.TunnelSweep(),
     ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
