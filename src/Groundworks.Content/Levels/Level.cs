@@ -94,8 +94,13 @@ public static class LevelCatalog
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
         new CareerMode.PipeDelivery(),
+        new CareerMode.PalletsIn(),
         new CareerMode.RaiseTheSteel(),
         new CareerMode.MortarRun(),
+        new CareerMode.DigAndHaul(),
+        new CareerMode.FleetParking(),
+        new CareerMode.StoneLoad(),
+        new CareerMode.ConcretePour(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction =
@@ -110,7 +115,11 @@ public static class LevelCatalog
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [
+        new TunnelConstruction.DrillTheFace(),
+        new TunnelConstruction.BlastPoint(),
+        new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
+        new TunnelConstruction.TunnelSweep(),
     ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch

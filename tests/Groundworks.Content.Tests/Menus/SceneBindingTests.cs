@@ -20,6 +20,7 @@ public sealed class SceneBindingTests
         "ShopItemContainer.shopItems",        // the shown copies, filled when a category opens
     ];
 
+    /// <summary>The front-end scenes in full; in the gameplay scene, the managers that came through from the front end.</summary>
     public static TheoryData<int> Scenes => new() { 0, 1, 2, 3 };
 
     [Theory]
@@ -37,9 +38,10 @@ public sealed class SceneBindingTests
         foreach (var c in components)
         {
             if (c.GetType().Assembly != typeof(MainMenuManger).Assembly) continue;
+            if (scene == 3 && c.SceneObject.Scene != fe.Engine.Scenes.Persistent) continue;
             Walk(c, c.GetType().Name, c.SceneObject.Name, missing, depth: 0);
         }
-        Assert.Empty(missing);
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
     [Fact]
