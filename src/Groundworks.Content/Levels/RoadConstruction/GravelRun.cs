@@ -50,7 +50,7 @@ public sealed class GravelRun : Level
         RoadKit.RoadDust(dumper.Root, V(0, 0.3f, -3.4f));
         var bed = dumper.Root.FindDeep("Bed")!;
         var load = Node(bed, "GravelLoad", V(0, 0.2f, 2.3f));
-        Shape(load, "Gravel", Meshes.Sphere(2.4f), Materials.Gravel, V(0, 0, 0)).LocalScale = V(0.55f, 0.3f, 0.9f);
+        Shape(load, "Gravel", Meshes.Sphere(2.4f), Materials.Gravel, V(0, 0, 0)).LocalScale = V(1.2f, 0.6f, 1.8f);
         load.LocalScale = V(0.1f, 0.1f, 0.1f);
 
         var heap = site.Trigger("GravelHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, Bench, 0), V(2.6f, 0.8f, 2.6f));
