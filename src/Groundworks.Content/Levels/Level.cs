@@ -94,14 +94,22 @@ public static class LevelCatalog
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
         new CareerMode.PipeDelivery(),
+        new CareerMode.PalletsIn(),
         new CareerMode.RaiseTheSteel(),
         new CareerMode.MortarRun(),
+        new CareerMode.DigAndHaul(),
+        new CareerMode.FleetParking(),
+        new CareerMode.StoneLoad(),
+        new CareerMode.ConcretePour(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction =
     [
         new RoadConstruction.ClearTheWay(),
         new RoadConstruction.GradeTheRoad(),
+        new RoadConstruction.RoadBase(),
+        new RoadConstruction.Barriers(),
+        new RoadConstruction.Rockfall(),
     ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
