@@ -120,6 +120,7 @@ public static class LevelCatalog
         new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
         new TunnelConstruction.TunnelSweep(),
+        new TunnelConstruction.TunnelArches(),
     ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch
