@@ -56,7 +56,7 @@ public static class ControlPanels
         var crane = Panel("CraneTruckControls", drive: true);
         Pair(crane, 0, "Cabin", "Turn cabin", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
             gm.TruckCraneRotateCabinRevers, gm.TruckCraneRotateCabinNormal, gm.TruckCraneStopCabinRotation);
-        Pair(crane, 1, "Jib", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(crane, 1, "Luff", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
             gm.TruckCraneJibMoveDown, gm.TruckCraneJibMoveUp, gm.TruckCraneStopJibUpDownMovement);
         Pair(crane, 2, "Telescope", "Extend jib", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
             gm.TruckCraneCloseJib, gm.TruckCraneOpenJib, gm.TruckCraneStopJibOpenCloseOperation);

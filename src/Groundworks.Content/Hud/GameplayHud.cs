@@ -47,6 +47,7 @@ public static class GameplayHud
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
         gm.LevelInfo.ShrinkToFit = true;
+        gm.LevelInfo.Wrap = false;
 
         var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30), new Vector2(260, 96));
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
