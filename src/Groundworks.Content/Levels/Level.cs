@@ -109,6 +109,7 @@ public static class LevelCatalog
         new RoadConstruction.GradeTheRoad(),
         new RoadConstruction.RoadBase(),
         new RoadConstruction.Barriers(),
+        new RoadConstruction.GravelRun(),
         new RoadConstruction.Rockfall(),
     ];
 
