@@ -17,6 +17,9 @@ public static class GameplayScene
     public const int BuildIndex = 3;
     public const int RewardCoins = 250;
 
+    /// <summary>Indexes of the extra control sets: none, and the fork buttons shown once a pallet is on the forks.</summary>
+    public const int NoExtraControls = 0, ForkButtons = 1;
+
     public static void Build(GameEngine engine)
     {
         RenderSettings.For(engine).UseDay();
@@ -51,6 +54,9 @@ public static class GameplayScene
             gm.ModesLevel.Add(list);
         }
         gm.LevelsControlsEnableDisable.Add(new GameManager.LevelsAdditionalMisc());
+        var forkButtons = panels[PanelIndex.ForkLifter].Groups["Forks"];
+        forkButtons.SetActive(false);
+        gm.LevelsControlsEnableDisable.Add(new GameManager.LevelsAdditionalMisc { ObjectsToEnable = [forkButtons] });
     }
 
     private static void CameraRig(GameEngine engine, GameManager gm)

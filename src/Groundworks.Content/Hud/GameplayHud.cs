@@ -1,7 +1,9 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Frontend;
+using Groundworks.Game.Garage;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 
@@ -26,7 +28,7 @@ public static class GameplayHud
         Offers(hud, gm);
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
-        gm.RewardedTexturePanel = PaintRow(controls);
+        gm.RewardedTexturePanel = PaintRow(controls, engine);
         Pause(screens, gm);
         Result(screens, gm);
         RateUs(screens, gm);
@@ -125,20 +127,40 @@ public static class GameplayHud
         gm.Weather.WeatherAdButton = rain.SceneObject;
     }
 
-    /// <summary>The paint offers of the machine in use: three colours, each unlocked by a video.</summary>
-    private static SceneObject PaintRow(SceneObject controls)
+    /// <summary>
+    /// The paint offers of the machine in use: one row of three colours per paint set; the first is
+    /// free, the others open with a video. The paint manager shows only the active machine's row.
+    /// </summary>
+    private static SceneObject PaintRow(SceneObject controls, GameEngine engine)
     {
-        var row = UiFactory.Panel(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30 + 50, 60), new Vector2(100, 330));
-        UiFactory.Icon(row.SceneObject, "Paint", UiIcon.Paint, Anchors.TopCenter, new Vector2(0, -40), new Vector2(52), UiTheme.TextLight);
-        var colours = new[] { UiTheme.SafetyYellow, UiTheme.SignalOrange, UiColor.Hex("#2F6DB5") };
-        for (int i = 0; i < colours.Length; i++)
+        var panel = UiFactory.Panel(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30 + 50, 60), new Vector2(100, 330));
+        UiFactory.Icon(panel.SceneObject, "Paint", UiIcon.Paint, Anchors.TopCenter, new Vector2(0, -40), new Vector2(52), UiTheme.TextLight);
+        var manager = engine.CreateObject("UnlockingManager").Add<UnlockingManager>();
+        foreach (var type in Enum.GetValues<Selectables.Drivables>())
         {
-            var swatch = UiFactory.Panel(row.SceneObject, "Colour" + i, Anchors.TopCenter, new Vector2(0, -110 - i * 74), new Vector2(62), colours[i], 31);
-            swatch.BorderWidth = 3;
-            swatch.BorderColor = UiColor.White;
-            if (i > 0) UiFactory.Icon(swatch.SceneObject, "Video", UiIcon.Video, Anchors.Center, Vector2.Zero, new Vector2(30), UiTheme.TextDark);
+            var row = UiFactory.Node(panel.SceneObject, type + "Colours", Anchors.Stretch).SceneObject;
+            var set = new UnlockingManager.RewardItems { DrivableItem = type, TextureUIParent = row };
+            set.DrivableMaterial.Add(MachineCatalog.BodyPaint(type));
+            var colours = MachineCatalog.PaintColours(type);
+            for (int i = 0; i < colours.Length; i++)
+            {
+                var c = colours[i];
+                var swatch = UiFactory.Button(row, "Colour" + i, "", null, Anchors.TopCenter, new Vector2(0, -110 - i * 74), new Vector2(62), ButtonStyle.Round);
+                var image = swatch.SceneObject.GetComponent<Image>()!;
+                image.Color = new UiColor((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), 255);
+                image.BorderWidth = 3;
+                image.BorderColor = UiColor.White;
+                var color = (Selectables.TextureColor)i;
+                var unlock = swatch.SceneObject.Add<UnlockTexture>(u => { u.CurrentDrivable = type; u.CurrentTextureColor = color; u.IsLocked = i > 0; });
+                swatch.Binds(Key.Digit1 + i).OnClick(unlock.UnlockCurrentSelection);
+                SceneObject? padlock = null;
+                if (i > 0) padlock = UiFactory.Icon(swatch.SceneObject, "Padlock", UiIcon.Video, Anchors.Center, Vector2.Zero, new Vector2(30), UiTheme.TextDark).SceneObject;
+                set.LockedItems.Add(new UnlockingManager.ItemList { ItemColor = color, Textures = [MachineCatalog.PaintTexture(c)], LockedSprite = padlock });
+            }
+            row.SetActive(false);
+            manager.RewardedItemList.Add(set);
         }
-        return row.SceneObject;
+        return panel.SceneObject;
     }
 
     private static SceneObject Screen(SceneObject parent, string name, float width, float height, string heading, UiIcon icon)

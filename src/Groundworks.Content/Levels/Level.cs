@@ -94,19 +94,33 @@ public static class LevelCatalog
         new CareerMode.FirstDay(),
         new CareerMode.SandForTheFootings(),
         new CareerMode.PipeDelivery(),
+        new CareerMode.PalletsIn(),
         new CareerMode.RaiseTheSteel(),
         new CareerMode.MortarRun(),
+        new CareerMode.DigAndHaul(),
+        new CareerMode.FleetParking(),
+        new CareerMode.StoneLoad(),
+        new CareerMode.ConcretePour(),
     ];
 
     public static readonly IReadOnlyList<Level> RoadConstruction =
     [
         new RoadConstruction.ClearTheWay(),
         new RoadConstruction.GradeTheRoad(),
+        new RoadConstruction.RoadBase(),
+        new RoadConstruction.Barriers(),
+        new RoadConstruction.GravelRun(),
+        new RoadConstruction.Rockfall(),
     ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [
+        new TunnelConstruction.DrillTheFace(),
+        new TunnelConstruction.BlastPoint(),
+        new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
+        new TunnelConstruction.TunnelSweep(),
+        new TunnelConstruction.TunnelArches(),
     ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch

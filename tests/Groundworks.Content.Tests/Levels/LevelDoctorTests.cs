@@ -84,12 +84,15 @@ public sealed class LevelDoctorTests
         rig.Game.Tick();
         var root = rig.Manager.levelData!.SceneObject;
         var colliders = root.GetComponentsInChildren<Collider>(includeInactive: true);
+        // what the excavator leaves behind when it dumps counts as part of the site
+        var dumped = root.GetComponentsInChildren<ExcavatorController>(includeInactive: true)
+            .Where(e => e.Stones != null).SelectMany(e => e.Stones!.GetComponentsInChildren<Collider>(includeInactive: true)).ToList();
         var problems = new List<string>();
         foreach (var trigger in root.GetComponentsInChildren<PickUpDropSystem>(includeInactive: true))
         {
             var tags = TagsFor(trigger.choice);
             foreach (var tag in tags)
-                if (!colliders.Any(c => c.SceneObject.CompareTag(tag)) && !(trigger.choice == Choice.tutorial && tag == "PickDropItem"))
+                if (!colliders.Concat(dumped).Any(c => c.SceneObject.CompareTag(tag)) && !(trigger.choice == Choice.tutorial && tag == "PickDropItem"))
                     problems.Add($"{trigger.SceneObject.Name} ({trigger.choice}) has no body tagged \"{tag}\"");
             var box = trigger.GetComponent<Collider>();
             if (box == null || !trigger.SceneObject.ActiveInHierarchy) continue;

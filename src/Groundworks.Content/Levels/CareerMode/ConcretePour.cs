@@ -1,0 +1,133 @@
+using Groundworks.Content.Building;
+using Groundworks.Content.Hud;
+using Groundworks.Content.Looks;
+using Groundworks.Content.Machines;
+using Groundworks.Content.Site;
+using Groundworks.Engine;
+using Groundworks.Game.Mechanics;
+using Groundworks.Game.Play;
+using static Groundworks.Content.Building.ModelKit;
+
+namespace Groundworks.Content.Levels.CareerMode;
+
+/// <summary>
+/// Pour day on the new slab: the mixer drives up to the pour bay, the crane truck comes up the
+/// site road to the slab, and sets the last formwork panel from the stack onto the slab's edge.
+/// The pour itself closes the level: the drum turns and the concrete runs down the chute.
+/// </summary>
+public sealed class ConcretePour : Level
+{
+    public override string Title => "Concrete Pour";
+    public override string Objective => "Bring the mixer, set the formwork, park the crane truck.";
+    public override string? SolutionName => "ConcretePour";
+    public override float TimeLimit => 150f;
+
+    public const float Reach = 5.05f, CraneStopZ = 0f, Row = 2f - 1.85f;
+
+    public override void Build(LevelSite site)
+    {
+        var root = site.Root;
+        site.Ground(surface: Materials.Dirt);
+        SiteProps.Road(root, "SiteRoad", 70, 7, V(0, 0, -5));
+        var slab = Box(root, "Slab", V(6f, 0.25f, 8f), Materials.Concrete, V(Reach + 2.2f, 0.12f, Row));
+        slab.Add<BoxCollider>(c => c.Size = V(6f, 0.25f, 8f));
+        for (int i = 0; i < 3; i++) Box(root, "Formwork" + i, V(0.1f, 0.9f, 8f), Materials.Wood, V(Reach + 5.3f - i * 0.01f, 0.45f, Row)).SetActive(i == 0);
+        SiteProps.Building(root, "Neighbour", V(-22, 0, 10), 2);
+        SiteProps.Fence(root, "Boundary", V(-30, 0, 24), 60);
+
+        var mixer = site.Machine(MachineKind.ConcreteMixer, V(-10, 0.1f, -14), 0);
+        mixer.Vehicle!.RegisterOnStart = true;
+        SiteProps.Marker(root, "PourBay", V(-10, 0, 12), new System.Numerics.Vector2(4.4f, 9f));
+        site.Trigger("AtPourBay", PickUpDropSystem.Choice.NextTask, V(-10, 0, 12), V(4f, 3f, 2f));
+
+        var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -22), 0);
+        var craneVehicle = crane.Vehicle!;
+        var craneBay = SiteProps.Marker(root, "CraneBay", V(0, 0, CraneStopZ), new System.Numerics.Vector2(4f, 10f));
+        craneBay.SetActive(false);
+        // kept below the hook so only the truck itself reaches it
+        var atSlab = site.Trigger("AtTheSlab", PickUpDropSystem.Choice.NextTask, V(0, 0, CraneStopZ + 3.2f), V(4f, 1.2f, 1.5f));
+        atSlab.SceneObject.SetActive(false);
+
+        var panel = Node(root, "FormworkPanel", V(-Reach, 0, Row));
+        Box(panel, "Boards", V(0.12f, 0.9f, 4f), Materials.Wood, V(0, 0.45f, 0), V(0, 0, 90));
+        site.Load(panel, V(1f, 0.3f, 4f), V(0, 0.15f, 0));
+        var pick = site.Trigger("PickPanel", PickUpDropSystem.Choice.pick, V(-Reach, 0, Row), V(2.4f, 1.4f, 2.4f), t =>
+        {
+            t.PickUpObject = panel;
+            t.PickUpObjectPosition = V(0, -1.4f, 0);
+        });
+        pick.SceneObject.SetActive(false);
+        var place = site.Point("PanelPlace", V(Reach + 5.15f, 0.25f, Row));
+        var drop = site.Trigger("SlabEdge", PickUpDropSystem.Choice.drop, V(Reach, 0.25f, Row), V(2.4f, 0.6f, 4.4f), t => t.EndingPosition = place);
+        drop.SceneObject.SetActive(false);
+
+        var data = site.Data;
+        data.pickDropLevelDetail.Add(new LevelsDataContainer.PickDropLevelDetails
+        {
+            PickupCollider = pick.SceneObject,
+            PickupObject = panel,
+            DropCollider = drop.SceneObject,
+            LineDrawStartPositon = crane.Tool,
+            LineDrawEndPosition = panel,
+            DropPosition = site.Point("SlabPoint", V(Reach, 1.5f, Row)),
+        });
+
+        var bringMixer = new LevelsDataContainer.MutiTaskMisc
+        {
+            SelectTask = LevelsDataContainer.TaskType.Parking,
+            TaskPlayer = mixer.Root,
+            cameraMode = LevelCameraMode.RCC_TPS,
+            RccSettings = new LevelsDataContainer.RCCCameraSettings { RCCCameraDistance = 12, RCCCameraHeight = 4.5f, UseReverse = true },
+            PlayerControlIndex = PanelIndex.ConcreteMixer,
+            waitForNextStep = 1f,
+        };
+        bringMixer.StepCompleteFunction.AddListener(() => PlayerVehicles.RegisterPlayerVehicle(craneVehicle));
+        var bringCrane = new LevelsDataContainer.MutiTaskMisc
+        {
+            SelectTask = LevelsDataContainer.TaskType.Parking,
+            TaskPlayer = crane.Root,
+            cameraMode = LevelCameraMode.RCC_TPS,
+            RccSettings = new LevelsDataContainer.RCCCameraSettings { RCCCameraDistance = 14, RCCCameraHeight = 6f, UseReverse = true },
+            PlayerControlIndex = PanelIndex.CraneTruck,
+            ObjectToEnable = [craneBay, atSlab.SceneObject],
+            waitForNextStep = 1f,
+        };
+        var setFormwork = new LevelsDataContainer.MutiTaskMisc
+        {
+            SelectTask = LevelsDataContainer.TaskType.TransferLoad,
+            TaskPlayer = crane.Root,
+            cameraMode = LevelCameraMode.None,
+            PlayerControlIndex = PanelIndex.CraneTruck,
+            ObjectToEnable = [pick.SceneObject, drop.SceneObject],
+            ObjectToDisable = [craneBay],
+        };
+        data.LevelTasks.AddRange([bringMixer, bringCrane, setFormwork]);
+
+        // the pour: a slow orbit of the mixer while concrete runs down its chute
+        var pour = site.Point("EndCutscene", V(0, 0, 0));
+        var camera = Node(pour, "PourCamera", V(-4, 4, 5));
+        camera.Add<CameraShot>(s => s.FieldOfView = 50);
+        var flow = Node(pour, "Concrete", V(-10, 1.2f, 12 - 3.9f));
+        flow.Add<ParticleEffect>(p => { p.UsePreset(ParticlePreset.Smoke); p.StartColor = new Color(0.62f, 0.62f, 0.6f, 0.9f); p.EndColor = new Color(0.55f, 0.55f, 0.53f, 0f); p.Direction = V(0, -1, -0.4f); });
+        var timeline = pour.Add<Timeline>(t =>
+        {
+            t.Duration = 5f;
+            t.CameraMoves.Add(new CameraMoveTrack { Target = camera }
+                .Key(0f, V(-16, 5, 4), V(20, 50, 0))
+                .Key(5f, V(-4, 4, 4), V(20, -40, 0)));
+        });
+        pour.SetActive(false);
+        data.EndCutscene = pour;
+        data.endiEndingCutSceneTimeline = timeline;
+        data.isEndingCutscene = true;
+
+        data.Player = mixer.Root;
+        data.levelType = LevelsDataContainer.LevelType.MultiTaskLevel;
+        data.ObjectToDeliver = 1;
+        data.cameraMode = LevelCameraMode.RCC_TPS;
+        data.isRccCamera = true;
+        data.RccCamersSettings = bringMixer.RccSettings;
+        data.PlayerControlsIndex = PanelIndex.ConcreteMixer;
+        data.isInstantStopPlayer = true;
+    }
+}
