@@ -7,8 +7,8 @@ namespace Groundworks.Content.Gameplay;
 
 /// <summary>
 /// Opens the gameplay scene straight on one level when GROUNDWORKS_PLAY is "MODE LEVEL" (both
-/// numbers from 0; add "replay" to play the level's solution); otherwise hands over to the game's
-/// own scene list.
+/// numbers from 0; add "replay" to play the level's solution, or give GROUNDWORKS_PLAY_KEYS as
+/// solution lines separated by ";"); otherwise hands over to the game's own scene list.
 /// </summary>
 public sealed class PlayPreview : IGameContent
 {
@@ -36,7 +36,10 @@ public sealed class PlayPreview : IGameContent
         {
             GameplayScene.Build(engine);
             var list = LevelCatalog.Of(mode);
-            if (replay && level >= 0 && level < list.Count && LevelSolution.For(list[level]) is { } solution)
+            var keys = Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY_KEYS");
+            var solution = !string.IsNullOrWhiteSpace(keys) ? LevelSolution.Parse(keys.Replace(';', '\n'))
+                : replay && level >= 0 && level < list.Count ? LevelSolution.For(list[level]) : null;
+            if (solution != null)
             {
                 engine.Input.Source = null;
                 engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);

@@ -42,6 +42,7 @@ public sealed class FirstDay : Level
 
         site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(0, 0, 18), V(8, 3, 1));
         site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, 42), V(8, 3, 1));
+        site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, 68), V(8, 3, 1));
         site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, 73), V(3.4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
 
         // a fly-over of the site before the truck is handed over
