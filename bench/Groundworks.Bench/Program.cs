@@ -14,7 +14,9 @@ public static class Program
         ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
+        ["scenes"] = Scenes.SceneFrameBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
+        ["window"] = Window.WindowFrameBench.Run,
     };
 
     public static int Main(string[] args)

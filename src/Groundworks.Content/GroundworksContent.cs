@@ -1,4 +1,6 @@
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Menus;
+using Groundworks.Content.Persistent;
 using Groundworks.Engine;
 using Groundworks.Platform.Desktop;
 using Groundworks.Platform.SystemAccess;
@@ -34,6 +36,10 @@ public sealed class GroundworksContent : IGameContent
             MainMenuScene.Build(engine);
             jump?.InMainMenu(engine);
         });
-        engine.Scenes.Register(3, "Gameplay", _ => PlaceholderGameplay.Build(engine));
+        engine.Scenes.Register(3, "Gameplay", _ =>
+        {
+            PersistentManagers.EnsureCreated(engine);
+            GameplayScene.Build(engine);
+        });
     }
 }

@@ -130,11 +130,20 @@ public static class LevelCatalog
     [
         new RoadConstruction.ClearTheWay(),
         new RoadConstruction.GradeTheRoad(),
+        new RoadConstruction.RoadBase(),
+        new RoadConstruction.Barriers(),
+        new RoadConstruction.GravelRun(),
+        new RoadConstruction.Rockfall(),
     ];
 
     public static readonly IReadOnlyList<Level> TunnelConstruction =
     [
+        new TunnelConstruction.DrillTheFace(),
+        new TunnelConstruction.BlastPoint(),
+        new TunnelConstruction.MuckOut(),
         new TunnelConstruction.HaulOut(),
+        new TunnelConstruction.TunnelSweep(),
+        new TunnelConstruction.TunnelArches(),
     ];
 
     public static IReadOnlyList<Level> Of(int mode) => mode switch

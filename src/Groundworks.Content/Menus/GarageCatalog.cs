@@ -32,6 +32,24 @@ public static class GarageCatalog
     /// <summary>The paint of a category's machine in the levels; the garage retextures it with the chosen skin.</summary>
     public static Material LevelPaint(VehicleCategory category) => Paint(LevelPaints, category, "LevelPaint");
 
+    /// <summary>The garage category of a level machine; null for the worker on foot.</summary>
+    public static VehicleCategory? CategoryOf(MachineKind kind) => kind switch
+    {
+        MachineKind.TowerCrane => VehicleCategory.StaticCrane,
+        MachineKind.Truck => VehicleCategory.Truck,
+        MachineKind.CraneTruck => VehicleCategory.Crane_Truck,
+        MachineKind.Bulldozer => VehicleCategory.Bulldozer,
+        MachineKind.Excavator => VehicleCategory.Excavator,
+        MachineKind.Dumper => VehicleCategory.Dumper_Truck,
+        MachineKind.Wheelbarrow => VehicleCategory.Wheel_Barrow,
+        MachineKind.ConcreteMixer => VehicleCategory.Concerete_Mixer,
+        MachineKind.ForkLifter => VehicleCategory.Fork_Lifter,
+        _ => null,
+    };
+
+    /// <summary>The paint a level machine is built with so that the skin chosen in the garage shows on it.</summary>
+    public static Material? LevelPaint(MachineKind kind) => CategoryOf(kind) is { } c ? LevelPaint(c) : null;
+
     /// <summary>The paint of the garage's preview model of a category.</summary>
     public static Material PreviewPaint(VehicleCategory category) => Paint(PreviewPaints, category, "PreviewPaint");
 

@@ -56,6 +56,16 @@ public static partial class MainMenuScene
         UiFactory.Icon(price, "Coin", UiIcon.Coin, Anchors.MiddleLeft, V(36, 0), V(48, 48));
         shop.ItemPriceText = UiFactory.Label(price, "ItemPriceText", "0", 34, Anchors.Stretch, V(24, 0), V(-70, 0), UiTheme.TextLight, bold: true);
         shop.Price = price;
+        // an owned skin shows a badge where the price and the buy button stand
+        var owned = UiFactory.Panel(side, "OwnedBadge", Anchors.BottomCenter, V(0, 145), V(540, 80), UiTheme.Asphalt, radius: 40, shadow: false).SceneObject;
+        UiFactory.Icon(owned, "Check", UiIcon.Check, Anchors.MiddleLeft, V(60, 0), V(48, 48), UiTheme.SafetyYellow);
+        UiFactory.Label(owned, "OwnedText", "OWNED  ·  ON YOUR MACHINE", 28, Anchors.Stretch, V(30, 0), V(-100, 0), UiTheme.SafetyYellow, bold: true);
+        owned.SetActive(false);
+        price.Add<ShowWith>(w =>
+        {
+            w.Invert = true;
+            w.Targets.Add(owned);
+        });
         shop.ItemBuyButton = Primary(side, "Buy", "BUY", null, Anchors.BottomRight, V(-150, 145), V(260, 80), shop.BuyShopItem)
             .Binds(Key.B, PadButton.Y);
         var watch = Secondary(side, "WatchAdUnlock", "Unlock", UiIcon.Video, Anchors.BottomCenter, V(0, 55), V(540, 76), shop.WatchAdToUnlock);

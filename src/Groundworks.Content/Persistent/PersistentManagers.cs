@@ -148,10 +148,10 @@ public static class PersistentManagers
         return facade;
     }
 
-    /// <summary>The dark strip behind the top banner.</summary>
+    /// <summary>The dark strip behind the top banner; it draws under every screen, so it never covers a control.</summary>
     private static SceneObject BannerStrip(SceneObject root)
     {
-        var canvas = UiFactory.Canvas(root.Engine, "BannerImage", 8_000, overlay: true, parent: root);
+        var canvas = UiFactory.Canvas(root.Engine, "BannerImage", -100, parent: root);
         UiFactory.Panel(canvas.SceneObject, "Strip", Anchors.TopStretch, default, V(0, BannerHeight), UiTheme.Asphalt, radius: 0, shadow: false)
             .RaycastTarget = false;
         canvas.SceneObject.SetActive(false);

@@ -16,6 +16,7 @@ namespace Groundworks.Desktop.Bench;
 /// frames per second, the cost and managed bytes of each part of a frame, and peak memory.
 /// <c>--perf startup</c> starts the game's first scene as the game does and stops after its first frame;
 /// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one.
+/// With GROUNDWORKS_PERF_ALLOCATIONS=1 it also lists the types the measured frames allocated.
 /// </summary>
 public static class PerfRun
 {
@@ -50,7 +51,7 @@ public static class PerfRun
                 StartLikeTheGame(engine);
             }
             else if (target == "demo") { DemoScene.Register(engine); engine.Scenes.LoadImmediately(0); }
-            else if (!PerfScenes.TryLoad(engine, target, out error))
+            else if (!PerfScenes.TryLoad(engine, target, desktopServices: true, out error))
             {
                 Console.Error.WriteLine($"groundworks --perf: {error}");
                 return 2;
@@ -102,9 +103,11 @@ public static class PerfRun
         double firstFrameMs = 0;
         int measured = 0, warm = 0;
         long measureStart = 0;
+        TimeSpan cpuStart = default;
         int gcBefore = 0;
         var warmClock = Stopwatch.StartNew();
         bool measuring = false;
+        using var sampler = Environment.GetEnvironmentVariable("GROUNDWORKS_PERF_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
         while (!RL.Raylib.WindowShouldClose())
         {
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
@@ -133,11 +136,15 @@ public static class PerfRun
                 tick = new(); render = new(); ui = new(); present = new();
                 gcBefore = GC.CollectionCount(0);
                 measureStart = Stopwatch.GetTimestamp();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                if (sampler != null) sampler.Recording = true;
                 continue;
             }
             if (++measured == frames) break;
         }
         double seconds = measured > 0 ? Stopwatch.GetElapsedTime(measureStart).TotalSeconds : 0;
+        // the work of a frame on every thread (the driver's too), steadier than wall time on a busy machine
+        double cpuMs = measured > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds : 0;
         int n = Math.Max(1, measured);
         var stats = renderer.LastStats;
         var line = FormattableString.Invariant(
@@ -145,7 +152,7 @@ public static class PerfRun
         if (measured > 0)
         {
             line += FormattableString.Invariant(
-                $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
+                $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
                 FormattableString.Invariant(
                 $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore}") +
                 FormattableString.Invariant(
@@ -153,6 +160,7 @@ public static class PerfRun
         }
         line += FormattableString.Invariant($" peak_mb={PeakMegabytes():F0}");
         Console.WriteLine(line);
+        sampler?.Report(Console.Out);
         return 0;
     }
 

@@ -35,6 +35,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> casters = new();
     private readonly List<(ParticleEffect Effect, float Distance)> effects = new();
+    // filled each frame; kept so that finding what to draw allocates nothing
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<PointLight> lights = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<ParticleEffect> particleEffects = new();
+    private Vector3 lightSortEye;
+    private Comparison<PointLight>? byDistanceToEye;
     private readonly Vector4[] lightPositions = new Vector4[PointLight.MaxDrawn];
     private readonly Vector3[] lightColors = new Vector3[PointLight.MaxDrawn];
 
@@ -157,7 +164,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
-        foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
+        engine.FindObjectsOfType(renderers);
+        foreach (var r in renderers)
         {
             if (!r.IsDrawn) continue;
             var (center, radius) = r.WorldBounds();
@@ -292,9 +300,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowTexture = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
 
         int count = 0;
-        var lights = engine.FindObjectsOfType<PointLight>();
+        engine.FindObjectsOfType(lights);
         if (lights.Count > PointLight.MaxDrawn)
-            lights.Sort((a, b) => Vector3.DistanceSquared(a.Position, view.Position).CompareTo(Vector3.DistanceSquared(b.Position, view.Position)));
+        {
+            lightSortEye = view.Position;
+            lights.Sort(byDistanceToEye ??= (a, b) => Vector3.DistanceSquared(a.Position, lightSortEye).CompareTo(Vector3.DistanceSquared(b.Position, lightSortEye)));
+        }
         foreach (var light in lights)
         {
             if (!light.IsActiveAndEnabled || count == PointLight.MaxDrawn) continue;
@@ -416,7 +427,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var eye = GlSpace.ToGl(view.Position);
         RL.Rlgl.DisableBackfaceCulling();
-        foreach (var line in engine.FindObjectsOfType<LineRenderer>())
+        engine.FindObjectsOfType(lines);
+        foreach (var line in lines)
         {
             if (!line.IsActiveAndEnabled || line.PositionCount < 2 || line.Width <= 0f) continue;
             var texture = line.Texture != null ? gpu.Get(line.Texture) : gpu.White;
@@ -454,7 +466,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int DrawParticles(GameEngine engine, CameraView view)
     {
         effects.Clear();
-        foreach (var e in engine.FindObjectsOfType<ParticleEffect>())
+        engine.FindObjectsOfType(particleEffects);
+        foreach (var e in particleEffects)
             if (e.IsActiveAndEnabled && e.ParticleCount > 0) effects.Add((e, Vector3.Distance(e.Position, view.Position)));
         if (effects.Count == 0) return 0;
         effects.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));

@@ -2,6 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Frontend;
+using Groundworks.Game.Play;
 using Xunit;
 
 namespace Groundworks.Content.Tests.Menus;
@@ -45,11 +46,16 @@ public sealed class FrontEndFlowTests
         fe.Click("PlayLevel");
         Assert.True(fe.IsShown("LoadingScreen"));
         fe.WaitForScene(3, 30);
-        Assert.Contains("CareerMode  LEVEL 1", fe.Find("LevelLabel")!.GetComponent<Text>()!.Value);
+        var gm = GameManager.Instance!;
+        Assert.Equal((int)Modes.CareerMode, gm.Mode);
+        Assert.Equal(0, gm.CurrentLevel);
 
-        // and back to the main menu
+        // and back to the main menu: pause, then the pause screen's main-menu control
+        fe.WaitForShown("PauseButton", 30);
         fe.Press(Key.Escape);
-        fe.WaitForScene(2, 30);
+        fe.WaitForShown("PausePanel", 5);
+        fe.Press(Key.Home);
+        fe.WaitForScene(2, 40);
         Assert.True(fe.IsShown("MainMenu"));
         Assert.NotNull(MainMenuManger.Instance);
         Assert.Empty(fe.Game.Errors);
@@ -91,5 +97,36 @@ public sealed class FrontEndFlowTests
         fe.Press(Key.Escape);
         Assert.False(fe.IsShown("QuitWindow"));
         Assert.False(fe.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menus_reach_a_level_with_the_keyboard_or_the_pad_alone(bool pad)
+    {
+        using var fe = new FrontEnd();
+        fe.Fakes.Ads.AutoFill = false;
+        fe.Game.LoadScene(2);
+        fe.Game.Tick(3);
+        void Submit()
+        {
+            if (pad) fe.Press(PadButton.A);
+            else fe.Press(Key.Enter);
+        }
+
+        Submit();
+        Assert.True(fe.IsShown("ShopPanel"));
+        Submit();
+        Assert.True(fe.IsShown("ModeSelection"));
+        // move focus from the first mode to the second and choose it
+        if (pad) fe.Press(PadButton.DPadRight);
+        else fe.Press(Key.Right);
+        Submit();
+        Assert.Equal(Modes.RoadConstruction, GlobalDataManager.Live!.ModeType);
+        Assert.True(fe.IsShown("CareerModeLevelSelection"));
+        Assert.False(fe.IsShown("Level7"));
+        Submit();
+        Assert.True(fe.IsShown("LoadingScreen"));
+        Assert.Equal(0, fe.Game.Prefs.GetInt(PersistentKeys.SelectedLevel, -1));
     }
 }

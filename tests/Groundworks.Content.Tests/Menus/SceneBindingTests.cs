@@ -20,6 +20,7 @@ public sealed class SceneBindingTests
         "ShopItemContainer.shopItems",        // the shown copies, filled when a category opens
     ];
 
+    /// <summary>The front-end scenes in full; in the gameplay scene, the managers that came through from the front end.</summary>
     public static TheoryData<int> Scenes => new() { 0, 1, 2, 3 };
 
     [Theory]
@@ -37,9 +38,10 @@ public sealed class SceneBindingTests
         foreach (var c in components)
         {
             if (c.GetType().Assembly != typeof(MainMenuManger).Assembly) continue;
+            if (scene == 3 && c.SceneObject.Scene != fe.Engine.Scenes.Persistent) continue;
             Walk(c, c.GetType().Name, c.SceneObject.Name, missing, depth: 0);
         }
-        Assert.Empty(missing);
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
     [Fact]
@@ -120,4 +122,14 @@ public sealed class SceneBindingTests
 
     private static bool IsEditorList(Type element) =>
         IsReference(element) || (element.IsClass && element.IsDefined(typeof(SerializableAttribute)) && element.Assembly == typeof(MainMenuManger).Assembly);
+
+    [Fact]
+    public void Every_level_machine_but_the_worker_has_a_garage_paint_of_its_own()
+    {
+        var kinds = Enum.GetValues<Groundworks.Content.Machines.MachineKind>().Where(k => k != Groundworks.Content.Machines.MachineKind.Worker).ToList();
+        var paints = kinds.Select(k => Groundworks.Content.Menus.GarageCatalog.LevelPaint(k)).ToList();
+        Assert.All(paints, Assert.NotNull);
+        Assert.Equal(kinds.Count, paints.Distinct().Count());
+        Assert.Null(Groundworks.Content.Menus.GarageCatalog.LevelPaint(Groundworks.Content.Machines.MachineKind.Worker));
+    }
 }

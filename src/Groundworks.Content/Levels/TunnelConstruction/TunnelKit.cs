@@ -5,6 +5,7 @@ using Groundworks.Content.Machines;
 using Groundworks.Content.Persistent;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using static Groundworks.Content.Building.ModelKit;
 
@@ -67,6 +68,21 @@ public static class TunnelKit
                 V(1f + 0.3f * (float)random.NextDouble(), 0.7f + 0.2f * (float)random.NextDouble(), 1f));
         }
         return heap;
+    }
+
+    /// <summary>
+    /// Makes the excavator dig broken rock instead of sand: its bucket load looks like rock and
+    /// each dump leaves a few lumps where the bucket was.
+    /// </summary>
+    public static void LoadsRock(Machine excavator)
+    {
+        var load = excavator.Root.FindDeep("PickedObject")!;
+        foreach (var renderer in load.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            renderer.SharedMaterials[0] = Materials.Rock;
+        var pile = excavator.Root.Engine.CreateTemplate("DumpedRock");
+        for (int i = 0; i < 4; i++)
+            Lump(pile, "Lump" + i, V(-0.35f + (i % 2) * 0.7f, -0.35f, -0.3f + (i / 2) * 0.6f), 0.3f, V(1.2f, 0.7f, 1f));
+        excavator.Root.GetComponent<ExcavatorController>()!.Stones = pile;
     }
 
     // ---- drilling -------------------------------------------------------------------------------
@@ -253,5 +269,18 @@ public sealed class GuideTo : Component
         if (DrawPath.instance is not { } line) return;
         line.StartTransform = From;
         line.EndTransform = To;
+    }
+}
+
+/// <summary>Hides the plant button as soon as it is pressed; it sits on the planting figure, which appears when the button does.</summary>
+public sealed class PlantButtonHider : Component
+{
+    private Button? bound;
+
+    protected override void OnEnabled()
+    {
+        if (bound != null || BombEngine.Instance is not { IsLive: true, plantButton: { } plant }) return;
+        bound = plant.GetComponent<Button>();
+        bound?.OnClick.AddListener(() => plant.SetActive(false));
     }
 }
