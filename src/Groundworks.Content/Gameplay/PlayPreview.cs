@@ -1,7 +1,10 @@
 using System.Reflection;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Persistent;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
+using Groundworks.Platform.Desktop;
+using Groundworks.Platform.SystemAccess;
 
 namespace Groundworks.Content.Gameplay;
 
@@ -24,6 +27,8 @@ public sealed class PlayPreview : IGameContent
         int mode = parts.Length > 0 && int.TryParse(parts[0], out int m) ? Math.Clamp(m, 0, 2) : 0;
         int level = parts.Length > 1 && int.TryParse(parts[1], out int l) ? l : 0;
         bool replay = parts.Length > 2 && parts[2] == "replay";
+        DesktopServices.Install(engine);
+        SystemServices.UseDesktop(engine, SystemServices.Settings);
         engine.Scenes.Register(0, "Preview", _ =>
         {
             var global = engine.CreateObject("GlobalDataManager").Add<GlobalDataManager>(g => g.ModeType = (Modes)mode);
@@ -34,6 +39,7 @@ public sealed class PlayPreview : IGameContent
         engine.Scenes.Register(2, "MainMenu", _ => { });
         engine.Scenes.Register(GameplayScene.BuildIndex, "GamePlay", _ =>
         {
+            PersistentManagers.EnsureCreated(engine);
             GameplayScene.Build(engine);
             var list = LevelCatalog.Of(mode);
             var keys = Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY_KEYS");
