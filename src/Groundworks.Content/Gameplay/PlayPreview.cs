@@ -27,6 +27,16 @@ public sealed class PlayPreview : IGameContent
         int mode = parts.Length > 0 && int.TryParse(parts[0], out int m) ? Math.Clamp(m, 0, 2) : 0;
         int level = parts.Length > 1 && int.TryParse(parts[1], out int l) ? l : 0;
         bool replay = parts.Length > 2 && parts[2] == "replay";
+        Open(engine, mode, level, replay, Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY_KEYS"));
+    }
+
+    /// <summary>
+    /// Registers scenes that open the gameplay scene on one level (mode and level from 0), playing
+    /// its recorded solution when <paramref name="replay"/> is set, or the given solution lines
+    /// (separated by ";") instead. This is what a "--replay MODE LEVEL" start needs.
+    /// </summary>
+    public static void Open(GameEngine engine, int mode, int level, bool replay, string? keys = null)
+    {
         DesktopServices.Install(engine);
         SystemServices.UseDesktop(engine, SystemServices.Settings);
         engine.Scenes.Register(0, "Preview", _ =>
@@ -42,7 +52,6 @@ public sealed class PlayPreview : IGameContent
             PersistentManagers.EnsureCreated(engine);
             GameplayScene.Build(engine);
             var list = LevelCatalog.Of(mode);
-            var keys = Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY_KEYS");
             var solution = !string.IsNullOrWhiteSpace(keys) ? LevelSolution.Parse(keys.Replace(';', '\n'))
                 : replay && level >= 0 && level < list.Count ? LevelSolution.For(list[level]) : null;
             if (solution != null)

@@ -37,26 +37,29 @@ public static class GameplayHud
         return panels;
     }
 
+    /// <summary>The banner advertisement's strip at the top of the screen; the HUD starts below it.</summary>
+    private const float BannerStrip = 96f;
+
     private static void TopBar(SceneObject hud, GameManager gm, GameEngine engine)
     {
-        UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30), new Vector2(96), ButtonStyle.Round)
+        UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
             .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
 
-        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146, -30), new Vector2(400, 96));
+        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(400, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
         gm.LevelInfo.ShrinkToFit = true;
         gm.LevelInfo.Wrap = false;
 
-        var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30), new Vector2(260, 96));
+        var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
         // the view button swaps the chase camera between behind the machine and above it
         var chaseTop = false;
-        UiFactory.Button(hud, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146), new Vector2(96), ButtonStyle.Secondary)
+        UiFactory.Button(hud, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
             .Binds(Key.C, PadButton.Y).OnClick(() =>
             {
                 if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
@@ -67,7 +70,7 @@ public static class GameplayHud
 
     private static void Objective(SceneObject hud, SceneObject screens, GameManager gm)
     {
-        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30), new Vector2(780, 96));
+        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
@@ -106,7 +109,7 @@ public static class GameplayHud
 
     private static void ProgressBar(SceneObject hud, GameManager gm)
     {
-        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(20, -140), new Vector2(620, 60));
+        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(20, -140 - BannerStrip), new Vector2(620, 60));
         UiFactory.Icon(bar.SceneObject, "Icon", UiIcon.Check, Anchors.MiddleLeft, new Vector2(16, 0), new Vector2(40), UiTheme.SafetyYellow);
         UiFactory.Panel(bar.SceneObject, "Track", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.Asphalt, 8, shadow: false);
         var fill = UiFactory.Panel(bar.SceneObject, "Fill", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.SafetyYellow, 8, shadow: false);
@@ -120,9 +123,9 @@ public static class GameplayHud
 
     private static void Offers(SceneObject hud, GameManager gm)
     {
-        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256), new Vector2(220, 80), ButtonStyle.Secondary)
+        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F2).OnClick(() => gm.CheckDayNightAd(false));
-        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350), new Vector2(220, 80), ButtonStyle.Secondary)
+        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F3).OnClick(() => gm.CheckDayNightAd(true));
         gm.Weather.SkyAdButton = sky.SceneObject;
         gm.Weather.WeatherAdButton = rain.SceneObject;
