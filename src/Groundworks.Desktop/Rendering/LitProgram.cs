@@ -35,6 +35,9 @@ internal sealed class LitProgram : IDisposable
     /// <summary>The material whose values this program holds (uniforms stay with their program).</summary>
     public Material? LastMaterial;
 
+    /// <summary>Which of the frame's lamps this program holds (-1: none set this frame).</summary>
+    public int LightMask = -1;
+
     private int Loc(string name) => RL.Raylib.GetShaderLocation(Shader, name);
 
     public void Dispose() => RL.Raylib.UnloadShader(Shader);

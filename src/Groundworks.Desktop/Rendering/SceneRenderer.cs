@@ -43,8 +43,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> particleEffects = new();
     private Vector3 lightSortEye;
     private Comparison<PointLight>? byDistanceToEye;
+    // the lamps drawn this frame (position and 1 / range), and the ones reaching the object being drawn
     private readonly Vector4[] lightPositions = new Vector4[PointLight.MaxDrawn];
     private readonly Vector3[] lightColors = new Vector3[PointLight.MaxDrawn];
+    private readonly float[] lightRanges = new float[PointLight.MaxDrawn];
+    private readonly Vector4[] drawLightPositions = new Vector4[PointLight.MaxDrawn];
+    private readonly Vector3[] drawLightColors = new Vector3[PointLight.MaxDrawn];
     private int lightCount;
 
     private int sTop, sHorizon, sGround, sStars, sToSun, sSunColor;
@@ -65,7 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Model;
         public float Distance;
         public bool Mirrored;
-        public bool NearLights;
+        public int LightMask; // bit i: frame lamp i reaches the object
         public LitFeatures Features;
         public Vector3 CenterGl;
         public float Radius;
@@ -174,9 +178,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
-            item.NearLights = TouchesLights(item.CenterGl, radius);
+            item.LightMask = LightsReaching(item.CenterGl, radius);
             var m = r.MaterialFor(0);
-            item.Features = FeaturesOf(m ?? FallbackMaterial, r, item.NearLights);
+            item.Features = FeaturesOf(m ?? FallbackMaterial, r, item.LightMask != 0);
             if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -193,15 +197,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static int MaterialKey(MeshRenderer r) => r.MaterialFor(0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
 
-    private bool TouchesLights(Vector3 centerGl, float radius)
+    private int LightsReaching(Vector3 centerGl, float radius)
     {
+        int mask = 0;
         for (int i = 0; i < lightCount; i++)
         {
             var p = lightPositions[i];
-            float reach = p.W + radius;
-            if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), centerGl) < reach * reach) return true;
+            float reach = lightRanges[i] + radius;
+            if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), centerGl) < reach * reach) mask |= 1 << i;
         }
-        return false;
+        return mask;
     }
 
     /// <summary>The shader variant a material needs on a renderer this frame.</summary>
@@ -328,7 +333,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var light in lights)
         {
             if (!light.IsActiveAndEnabled || lightCount == PointLight.MaxDrawn) continue;
-            lightPositions[lightCount] = new Vector4(GlSpace.ToGl(light.Position), MathF.Max(0.01f, light.Range));
+            lightRanges[lightCount] = MathF.Max(0.01f, light.Range);
+            lightPositions[lightCount] = new Vector4(GlSpace.ToGl(light.Position), 1f / lightRanges[lightCount]);
             lightColors[lightCount] = Rgb(light.Color.Scaled(light.Intensity));
             lightCount++;
         }
@@ -391,12 +397,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             SetFloat(program.ShadowTexel, 1f / ShadowSize);
             var lightVP = GlSpace.ToRaylib(lightViewProjection);
             RL.Rlgl.SetUniformMatrix(program.LightVP, lightVP);
-            SetInt(program.LightCount, lightCount);
-            if (lightCount > 0)
-            {
-                fixed (Vector4* p = lightPositions) RL.Rlgl.SetUniform(program.LightPos, p, (int)RL.ShaderUniformDataType.Vec4, lightCount);
-                fixed (Vector3* c = lightColors) RL.Rlgl.SetUniform(program.LightColor, c, (int)RL.ShaderUniformDataType.Vec3, lightCount);
-            }
+            program.LightMask = -1;
         }
         bound = program;
         return program;
@@ -414,7 +415,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
         {
             var m = r.MaterialFor(i) ?? FallbackMaterial;
-            var program = Use(i == 0 ? item.Features : FeaturesOf(m, r, item.NearLights));
+            var program = Use(i == 0 ? item.Features : FeaturesOf(m, r, item.LightMask != 0));
             if (!ReferenceEquals(program, placed))
             {
                 RL.Rlgl.SetUniformMatrix(program.Mvp, mvp);
@@ -423,6 +424,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 placed = program;
             }
             if (!ReferenceEquals(m, program.LastMaterial)) SetMaterial(program, m);
+            if ((program.Features & LitFeatures.Lights) != 0 && program.LightMask != item.LightMask) SetLights(program, item.LightMask);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
             DrawPart(parts[i]);
@@ -430,6 +432,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             draws++;
             triangles += parts[i].TriangleCount;
         }
+    }
+
+    /// <summary>Gives a program the lamps that reach the object it draws next.</summary>
+    private void SetLights(LitProgram program, int mask)
+    {
+        int count = 0;
+        for (int i = 0; i < lightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            drawLightPositions[count] = lightPositions[i];
+            drawLightColors[count] = lightColors[i];
+            count++;
+        }
+        SetInt(program.LightCount, count);
+        if (count > 0)
+        {
+            fixed (Vector4* p = drawLightPositions) RL.Rlgl.SetUniform(program.LightPos, p, (int)RL.ShaderUniformDataType.Vec4, count);
+            fixed (Vector3* c = drawLightColors) RL.Rlgl.SetUniform(program.LightColor, c, (int)RL.ShaderUniformDataType.Vec3, count);
+        }
+        program.LightMask = mask;
     }
 
     private static void DrawPart(in RL.Mesh part)

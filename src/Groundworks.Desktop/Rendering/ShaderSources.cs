@@ -62,7 +62,7 @@ internal static class ShaderSources
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform int lightCount;
-        uniform vec4 lightPos[8];     // xyz position, w range
+        uniform vec4 lightPos[8];     // xyz position, w 1 / range
         uniform vec3 lightColor[8];
         out vec4 finalColor;
 
@@ -109,9 +109,10 @@ internal static class ShaderSources
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i].xyz - fragPos;
-                float len = max(length(d), 0.001);
-                float att = clamp(1.0 - len / lightPos[i].w, 0.0, 1.0);
-                light += lightColor[i] * max(dot(n, d / len), 0.0) * att * att;
+                float d2 = max(dot(d, d), 1e-6);
+                float inv = inversesqrt(d2);
+                float att = clamp(1.0 - d2 * inv * lightPos[i].w, 0.0, 1.0);
+                light += lightColor[i] * (max(dot(n, d), 0.0) * inv * att * att);
             }
         #endif
             vec3 color = base.rgb * light;
