@@ -13,16 +13,27 @@ public sealed class GroundworksContent : IGameContent
     /// <summary>Put the desktop stand-ins of the outside services in place (tests install their fakes instead).</summary>
     public bool UseDesktopServices { get; init; } = true;
 
+    /// <summary>How the desktop stand-ins behave (the settings file's "services" section); null for their defaults.</summary>
+    public DesktopServiceSettings? Services { get; init; }
+
+    /// <summary>The addresses and package identifier (the settings file's "links" section); null for the defaults.</summary>
+    public SystemSettings? Links { get; init; }
+
+    /// <summary>A level to open at start-up instead of the consent and menu screens.</summary>
+    public LevelJump? OpenLevel { get; init; }
+
     public void Register(GameEngine engine)
     {
+        if (Links != null) SystemServices.Settings = Links;
         if (UseDesktopServices)
         {
-            DesktopServices.Install(engine);
+            DesktopServices.Install(engine, Services);
             SystemServices.UseDesktop(engine, SystemServices.Settings);
         }
-        var jump = ScreenJump.FromEnvironment(engine.Log);
+        var jump = OpenLevel == null ? ScreenJump.FromEnvironment(engine.Log) : null;
         engine.Scenes.Register(0, "Consent", _ =>
         {
+            if (OpenLevel?.FromFirstScene(engine) == true) return;
             ConsentScene.Build(engine);
             jump?.FromConsent(engine);
         });
@@ -39,6 +50,7 @@ public sealed class GroundworksContent : IGameContent
         engine.Scenes.Register(3, "Gameplay", _ =>
         {
             PersistentManagers.EnsureCreated(engine);
+            OpenLevel?.InGameplay(engine);
             GameplayScene.Build(engine);
         });
     }

@@ -87,13 +87,15 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
         var windowedSize = (settings.Width, settings.Height);
+        double replayOwed = 0;
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) windowedSize = WindowOpener.ToggleFullScreen(windowedSize);
             bool wantShot = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
 
-            engine.Tick(RL.Raylib.GetFrameTime());
+            if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
+            else engine.Tick(RL.Raylib.GetFrameTime());
             audio.Update(engine);
 
             RL.Raylib.BeginDrawing();
@@ -113,6 +115,29 @@ public sealed class DesktopHost
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
+    }
+
+    /// <summary>Frame length of a replay: the one its solution was recorded and tested with.</summary>
+    public const float ReplayFrameSeconds = 1f / 60f;
+
+    private const int MaxReplayFramesPerDraw = 4;
+
+    /// <summary>
+    /// A recorded solution holds keys at game seconds, so a replay runs frames of the recorded
+    /// length to play back the same way, as many as the real time owes; a slow machine plays it slower.
+    /// </summary>
+    internal static int TickReplay(GameEngine engine, float realSeconds, ref double owed)
+    {
+        owed += realSeconds;
+        int frames = 0;
+        while (owed >= ReplayFrameSeconds && frames < MaxReplayFramesPerDraw)
+        {
+            engine.Tick(ReplayFrameSeconds);
+            owed -= ReplayFrameSeconds;
+            frames++;
+        }
+        if (frames == MaxReplayFramesPerDraw) owed = 0;
+        return frames;
     }
 
     /// <summary>The baseline of the frame-rate measure: a bare window drawing one lit cube.</summary>
