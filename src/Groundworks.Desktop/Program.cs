@@ -55,6 +55,8 @@ public static class Program
             return new PlayPreview();
         return new GroundworksContent
         {
+            Services = settings.Services.ToServiceSettings(),
+            Links = settings.Links.ToSystemSettings(),
             OpenLevel = options.Level is { } level ? new LevelJump(level.Mode, level.Index, level.Replay) : null,
         };
     }
