@@ -30,10 +30,12 @@ public sealed class GroundworksContent : IGameContent
             DesktopServices.Install(engine, Services);
             SystemServices.UseDesktop(engine, SystemServices.Settings);
         }
-        var jump = OpenLevel == null ? ScreenJump.FromEnvironment(engine.Log) : null;
+        var jump = ScreenJump.FromEnvironment(engine.Log);
+        // the pause screen is in a level opened directly; the others are on the way through the menus
+        if ((jump?.Screen == "pause") != (OpenLevel != null)) jump = null;
         engine.Scenes.Register(0, "Consent", _ =>
         {
-            if (OpenLevel?.FromFirstScene(engine) == true) return;
+            if (OpenLevel?.FromFirstScene(engine) == true) return; // straight into the level
             ConsentScene.Build(engine);
             jump?.FromConsent(engine);
         });
@@ -52,6 +54,7 @@ public sealed class GroundworksContent : IGameContent
             PersistentManagers.EnsureCreated(engine);
             OpenLevel?.InGameplay(engine);
             GameplayScene.Build(engine);
+            jump?.InGameplay(engine);
         });
     }
 }

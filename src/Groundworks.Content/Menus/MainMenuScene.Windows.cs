@@ -9,22 +9,6 @@ namespace Groundworks.Content.Menus;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The control scheme shown in the settings panel, one row per action: what, keyboard, gamepad.</summary>
-    public static readonly (string Action, string Keys, string Pad)[] ControlScheme =
-    [
-        ("Throttle / brake, reverse", "W / S  (Up / Down)", "RT / LT"),
-        ("Steer", "A / D  (Left / Right)", "Left stick"),
-        ("Turn jib, cabin, cab", "J / L", "Right stick left / right"),
-        ("Raise / lower", "I / K", "Right stick up / down"),
-        ("Extend / retract", "U / O", "RB / LB"),
-        ("Hook or bucket", "N / M", "D-pad down / up"),
-        ("Action (fill, dump, pick)", "E", "A"),
-        ("Camera view", "C", "Y"),
-        ("Walk (on foot)", "W A S D", "Left stick"),
-        ("Pause, back", "Esc", "Start / B"),
-        ("Controls help", "F1", "Back"),
-    ];
-
     private static void BuildWindows(SceneObject screen, MainMenuManger menu)
     {
         var question = Window(screen, "RewardQuestionWindow", "FREE COINS", V(880, 480), out var qPanel, out var qHeading);
@@ -88,9 +72,9 @@ public static partial class MainMenuScene
         UiFactory.Label(table, "ControlsTitle", "CONTROLS", 34, Anchors.TopLeft, V(150, -36), V(260, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(table, "KeysHead", "KEYBOARD", 22, Anchors.TopLeft, V(500, -36), V(220, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(table, "PadHead", "GAMEPAD", 22, Anchors.TopLeft, V(700, -36), V(200, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
-        for (int r = 0; r < ControlScheme.Length; r++)
+        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
         {
-            var (action, keys, pad) = ControlScheme[r];
+            var (action, keys, pad) = ControlsHelp.Scheme[r];
             float y = -86 - r * 42;
             UiFactory.Label(table, "Action" + r, action, 22, Anchors.TopLeft, V(170, y), V(310, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
             UiFactory.Label(table, "Keys" + r, keys, 22, Anchors.TopLeft, V(500, y), V(220, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
