@@ -52,12 +52,12 @@ public static partial class MainMenuScene
         (settings.MusicFill, settings.MusicValue) = VolumeRow(p, "Music", "MUSIC", 1, -300, settings);
         (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -390, settings);
 
-        UiFactory.Label(p, "GraphicsTitle", "GRAPHICS", 34, Anchors.TopLeft, V(220, -480), V(320, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        UiFactory.Label(p, "GraphicsTitle", "GRAPHICS", 34, Anchors.TopLeft, V(220, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(270, -550), V(320, 80), settings.NextGraphics);
         settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
         UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(270, -610), V(380, 36), UiTheme.TextMuted);
 
-        UiFactory.Label(p, "DisplayTitle", "DISPLAY", 34, Anchors.TopLeft, V(640, -480), V(320, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        UiFactory.Label(p, "DisplayTitle", "DISPLAY", 34, Anchors.TopLeft, V(590, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(640, -550), V(320, 80), settings.ToggleFullScreen);
         settings.FullScreenText = display.SceneObject.Find("Label")!.GetComponent<Text>();
         UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(640, -610), V(320, 36), UiTheme.TextMuted);

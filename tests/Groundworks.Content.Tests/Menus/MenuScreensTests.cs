@@ -202,4 +202,26 @@ public sealed class MenuScreensTests
             SystemServices.Settings = before;
         }
     }
+
+    [Theory]
+    [InlineData(Modes.CareerMode)]
+    [InlineData(Modes.RoadConstruction)]
+    [InlineData(Modes.TunnelConstruction)]
+    public void A_mode_offers_exactly_the_levels_it_has(Modes mode)
+    {
+        using var fe = new FrontEnd();
+        fe.Fakes.Ads.AutoFill = false;
+        fe.Game.LoadScene(2);
+        fe.Game.Tick(3);
+        int count = Content.Levels.LevelCatalog.Of((int)mode).Count;
+        Assert.Equal(count + " LEVELS", fe.Engine.FindObjectsOfType<Text>(includeInactive: true)
+            .Single(t => t.SceneObject.Name == "Levels" && t.SceneObject.Parent!.Name == mode + "Button").Value);
+
+        MainMenuManger.Instance!.OpenShop();
+        MainMenuManger.Instance.SwitchToModeSelection();
+        MainMenuManger.Instance.selectMode((int)mode);
+        fe.Game.Tick(2);
+
+        for (int i = 1; i <= 10; i++) Assert.Equal(i <= count, fe.IsShown("Level" + i));
+    }
 }
