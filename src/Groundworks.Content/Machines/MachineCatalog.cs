@@ -41,14 +41,59 @@ public sealed class Machine
 /// </summary>
 public static class MachineCatalog
 {
-    /// <summary>The three paints of each machine (garage colours); entry 0 is the factory colour.</summary>
+    /// <summary>The paint-set type of a machine, when it has one.</summary>
+    public static Selectables.Drivables? Drivable(MachineKind kind) => kind switch
+    {
+        MachineKind.TowerCrane or MachineKind.CraneTruck => Selectables.Drivables.Crane,
+        MachineKind.Bulldozer => Selectables.Drivables.Bulldozer,
+        MachineKind.Excavator => Selectables.Drivables.Excavator,
+        MachineKind.Dumper => Selectables.Drivables.DumpTruck,
+        MachineKind.ForkLifter => Selectables.Drivables.ForkLift,
+        MachineKind.ConcreteMixer => Selectables.Drivables.MixerTruck,
+        MachineKind.Truck => Selectables.Drivables.Truck,
+        _ => null,
+    };
+
+    /// <summary>The three colours of a paint set, in button order; entry 0 is the free factory colour.</summary>
+    public static Color[] PaintColours(Selectables.Drivables type) => type switch
+    {
+        Selectables.Drivables.Truck => [Palette.TruckRed, Palette.TruckBlue, Palette.Grass],
+        Selectables.Drivables.MixerTruck => [Palette.TruckBlue, Palette.TruckRed, Palette.Grass],
+        Selectables.Drivables.ForkLift => [Palette.SignalOrange, Palette.TruckBlue, Palette.Grass],
+        _ => [Palette.SafetyYellow, Palette.TruckBlue, Palette.Grass],
+    };
+
+    private static readonly Dictionary<Selectables.Drivables, Material> Bodies = new();
+    private static readonly Dictionary<Color, Texture> PaintTextures = new();
+
+    /// <summary>The texture of one paint colour (the repaint swaps these).</summary>
+    public static Texture PaintTexture(Color colour)
+    {
+        lock (PaintTextures)
+        {
+            if (!PaintTextures.TryGetValue(colour, out var t)) PaintTextures[colour] = t = Texture.Solid(colour);
+            return t;
+        }
+    }
+
+    /// <summary>The body paint of a paint-set type, one material shared by every machine of the type.</summary>
+    public static Material BodyPaint(Selectables.Drivables type)
+    {
+        lock (Bodies)
+        {
+            if (!Bodies.TryGetValue(type, out var m))
+                Bodies[type] = m = new Material("Paint" + type) { Color = Color.White, MainTexture = PaintTexture(PaintColours(type)[0]), Smoothness = 0.45f };
+            return m;
+        }
+    }
+
+    /// <summary>The three paints of each machine; entry 0 is the factory colour.</summary>
     public static Material[] Paints(MachineKind kind) => kind switch
     {
-        MachineKind.Truck => [Materials.Paint(Palette.TruckRed), Materials.Paint(Palette.TruckBlue), Materials.Paint(Palette.SafetyYellow)],
-        MachineKind.ConcreteMixer => [Materials.Paint(Palette.TruckBlue), Materials.Paint(Palette.TruckRed), Materials.Paint(Palette.SignalOrange)],
-        MachineKind.ForkLifter => [Materials.Paint(Palette.SignalOrange), Materials.Paint(Palette.SafetyYellow), Materials.Paint(Palette.TruckBlue)],
         MachineKind.Wheelbarrow => [Materials.Paint(Palette.TruckRed), Materials.Paint(Palette.Grass), Materials.Paint(Palette.TruckBlue)],
-        _ => [Materials.Paint(Palette.SafetyYellow), Materials.Paint(Palette.SignalOrange), Materials.Paint(Palette.TruckBlue)],
+        _ => Drivable(kind) is { } type
+            ? [BodyPaint(type), .. PaintColours(type).Skip(1).Select(Materials.Paint)]
+            : [Materials.Paint(Palette.SafetyYellow), Materials.Paint(Palette.SignalOrange), Materials.Paint(Palette.TruckBlue)],
     };
 
     public static readonly Drivetrain TruckDrive = new(6000, V(0, 1.4f, 0), V(2.4f, 1.6f, 7f), 60, 9000);
@@ -78,7 +123,7 @@ public static class MachineCatalog
         };
         machine.Root.LocalPosition = at;
         machine.Root.LocalEulerAngles = V(0, heading, 0);
-        if (kind != MachineKind.Worker) machine.Root.Add<UnlockTexture>();
+        if (Drivable(kind) is { } drivable) machine.Root.Add<UnlockTexture>(u => u.CurrentDrivable = drivable);
         return machine;
     }
 

@@ -16,6 +16,7 @@ namespace Groundworks.Desktop.Bench;
 /// frames per second, the cost and managed bytes of each part of a frame, and peak memory.
 /// <c>--perf startup</c> starts the game's first scene as the game does and stops after its first frame;
 /// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one.
+/// With GROUNDWORKS_PERF_ALLOCATIONS=1 it also lists the types the measured frames allocated.
 /// </summary>
 public static class PerfRun
 {
@@ -106,6 +107,7 @@ public static class PerfRun
         int gcBefore = 0;
         var warmClock = Stopwatch.StartNew();
         bool measuring = false;
+        using var sampler = Environment.GetEnvironmentVariable("GROUNDWORKS_PERF_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
         while (!RL.Raylib.WindowShouldClose())
         {
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
@@ -135,6 +137,7 @@ public static class PerfRun
                 gcBefore = GC.CollectionCount(0);
                 measureStart = Stopwatch.GetTimestamp();
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                if (sampler != null) sampler.Recording = true;
                 continue;
             }
             if (++measured == frames) break;
@@ -157,6 +160,7 @@ public static class PerfRun
         }
         line += FormattableString.Invariant($" peak_mb={PeakMegabytes():F0}");
         Console.WriteLine(line);
+        sampler?.Report(Console.Out);
         return 0;
     }
 

@@ -43,9 +43,10 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         frame++;
         if (frame % 600 != 0) return;
-        foreach (var (mesh, entry) in meshes.ToArray())
+        // removing while enumerating is allowed for a dictionary, so the sweep needs no copy
+        foreach (var (mesh, entry) in meshes)
             if (frame - entry.LastUsed > KeepUnused) { Free(entry); meshes.Remove(mesh); }
-        foreach (var (texture, entry) in textures.ToArray())
+        foreach (var (texture, entry) in textures)
             if (frame - entry.LastUsed > KeepUnused) { RL.Raylib.UnloadTexture(entry.Texture); textures.Remove(texture); }
     }
 

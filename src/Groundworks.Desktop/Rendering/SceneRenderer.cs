@@ -24,7 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowSize = 1536;
 
     private readonly GpuResources gpu = new();
-    private RL.Shader lit, depth, sky;
+    private readonly Dictionary<LitFeatures, LitProgram> programs = new();
+    private RL.Shader depth, sky;
     private RL.Material skyMaterial;
     private RL.Mesh skyCube;
     private ShadowMap? shadow;
@@ -35,16 +36,28 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> casters = new();
     private readonly List<(ParticleEffect Effect, float Distance)> effects = new();
+    // filled each frame; kept so that finding what to draw allocates nothing
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<PointLight> lights = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<ParticleEffect> particleEffects = new();
+    private Vector3 lightSortEye;
+    private Comparison<PointLight>? byDistanceToEye;
     private readonly Vector4[] lightPositions = new Vector4[PointLight.MaxDrawn];
     private readonly Vector3[] lightColors = new Vector3[PointLight.MaxDrawn];
+    private int lightCount;
 
-    // uniform locations of the lit shader
-    private int uColor, uUvMain, uUvDetail, uUvEmission, uEmission, uDetailStrength, uUseEmissionMap, uSmoothness, uUnlit, uReceive;
-    private int uSunDir, uSunColor, uAmbient, uViewPos, uFogColor, uFogRange, uShadowOn, uShadowStrength, uShadowTexel, uLightVP, uLightCount, uLightPos, uLightColor;
     private int sTop, sHorizon, sGround, sStars, sToSun, sSunColor;
-    private int uMvp, uModel, uNormal, dMvp;
-    private readonly int[] tSamplers = new int[4];
+    private int dMvp;
     private uint shadowTexture;
+
+    // what every lit program gets once a frame
+    private long frameNumber;
+    private LitFeatures frameFeatures;
+    private Vector3 sunDirGl, sunColor, ambient, viewPosGl, fogColor;
+    private Vector2 fogRange;
+    private float shadowStrength;
+    private Matrix4x4 lightViewProjection;
 
     private struct DrawItem
     {
@@ -52,6 +65,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Model;
         public float Distance;
         public bool Mirrored;
+        public bool NearLights;
+        public LitFeatures Features;
         public Vector3 CenterGl;
         public float Radius;
     }
@@ -63,21 +78,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (initialized) return;
         gpu.Initialize();
-        lit = RL.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depth = RL.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        lit.Locs[(int)RL.ShaderLocationIndex.MapRoughness] = RL.Raylib.GetShaderLocation(lit, "texture3");
-        lit.Locs[(int)RL.ShaderLocationIndex.MatrixNormal] = RL.Raylib.GetShaderLocation(lit, "matNormal");
-        lit.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocation(lit, "matModel");
-        uColor = Loc("baseColor"); uUvMain = Loc("uvMain"); uUvDetail = Loc("uvDetail"); uUvEmission = Loc("uvEmission");
-        uEmission = Loc("emissionColor"); uDetailStrength = Loc("detailStrength"); uUseEmissionMap = Loc("useEmissionMap");
-        uSmoothness = Loc("smoothness"); uUnlit = Loc("unlit"); uReceive = Loc("receiveShadows");
-        uSunDir = Loc("sunDir"); uSunColor = Loc("sunColor"); uAmbient = Loc("ambient"); uViewPos = Loc("viewPos");
-        uFogColor = Loc("fogColor"); uFogRange = Loc("fogRange"); uShadowOn = Loc("shadowOn"); uShadowStrength = Loc("shadowStrength");
-        uShadowTexel = Loc("shadowTexel"); uLightVP = Loc("lightVP"); uLightCount = Loc("lightCount");
-        uLightPos = Loc("lightPos"); uLightColor = Loc("lightColor");
-        uMvp = Loc("mvp"); uModel = Loc("matModel"); uNormal = Loc("matNormal");
-        for (int unit = 0; unit < 4; unit++) tSamplers[unit] = Loc("texture" + unit);
         dMvp = RL.Raylib.GetShaderLocation(depth, "mvp");
         sTop = RL.Raylib.GetShaderLocation(sky, "skyTop"); sHorizon = RL.Raylib.GetShaderLocation(sky, "skyHorizon");
         sGround = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars = RL.Raylib.GetShaderLocation(sky, "stars");
@@ -90,31 +92,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         initialized = true;
     }
 
-    private int Loc(string name) => RL.Raylib.GetShaderLocation(lit, name);
-
     /// <summary>Draws one frame of the engine's world into the current framebuffer of the given size.</summary>
     public RenderStats Render(GameEngine engine, int width, int height)
     {
         if (!initialized) Initialize();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         gpu.NextFrame();
+        frameNumber++;
         var settings = RenderSettings.For(engine);
         var view = Camera.ResolveView(engine) ?? DefaultView;
         float aspect = height > 0 ? width / (float)height : 1f;
         var (viewMatrix, projection) = GlSpace.Matrices(view, aspect);
         var frustum = new Frustum(viewMatrix * projection);
         var culling = view.Culling;
+        bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
+        SetFrameValues(engine, settings, view, shadowsOn);
         int culled = Gather(engine, view, frustum, culling, settings);
 
-        bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int shadowDraws = shadowsOn ? DrawShadowMap(view, settings) : 0;
+        if (shadow != null) lightViewProjection = shadow.View * shadow.Projection;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         RL.Raylib.ClearBackground(ToRaylib(settings.BackgroundColor));
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
-        SetFrameUniforms(engine, settings, view, shadowsOn);
 
         int draws = 0, triangles = 0;
         RL.Rlgl.DisableColorBlend();
@@ -157,7 +159,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
-        foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
+        engine.FindObjectsOfType(renderers);
+        foreach (var r in renderers)
         {
             if (!r.IsDrawn) continue;
             var (center, radius) = r.WorldBounds();
@@ -171,13 +174,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
+            item.NearLights = TouchesLights(item.CenterGl, radius);
             var m = r.MaterialFor(0);
+            item.Features = FeaturesOf(m ?? FallbackMaterial, r, item.NearLights);
             if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
             else opaque.Add(item);
         }
-        // grouped by material (fewer state changes), front to back inside a group (less overdraw)
+        // grouped by shader, then material (fewer state changes), front to back inside a group (less overdraw)
         opaque.Sort(static (a, b) =>
         {
+            if (a.Features != b.Features) return a.Features.CompareTo(b.Features);
             int ka = MaterialKey(a.Renderer), kb = MaterialKey(b.Renderer);
             return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
         });
@@ -186,6 +192,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static int MaterialKey(MeshRenderer r) => r.MaterialFor(0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+
+    private bool TouchesLights(Vector3 centerGl, float radius)
+    {
+        for (int i = 0; i < lightCount; i++)
+        {
+            var p = lightPositions[i];
+            float reach = p.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), centerGl) < reach * reach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The shader variant a material needs on a renderer this frame.</summary>
+    private LitFeatures FeaturesOf(Material m, MeshRenderer r, bool nearLights)
+    {
+        var f = frameFeatures & LitFeatures.Fog;
+        if (m.GetTexture(Material.MainTex) != null) f |= LitFeatures.MainTexture;
+        if (m.GetTexture(Material.DetailAlbedoMap) != null && m.DetailStrength > 0f) f |= LitFeatures.Detail;
+        if (m.Kind is MaterialKind.Unlit or MaterialKind.Skybox) return f | LitFeatures.Unlit;
+        if (m.GetTexture(Material.EmissionMap) != null) f |= LitFeatures.EmissionMap;
+        if (r.ReceiveShadows) f |= frameFeatures & LitFeatures.Shadows;
+        if (nearLights) f |= frameFeatures & LitFeatures.Lights;
+        if (m.Smoothness > 0f) f |= LitFeatures.Specular;
+        return f;
+    }
 
     // ---- passes ---------------------------------------------------------------------------------
 
@@ -275,59 +306,54 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    private void SetFrameUniforms(GameEngine engine, RenderSettings settings, CameraView view, bool shadowsOn)
+    /// <summary>Works out what every lit program shares this frame: sun, ambient light, fog, shadows and the nearest lamps.</summary>
+    private void SetFrameValues(GameEngine engine, RenderSettings settings, CameraView view, bool shadowsOn)
     {
-        var sunDir = GlSpace.ToGl(settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY);
-        RL.Raylib.SetShaderValue(lit, uSunDir, sunDir, RL.ShaderUniformDataType.Vec3);
-        SetColor(lit, uSunColor, settings.SunColor.Scaled(settings.SunIntensity));
-        SetColor(lit, uAmbient, settings.AmbientLight);
-        RL.Raylib.SetShaderValue(lit, uViewPos, GlSpace.ToGl(view.Position), RL.ShaderUniformDataType.Vec3);
-        SetColor(lit, uFogColor, settings.FogColor);
-        var fog = settings.Fog ? new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f)) : Vector2.Zero;
-        RL.Raylib.SetShaderValue(lit, uFogRange, fog, RL.ShaderUniformDataType.Vec2);
-        RL.Raylib.SetShaderValue(lit, uShadowOn, shadowsOn ? 1f : 0f, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uShadowStrength, Math.Clamp(settings.ShadowStrength, 0f, 1f), RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(lit, uShadowTexel, 1f / ShadowSize, RL.ShaderUniformDataType.Float);
-        if (shadow != null) RL.Raylib.SetShaderValueMatrix(lit, uLightVP, GlSpace.ToRaylib(shadow.View * shadow.Projection));
+        sunDirGl = GlSpace.ToGl(settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY);
+        sunColor = Rgb(settings.SunColor.Scaled(settings.SunIntensity));
+        ambient = Rgb(settings.AmbientLight);
+        viewPosGl = GlSpace.ToGl(view.Position);
+        fogColor = Rgb(settings.FogColor);
+        fogRange = new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f));
+        shadowStrength = Math.Clamp(settings.ShadowStrength, 0f, 1f);
         shadowTexture = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
 
-        int count = 0;
-        var lights = engine.FindObjectsOfType<PointLight>();
+        lightCount = 0;
+        engine.FindObjectsOfType(lights);
         if (lights.Count > PointLight.MaxDrawn)
-            lights.Sort((a, b) => Vector3.DistanceSquared(a.Position, view.Position).CompareTo(Vector3.DistanceSquared(b.Position, view.Position)));
+        {
+            lightSortEye = view.Position;
+            lights.Sort(byDistanceToEye ??= (a, b) => Vector3.DistanceSquared(a.Position, lightSortEye).CompareTo(Vector3.DistanceSquared(b.Position, lightSortEye)));
+        }
         foreach (var light in lights)
         {
-            if (!light.IsActiveAndEnabled || count == PointLight.MaxDrawn) continue;
-            lightPositions[count] = new Vector4(GlSpace.ToGl(light.Position), MathF.Max(0.01f, light.Range));
-            var c = light.Color.Scaled(light.Intensity);
-            lightColors[count] = new Vector3(c.R, c.G, c.B);
-            count++;
+            if (!light.IsActiveAndEnabled || lightCount == PointLight.MaxDrawn) continue;
+            lightPositions[lightCount] = new Vector4(GlSpace.ToGl(light.Position), MathF.Max(0.01f, light.Range));
+            lightColors[lightCount] = Rgb(light.Color.Scaled(light.Intensity));
+            lightCount++;
         }
-        RL.Raylib.SetShaderValue(lit, uLightCount, count, RL.ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            RL.Raylib.SetShaderValueV(lit, uLightPos, lightPositions, RL.ShaderUniformDataType.Vec4, count);
-            RL.Raylib.SetShaderValueV(lit, uLightColor, lightColors, RL.ShaderUniformDataType.Vec3, count);
-        }
+        frameFeatures = LitFeatures.None;
+        if (settings.Fog) frameFeatures |= LitFeatures.Fog;
+        if (shadowsOn) frameFeatures |= LitFeatures.Shadows;
+        if (lightCount > 0) frameFeatures |= LitFeatures.Lights;
     }
 
-    private Material? boundMaterial;
-    private bool boundReceive;
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    private LitProgram? bound;
     private Matrix4x4 viewProjection;
 
     private void BeginLitPass(Matrix4x4 viewProjectionMatrix)
     {
         RL.Rlgl.DrawRenderBatchActive();
         viewProjection = viewProjectionMatrix;
-        boundMaterial = null;
-        RL.Rlgl.EnableShader(lit.Id);
-        for (int unit = 0; unit < 4; unit++) SetInt(tSamplers[unit], unit);
+        bound = null;
         RL.Rlgl.ActiveTextureSlot(3);
         RL.Rlgl.EnableTexture(shadowTexture);
         RL.Rlgl.ActiveTextureSlot(0);
     }
 
-    private static void EndLitPass()
+    private void EndLitPass()
     {
         RL.Rlgl.DisableVertexArray();
         for (int unit = 3; unit >= 0; unit--)
@@ -336,20 +362,67 @@ public sealed unsafe class SceneRenderer : IDisposable
             RL.Rlgl.DisableTexture();
         }
         RL.Rlgl.DisableShader();
+        bound = null;
+    }
+
+    /// <summary>Makes the program of a feature set current, compiling it on first use and giving it this frame's shared values.</summary>
+    private LitProgram Use(LitFeatures features)
+    {
+        if (bound != null && bound.Features == features) return bound;
+        if (!programs.TryGetValue(features, out var program))
+        {
+            program = new LitProgram(features);
+            programs[features] = program;
+            RL.Rlgl.EnableShader(program.Id);
+            for (int unit = 0; unit < program.Samplers.Length; unit++) SetInt(program.Samplers[unit], unit);
+        }
+        else RL.Rlgl.EnableShader(program.Id);
+        if (program.Frame != frameNumber)
+        {
+            program.Frame = frameNumber;
+            program.LastMaterial = null;
+            SetVec3(program.SunDir, sunDirGl);
+            SetVec3(program.SunColor, sunColor);
+            SetVec3(program.Ambient, ambient);
+            SetVec3(program.ViewPos, viewPosGl);
+            SetVec3(program.FogColor, fogColor);
+            SetVec2(program.FogRange, fogRange);
+            SetFloat(program.ShadowStrength, shadowStrength);
+            SetFloat(program.ShadowTexel, 1f / ShadowSize);
+            var lightVP = GlSpace.ToRaylib(lightViewProjection);
+            RL.Rlgl.SetUniformMatrix(program.LightVP, lightVP);
+            SetInt(program.LightCount, lightCount);
+            if (lightCount > 0)
+            {
+                fixed (Vector4* p = lightPositions) RL.Rlgl.SetUniform(program.LightPos, p, (int)RL.ShaderUniformDataType.Vec4, lightCount);
+                fixed (Vector3* c = lightColors) RL.Rlgl.SetUniform(program.LightColor, c, (int)RL.ShaderUniformDataType.Vec3, lightCount);
+            }
+        }
+        bound = program;
+        return program;
     }
 
     private void DrawLit(in DrawItem item, ref int draws, ref int triangles)
     {
         var r = item.Renderer;
         var parts = gpu.Get(r.Mesh!);
-        RL.Rlgl.SetUniformMatrix(uMvp, GlSpace.ToRaylib(item.Model * viewProjection));
-        RL.Rlgl.SetUniformMatrix(uModel, GlSpace.ToRaylib(item.Model));
+        var mvp = GlSpace.ToRaylib(item.Model * viewProjection);
+        var model = GlSpace.ToRaylib(item.Model);
         // the column-vector normal matrix, transpose(inverse(model)), is the inverse of the row-vector model matrix
-        RL.Rlgl.SetUniformMatrix(uNormal, Matrix4x4.Invert(item.Model, out var inverse) ? inverse : Matrix4x4.Identity);
+        var normal = Matrix4x4.Invert(item.Model, out var inverse) ? inverse : Matrix4x4.Identity;
+        LitProgram? placed = null;
         for (int i = 0; i < parts.Length; i++)
         {
             var m = r.MaterialFor(i) ?? FallbackMaterial;
-            if (!ReferenceEquals(m, boundMaterial) || boundReceive != r.ReceiveShadows) SetMaterial(m, r.ReceiveShadows);
+            var program = Use(i == 0 ? item.Features : FeaturesOf(m, r, item.NearLights));
+            if (!ReferenceEquals(program, placed))
+            {
+                RL.Rlgl.SetUniformMatrix(program.Mvp, mvp);
+                RL.Rlgl.SetUniformMatrix(program.Model, model);
+                RL.Rlgl.SetUniformMatrix(program.Normal, normal);
+                placed = program;
+            }
+            if (!ReferenceEquals(m, program.LastMaterial)) SetMaterial(program, m);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
             DrawPart(parts[i]);
@@ -368,36 +441,36 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Material FallbackMaterial = new("Default") { Color = new EColor(0.8f, 0.8f, 0.8f) };
 
-    private void SetMaterial(Material m, bool receiveShadows)
+    private void SetMaterial(LitProgram program, Material m)
     {
-        var detail = m.GetTexture(Material.DetailAlbedoMap);
-        var emission = m.GetTexture(Material.EmissionMap);
+        var f = program.Features;
         // uploads bind textures themselves, so every texture is ready before any is bound
-        uint main = gpu.Get(m.GetTexture(Material.MainTex)).Id, detailId = gpu.Get(detail).Id, emissionId = gpu.Get(emission).Id;
-        RL.Rlgl.ActiveTextureSlot(2);
-        RL.Rlgl.EnableTexture(emissionId);
-        RL.Rlgl.ActiveTextureSlot(1);
-        RL.Rlgl.EnableTexture(detailId);
+        uint main = (f & LitFeatures.MainTexture) != 0 ? gpu.Get(m.GetTexture(Material.MainTex)).Id : 0;
+        uint detail = (f & LitFeatures.Detail) != 0 ? gpu.Get(m.GetTexture(Material.DetailAlbedoMap)).Id : 0;
+        uint emission = (f & LitFeatures.EmissionMap) != 0 ? gpu.Get(m.GetTexture(Material.EmissionMap)).Id : 0;
+        if (emission != 0) { RL.Rlgl.ActiveTextureSlot(2); RL.Rlgl.EnableTexture(emission); }
+        if (detail != 0) { RL.Rlgl.ActiveTextureSlot(1); RL.Rlgl.EnableTexture(detail); }
         RL.Rlgl.ActiveTextureSlot(0);
-        RL.Rlgl.EnableTexture(main);
+        if (main != 0) RL.Rlgl.EnableTexture(main);
         var c = m.Color;
-        SetVec4(uColor, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent || c.A < 0.999f ? c.A : 1f));
-        SetVec4(uUvMain, Uv(m, Material.MainTex));
-        SetVec4(uUvDetail, Uv(m, Material.DetailAlbedoMap));
-        SetVec4(uUvEmission, Uv(m, Material.EmissionMap));
-        SetVec3(uEmission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B));
-        SetFloat(uDetailStrength, detail != null ? Math.Clamp(m.DetailStrength, 0f, 1f) : 0f);
-        SetFloat(uUseEmissionMap, emission != null ? 1f : 0f);
-        SetFloat(uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f));
-        SetFloat(uUnlit, m.Kind is MaterialKind.Unlit or MaterialKind.Skybox ? 1f : 0f);
-        SetFloat(uReceive, receiveShadows ? 1f : 0f);
-        boundMaterial = m;
-        boundReceive = receiveShadows;
+        SetVec4(program.Color, new Vector4(c.R, c.G, c.B, m.Kind == MaterialKind.Transparent || c.A < 0.999f ? c.A : 1f));
+        if (main != 0) SetVec4(program.UvMain, Uv(m, Material.MainTex));
+        if (detail != 0)
+        {
+            SetVec4(program.UvDetail, Uv(m, Material.DetailAlbedoMap));
+            SetFloat(program.DetailStrength, Math.Clamp(m.DetailStrength, 0f, 1f));
+        }
+        if (emission != 0) SetVec4(program.UvEmission, Uv(m, Material.EmissionMap));
+        SetVec3(program.Emission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B));
+        SetFloat(program.Smoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        program.LastMaterial = m;
     }
 
     private static void SetFloat(int location, float value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Float, 1);
 
     private static void SetInt(int location, int value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Int, 1);
+
+    private static void SetVec2(int location, Vector2 value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Vec2, 1);
 
     private static void SetVec3(int location, Vector3 value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Vec3, 1);
 
@@ -416,7 +489,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var eye = GlSpace.ToGl(view.Position);
         RL.Rlgl.DisableBackfaceCulling();
-        foreach (var line in engine.FindObjectsOfType<LineRenderer>())
+        engine.FindObjectsOfType(lines);
+        foreach (var line in lines)
         {
             if (!line.IsActiveAndEnabled || line.PositionCount < 2 || line.Width <= 0f) continue;
             var texture = line.Texture != null ? gpu.Get(line.Texture) : gpu.White;
@@ -454,7 +528,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int DrawParticles(GameEngine engine, CameraView view)
     {
         effects.Clear();
-        foreach (var e in engine.FindObjectsOfType<ParticleEffect>())
+        engine.FindObjectsOfType(particleEffects);
+        foreach (var e in particleEffects)
             if (e.IsActiveAndEnabled && e.ParticleCount > 0) effects.Add((e, Vector3.Distance(e.Position, view.Position)));
         if (effects.Count == 0) return 0;
         effects.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -530,7 +605,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         shadow?.Dispose();
         RL.Raylib.UnloadMesh(skyCube);
-        RL.Raylib.UnloadShader(lit);
+        foreach (var program in programs.Values) program.Dispose();
+        programs.Clear();
         RL.Raylib.UnloadShader(depth);
         RL.Raylib.UnloadShader(sky);
         initialized = false;

@@ -3,8 +3,8 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the renderer's shaders (positions and directions in GL space).</summary>
 internal static class ShaderSources
 {
+    /// <summary>The lit shaders' vertex stage; <see cref="LitFeatures"/> become #defines before it.</summary>
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,24 +15,33 @@ internal static class ShaderSources
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
+        #ifdef SHADOWS
         out vec4 fragLight;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUV = vertexTexCoord;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef SHADOWS
             fragLight = lightVP * world;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>
+    /// The lit shaders' fragment stage. Each feature is compiled in only where it is used: a
+    /// software rasterizer runs every instruction for every pixel, branches included.
+    /// </summary>
     public const string LitFragment = """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
+        #ifdef SHADOWS
         in vec4 fragLight;
+        #endif
         uniform sampler2D texture0;   // main
         uniform sampler2D texture1;   // detail albedo
         uniform sampler2D texture2;   // emission map
@@ -43,17 +52,13 @@ internal static class ShaderSources
         uniform vec4 uvEmission;
         uniform vec3 emissionColor;
         uniform float detailStrength;
-        uniform float useEmissionMap;
         uniform float smoothness;
-        uniform float unlit;
-        uniform float receiveShadows;
         uniform vec3 sunDir;          // direction the light travels
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float shadowOn;
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform int lightCount;
@@ -61,44 +66,46 @@ internal static class ShaderSources
         uniform vec3 lightColor[8];
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float sunVisibility(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowTexel * (1.5 + 3.0 * (1.0 - ndl));
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(texture3, p.xy + vec2(-0.6, -0.6) * shadowTexel).r);
-            lit += step(p.z - bias, texture(texture3, p.xy + vec2( 0.6, -0.6) * shadowTexel).r);
-            lit += step(p.z - bias, texture(texture3, p.xy + vec2(-0.6,  0.6) * shadowTexel).r);
-            lit += step(p.z - bias, texture(texture3, p.xy + vec2( 0.6,  0.6) * shadowTexel).r);
-            return lit * 0.25;
+            float z = p.z - bias;
+            vec2 o = vec2(0.6 * shadowTexel);
+            float lit = step(z, texture(texture3, p.xy - o).r) + step(z, texture(texture3, p.xy + o).r)
+                + step(z, texture(texture3, p.xy + vec2(o.x, -o.y)).r) + step(z, texture(texture3, p.xy + vec2(-o.x, o.y)).r);
+            // outside the map reads as lit
+            vec3 inside = step(vec3(0.0), p) * step(p, vec3(1.0));
+            return mix(1.0, lit * 0.25, inside.x * inside.y * inside.z);
         }
+        #endif
 
         void main()
         {
+        #ifdef MAINTEXTURE
             vec4 base = texture(texture0, fragUV * uvMain.zw + uvMain.xy) * baseColor;
-            if (detailStrength > 0.0)
-            {
-                vec3 detail = texture(texture1, fragUV * uvDetail.zw + uvDetail.xy).rgb;
-                base.rgb = min(base.rgb * mix(vec3(1.0), detail * 2.0, detailStrength), vec3(1.0));
-            }
-            float dist = length(viewPos - fragPos);
-            float fog = fogRange.y > fogRange.x ? clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            if (unlit > 0.5)
-            {
-                finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
-                return;
-            }
+        #else
+            vec4 base = baseColor;
+        #endif
+        #ifdef DETAIL
+            vec3 detail = texture(texture1, fragUV * uvDetail.zw + uvDetail.xy).rgb;
+            base.rgb = min(base.rgb * mix(vec3(1.0), detail * 2.0, detailStrength), vec3(1.0));
+        #endif
+        #ifdef UNLIT
+            vec3 color = base.rgb;
+        #else
             vec3 n = normalize(fragNormal);
             if (gl_FrontFacing) n = -n; // OpenGL's front faces are the engine's back faces
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
+        #ifdef SHADOWS
+            float shade = ndl > 0.0 ? mix(1.0, sunVisibility(ndl), shadowStrength) : 1.0;
+        #else
             float shade = 1.0;
-            if (shadowOn > 0.5 && receiveShadows > 0.5 && ndl > 0.0) shade = mix(1.0, sunVisibility(ndl), shadowStrength);
-            vec3 v = normalize(viewPos - fragPos);
-            vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5 * shade;
+        #endif
             vec3 light = ambient * (0.8 + 0.2 * n.y) + sunColor * ndl * shade;
+        #ifdef LIGHTS
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i].xyz - fragPos;
@@ -106,13 +113,34 @@ internal static class ShaderSources
                 float att = clamp(1.0 - len / lightPos[i].w, 0.0, 1.0);
                 light += lightColor[i] * max(dot(n, d / len), 0.0) * att * att;
             }
-            vec3 color = base.rgb * light + sunColor * spec;
-            vec3 emission = emissionColor;
-            if (useEmissionMap > 0.5) emission *= texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb;
-            color += emission;
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        #endif
+            vec3 color = base.rgb * light;
+        #ifdef SPECULAR
+            vec3 h = normalize(l + normalize(viewPos - fragPos));
+            color += sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5 * shade);
+        #endif
+        #ifdef EMISSIONMAP
+            color += emissionColor * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb;
+        #else
+            color += emissionColor;
+        #endif
+        #endif
+        #ifdef FOG
+            float fog = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            color = mix(color, fogColor, fog);
+        #endif
+            finalColor = vec4(color, base.a);
         }
         """;
+
+    /// <summary>The full source of a lit shader stage with the given features.</summary>
+    public static string Lit(string stage, LitFeatures features)
+    {
+        var text = new System.Text.StringBuilder("#version 330\n");
+        foreach (var feature in Enum.GetValues<LitFeatures>())
+            if (feature != LitFeatures.None && features.HasFlag(feature)) text.Append("#define ").Append(feature.ToString().ToUpperInvariant()).Append('\n');
+        return text.Append(stage).ToString();
+    }
 
     public const string DepthVertex = """
         #version 330

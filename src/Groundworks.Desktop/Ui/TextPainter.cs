@@ -1,14 +1,20 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
 using Groundworks.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
 namespace Groundworks.Desktop.Ui;
 
-/// <summary>Lays out a text widget's colour runs in its rectangle (wrapping, alignment, shrinking) and draws them.</summary>
-internal static class TextPainter
+/// <summary>
+/// Lays out a text widget's colour runs in its rectangle (wrapping, alignment, shrinking) and draws them.
+/// A layout is kept per widget and made again only when the text, its settings or its box change,
+/// so a steady screen draws its texts without allocating.
+/// </summary>
+internal static unsafe class TextPainter
 {
-    private readonly record struct Piece(string Text, UiColor? Color, float Width, bool Space);
+    private readonly record struct Piece(string Text, UiColor? Color, float Width, bool Space, byte[] Utf8);
 
     private sealed class Line
     {
@@ -16,31 +22,37 @@ internal static class TextPainter
         public float Width;
     }
 
+    /// <summary>A layout and what it was made from.</summary>
+    private sealed class Layout
+    {
+        public string Value = "";
+        public bool Rich, Bold, Wrap, Shrink;
+        public int Visible;
+        public float FontSize, Min, Spacing, BoxWidth, BoxHeight;
+        public float Size;
+        public List<Line> Lines = new();
+        public bool Made;
+
+        public bool Fits(Text text, float fontSize, float min, Rectangle box) =>
+            Made && text.Value == Value && text.RichText == Rich && text.Bold == Bold && text.Wrap == Wrap && text.ShrinkToFit == Shrink &&
+            text.VisibleCharacters == Visible && text.LineSpacing == Spacing && fontSize == FontSize && min == Min &&
+            box.Width == BoxWidth && box.Height == BoxHeight;
+    }
+
+    private static readonly ConditionalWeakTable<Text, Layout> Layouts = new();
+
     public static void Draw(Text text, RectNode node)
     {
-        var runs = text.Runs();
-        if (runs.Count == 0) return;
         var baseColor = text.DrawColor;
         if (baseColor.A == 0) return;
         var place = UiPainter.Place(node);
         var box = place.Box;
         float scale = place.Scale;
-        float size = MathF.Max(1f, text.FontSize * scale);
-        float min = MathF.Max(1f, MathF.Min(text.MinFontSize, text.FontSize) * scale);
-
-        List<Line> lines;
-        Font font;
-        while (true)
-        {
-            font = UiFonts.Get(text.Bold, size);
-            lines = Layout(runs, font, size, text.Wrap ? box.Width : float.MaxValue);
-            if (!text.ShrinkToFit || size <= min) break;
-            float height = lines.Count * size * text.LineSpacing;
-            float widest = 0;
-            foreach (var l in lines) widest = MathF.Max(widest, l.Width);
-            if (height <= box.Height + 0.5f && widest <= box.Width + 0.5f) break;
-            size = MathF.Max(min, size * 0.92f);
-        }
+        var layout = LayoutOf(text, box, scale);
+        if (layout.Lines.Count == 0) return;
+        var lines = layout.Lines;
+        float size = layout.Size;
+        var font = UiFonts.Get(text.Bold, size);
 
         float lineHeight = size * text.LineSpacing;
         float total = lines.Count * lineHeight - (lineHeight - size);
@@ -67,7 +79,7 @@ internal static class TextPainter
                 {
                     var color = piece.Color is { } c ? c.MultiplyAlpha(alpha) : baseColor;
                     if (text.IsGreyed && piece.Color != null) color = color.Greyed();
-                    DrawPiece(text, font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, scale, color, alpha);
+                    DrawPiece(text, font, piece.Utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, scale, color, alpha);
                 }
                 x += piece.Width;
             }
@@ -75,7 +87,51 @@ internal static class TextPainter
         }
     }
 
-    private static void DrawPiece(Text text, Font font, string s, Vector2 at, float size, float scale, UiColor color, float alpha)
+    private static Layout LayoutOf(Text text, Rectangle box, float scale)
+    {
+        float size = MathF.Max(1f, text.FontSize * scale);
+        float min = MathF.Max(1f, MathF.Min(text.MinFontSize, text.FontSize) * scale);
+        var layout = Layouts.GetOrCreateValue(text);
+        if (layout.Fits(text, size, min, box)) return layout;
+        layout.Made = true;
+        layout.Value = text.Value;
+        layout.Rich = text.RichText;
+        layout.Bold = text.Bold;
+        layout.Wrap = text.Wrap;
+        layout.Shrink = text.ShrinkToFit;
+        layout.Visible = text.VisibleCharacters;
+        layout.Spacing = text.LineSpacing;
+        layout.FontSize = size;
+        layout.Min = min;
+        layout.BoxWidth = box.Width;
+        layout.BoxHeight = box.Height;
+        layout.Lines = [];
+        var runs = text.Runs();
+        if (runs.Count == 0) return layout;
+
+        List<Line> lines;
+        while (true)
+        {
+            var font = UiFonts.Get(text.Bold, size);
+            lines = Lay(runs, font, size, text.Wrap ? box.Width : float.MaxValue);
+            if (!text.ShrinkToFit || size <= min) break;
+            float height = lines.Count * size * text.LineSpacing;
+            float widest = 0;
+            foreach (var l in lines) widest = MathF.Max(widest, l.Width);
+            if (height <= box.Height + 0.5f && widest <= box.Width + 0.5f) break;
+            size = MathF.Max(min, size * 0.92f);
+        }
+        layout.Size = size;
+        layout.Lines = lines;
+        return layout;
+    }
+
+    private static void DrawPiece(Text text, Font font, byte[] utf8, Vector2 at, float size, float scale, UiColor color, float alpha)
+    {
+        fixed (byte* s = utf8) DrawPiece(text, font, (sbyte*)s, at, size, scale, color, alpha);
+    }
+
+    private static void DrawPiece(Text text, Font font, sbyte* s, Vector2 at, float size, float scale, UiColor color, float alpha)
     {
         if (text.Effect != TextEffect.None)
         {
@@ -94,7 +150,15 @@ internal static class TextPainter
         Raylib.DrawTextEx(font, s, at, size, 0, UiPainter.ToRaylib(color));
     }
 
-    private static List<Line> Layout(List<TextRun> runs, Font font, float size, float maxWidth)
+    /// <summary>Null-terminated UTF-8, as raylib takes text.</summary>
+    private static byte[] Utf8(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, bytes);
+        return bytes;
+    }
+
+    private static List<Line> Lay(List<TextRun> runs, Font font, float size, float maxWidth)
     {
         var lines = new List<Line> { new() };
         float spaceWidth = Raylib.MeasureTextEx(font, " ", size, 0).X;
@@ -107,16 +171,18 @@ internal static class TextPainter
                 var words = parts[p].Split(' ');
                 for (int w = 0; w < words.Length; w++)
                 {
-                    if (w > 0) AddPiece(lines, new Piece(" ", run.Color, spaceWidth, true), maxWidth, breakable: false);
+                    if (w > 0) AddPiece(lines, new Piece(" ", run.Color, spaceWidth, true, Space), maxWidth, breakable: false);
                     if (words[w].Length == 0) continue;
                     float width = Raylib.MeasureTextEx(font, words[w], size, 0).X;
-                    AddPiece(lines, new Piece(words[w], run.Color, width, false), maxWidth, breakable: true);
+                    AddPiece(lines, new Piece(words[w], run.Color, width, false, Utf8(words[w])), maxWidth, breakable: true);
                 }
             }
         }
         foreach (var line in lines) TrimEnd(line);
         return lines;
     }
+
+    private static readonly byte[] Space = Utf8(" ");
 
     private static void AddPiece(List<Line> lines, Piece piece, float maxWidth, bool breakable)
     {

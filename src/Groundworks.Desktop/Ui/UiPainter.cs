@@ -12,9 +12,12 @@ namespace Groundworks.Desktop.Ui;
 /// sprites, fills, rich text, greyed controls, key hints and the menu focus ring.
 /// Call after the 3D pass, inside BeginDrawing/EndDrawing.
 /// </summary>
-public static class UiPainter
+public static unsafe class UiPainter
 {
     private static readonly Stack<UiRect> Clips = new();
+    // reused every frame, so drawing a steady screen allocates nothing
+    private static readonly List<Canvas> CanvasBuffer = new();
+    private static readonly Dictionary<string, byte[]> HintText = new(StringComparer.Ordinal);
 
     public static void Draw(GameEngine engine)
     {
@@ -22,7 +25,9 @@ public static class UiPainter
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.RefreshStates();
         var device = engine.Input.LastDevice;
-        foreach (var canvas in ui.Canvases.ToArray())
+        CanvasBuffer.Clear();
+        CanvasBuffer.AddRange(ui.Canvases);
+        foreach (var canvas in CanvasBuffer)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             Clips.Clear();
@@ -36,9 +41,10 @@ public static class UiPainter
         if (!o.ActiveInHierarchy) return;
         var node = o.GetComponent<RectNode>();
         if (node == null) return;
-        foreach (var c in o.GetComponents<Graphic>())
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (components[i] is not Graphic { IsLive: true } c || !c.IsActiveAndEnabled) continue;
             switch (c)
             {
                 case UiImage image: DrawImage(image, node); break;
@@ -48,7 +54,8 @@ public static class UiPainter
         }
         bool masked = o.GetComponent<RectMask>() is { Enabled: true };
         if (masked) PushClip(node.ScreenRect);
-        foreach (var child in o.Children) DrawTree(child, device);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], device);
         if (masked) PopClip();
         if (o.GetComponent<ControlBinding>() is { IsActiveAndEnabled: true, ShowHint: true } binding) DrawHint(binding, node, device);
     }
@@ -278,6 +285,17 @@ public static class UiPainter
         float scale = node.Canvas?.ScaleFactor ?? 1f;
         float size = UiTheme.HintTextSize * scale;
         var font = UiFonts.Get(true, size);
+        if (!HintText.TryGetValue(hint, out var utf8))
+        {
+            utf8 = new byte[System.Text.Encoding.UTF8.GetByteCount(hint) + 1];
+            System.Text.Encoding.UTF8.GetBytes(hint, utf8);
+            HintText[hint] = utf8;
+        }
+        fixed (byte* text = utf8) DrawHint(binding, font, (sbyte*)text, size, scale, box);
+    }
+
+    private static void DrawHint(ControlBinding binding, Font font, sbyte* hint, float size, float scale, UiRect box)
+    {
         var measure = Raylib.MeasureTextEx(font, hint, size, 0);
         float padX = 9 * scale, padY = 3 * scale;
         var pill = new Vector2(MathF.Max(measure.X + padX * 2, size + padY * 2), size + padY * 2);

@@ -3,7 +3,15 @@ namespace Groundworks.Engine;
 /// <summary>Short names of keys and pad inputs for on-screen hints.</summary>
 public static class InputNames
 {
-    public static string Of(Key key) => key switch
+    // names are made once: a hint asks for its key's name every frame
+    private static readonly string[] KeyNames = Enum.GetValues<Key>().Select(Name).ToArray();
+    private static readonly string[] ButtonNames = Enum.GetValues<PadButton>().Select(Name).ToArray();
+
+    public static string Of(Key key) => (uint)key < (uint)KeyNames.Length ? KeyNames[(int)key] : Name(key);
+
+    public static string Of(PadButton button) => (uint)button < (uint)ButtonNames.Length ? ButtonNames[(int)button] : Name(button);
+
+    private static string Name(Key key) => key switch
     {
         >= Key.A and <= Key.Z => key.ToString(),
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(),
@@ -25,7 +33,7 @@ public static class InputNames
         _ => key.ToString(),
     };
 
-    public static string Of(PadButton button) => button switch
+    private static string Name(PadButton button) => button switch
     {
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",

@@ -11,18 +11,18 @@ public sealed class MainLoop
 {
     private readonly ConcurrentQueue<Action> queue = new();
     private readonly DebugLog? log;
-    private int mainThreadId;
+    private Thread mainThread;
 
     public MainLoop(DebugLog? log = null)
     {
         this.log = log;
-        mainThreadId = Environment.CurrentManagedThreadId;
+        mainThread = Thread.CurrentThread;
     }
 
     public int PendingCount => queue.Count;
 
-    /// <summary>True on the thread that runs the frames.</summary>
-    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+    /// <summary>True on the thread that runs the frames (compared by thread, since ids are reused).</summary>
+    public bool IsMainThread => ReferenceEquals(Thread.CurrentThread, mainThread);
 
     /// <summary>Queues an action for the next frame; safe from any thread.</summary>
     public void Post(Action action) => queue.Enqueue(action);
@@ -37,7 +37,7 @@ public sealed class MainLoop
     /// <summary>Runs everything queued so far; later posts wait for the next call.</summary>
     public void RunPending()
     {
-        mainThreadId = Environment.CurrentManagedThreadId;
+        mainThread = Thread.CurrentThread;
         int count = queue.Count;
         for (int i = 0; i < count && queue.TryDequeue(out var action); i++)
         {

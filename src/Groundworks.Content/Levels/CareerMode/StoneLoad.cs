@@ -33,7 +33,7 @@ public sealed class StoneLoad : Level
         SiteProps.Fence(root, "RoadFence", V(-30, 0, -10), 60);
         for (int i = 0; i < 6; i++) SiteProps.Boulder(root, "Rubble" + i, V(-10 + i * 1.3f, 0.3f, 9 + (i % 2)), 0.5f + (i % 3) * 0.15f);
 
-        var excavator = site.Machine(MachineKind.Excavator, V(0, 0.05f, 0), 0, paint: 1);
+        var excavator = site.Machine(MachineKind.Excavator, V(0, 0.05f, 0), 0);
         excavator.Vehicle!.RegisterOnStart = true;
         excavator.Root.GetComponent<ExcavatorController>()!.Stones = StoneCluster(root.Engine);
         var dumper = site.Machine(MachineKind.Dumper, V(Reach + 0.1f, 0.1f, 0.6f), 0);

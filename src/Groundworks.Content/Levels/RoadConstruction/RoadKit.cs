@@ -90,9 +90,12 @@ public static class RoadKit
         });
 
     /// <summary>A puff of dust at the blade, played by the road-building triggers.</summary>
-    public static ParticleEffect BladeDust(Machine dozer)
+    public static ParticleEffect BladeDust(Machine dozer) => RoadDust(dozer.Tool!, V(0, -0.3f, 0.3f));
+
+    /// <summary>A puff of dust under a machine, played by the road-building triggers.</summary>
+    public static ParticleEffect RoadDust(SceneObject part, Vector3 at)
     {
-        var dust = Node(dozer.Tool!, "RoadDust", V(0, -0.3f, 0.3f));
+        var dust = Node(part, "RoadDust", at);
         return dust.Add<ParticleEffect>(p =>
         {
             p.UsePreset(ParticlePreset.Dust);
