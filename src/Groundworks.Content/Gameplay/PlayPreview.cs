@@ -62,6 +62,19 @@ public sealed class PlayPreview : IGameContent
         });
     }
 
+    /// <summary>
+    /// Plays a level's recorded solution in the gameplay scene being built, in place of the
+    /// player's input (mode and level from 0); false when the level has none.
+    /// </summary>
+    public static bool StartReplay(GameEngine engine, int mode, int level)
+    {
+        var list = LevelCatalog.Of(mode);
+        if (level < 0 || level >= list.Count || LevelSolution.For(list[level]) is not { } solution) return false;
+        engine.Input.Source = null;
+        engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
+        return true;
+    }
+
     private static IGameContent? Others() =>
         Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IGameContent).IsAssignableFrom(t) && t != typeof(PlayPreview) && t is { IsAbstract: false, IsInterface: false })
