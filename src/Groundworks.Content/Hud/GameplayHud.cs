@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
+using Groundworks.Content.Menus;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Frontend;
@@ -145,7 +146,8 @@ public static class GameplayHud
             var row = UiFactory.Panel(panel.SceneObject, type + "Colours", Anchors.Stretch, Vector2.Zero, Vector2.Zero).SceneObject;
             UiFactory.Icon(row, "Paint", UiIcon.Paint, Anchors.TopCenter, new Vector2(0, -16), new Vector2(52), UiTheme.TextLight);
             var set = new UnlockingManager.RewardItems { DrivableItem = type, TextureUIParent = row };
-            set.DrivableMaterial.Add(MachineCatalog.BodyPaint(type));
+            var kinds = MachineCatalog.KindsOf(type);
+            set.DrivableMaterial.AddRange(kinds.Select(k => GarageCatalog.LevelPaint(k)!));
             var colours = MachineCatalog.PaintColours(type);
             for (int i = 0; i < colours.Length; i++)
             {
@@ -160,12 +162,25 @@ public static class GameplayHud
                 swatch.Binds(Key.Digit1 + i).OnClick(unlock.UnlockCurrentSelection);
                 SceneObject? padlock = null;
                 if (i > 0) padlock = UiFactory.Icon(swatch.SceneObject, "Padlock", UiIcon.Video, Anchors.Center, Vector2.Zero, new Vector2(30), UiTheme.TextDark).SceneObject;
-                set.LockedItems.Add(new UnlockingManager.ItemList { ItemColor = color, Textures = [MachineCatalog.PaintTexture(c)], LockedSprite = padlock });
+                // colour 0 is the garage skin each machine wears, the others one paint for every machine of the type
+                var textures = i == 0 ? kinds.Select(GarageSkin).ToList() : kinds.Select(_ => MachineCatalog.PaintTexture(c)).ToList();
+                set.LockedItems.Add(new UnlockingManager.ItemList { ItemColor = color, Textures = textures, LockedSprite = padlock });
             }
             row.SetActive(false);
             manager.RewardedItemList.Add(set);
         }
+        // a colour left from an earlier level gives way to the skin when the scene starts
+        manager.SetInitialTextures();
         return panel.SceneObject;
+    }
+
+    /// <summary>The garage skin a machine's paint shows; the factory skin when it shows a level colour.</summary>
+    private static Texture GarageSkin(MachineKind kind)
+    {
+        var category = GarageCatalog.CategoryOf(kind)!.Value;
+        var skins = GarageCatalog.Of(category).Skins;
+        var shown = GarageCatalog.LevelPaint(category).GetTexture(Material.MainTex);
+        return skins.FirstOrDefault(s => ReferenceEquals(s.Texture, shown))?.Texture ?? skins[0].Texture;
     }
 
     private static SceneObject Screen(SceneObject parent, string name, float width, float height, string heading, UiIcon icon)
