@@ -68,6 +68,13 @@ internal sealed unsafe class GpuResources : IDisposable
         return entry.Parts;
     }
 
+    /// <summary>Frees a mesh's GPU copy at once (for meshes the renderer made and dropped).</summary>
+    public void Release(Mesh mesh)
+    {
+        if (!meshes.Remove(mesh, out var entry)) return;
+        Free(entry);
+    }
+
     public RL.Texture2D Get(Texture? texture)
     {
         if (texture == null) return White;

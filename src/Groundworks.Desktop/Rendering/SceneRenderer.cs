@@ -63,9 +63,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private float shadowStrength;
     private Matrix4x4 lightViewProjection;
 
+    private readonly StaticBatches batches = new();
+
     private struct DrawItem
     {
-        public MeshRenderer Renderer;
+        public Mesh Mesh;
+        public MeshRenderer? Renderer; // null for a batch, drawn with its one material
+        public Material? BatchMaterial;
+        public bool Receive;
         public Matrix4x4 Model;
         public float Distance;
         public bool Mirrored;
@@ -164,38 +169,65 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
         engine.FindObjectsOfType(renderers);
+        batches.BeginFrame();
         foreach (var r in renderers)
         {
             if (!r.IsDrawn) continue;
+            var world = r.SceneObject.WorldMatrix;
             var (center, radius) = r.WorldBounds();
+            if (batches.Offer(r, world, center)) continue;
             float distance = Vector3.Distance(center, view.Position);
             if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far)) { culled++; continue; }
-            var world = r.SceneObject.WorldMatrix;
             var item = new DrawItem
             {
-                Renderer = r, Model = GlSpace.Model(world), Distance = distance, Mirrored = world.GetDeterminant() < 0,
-                CenterGl = GlSpace.ToGl(center), Radius = radius,
+                Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
+                Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius,
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
             item.LightMask = LightsReaching(item.CenterGl, radius);
             var m = r.MaterialFor(0);
-            item.Features = FeaturesOf(m ?? FallbackMaterial, r, item.LightMask != 0);
+            item.Features = FeaturesOf(m ?? FallbackMaterial, item.Receive, item.LightMask != 0);
             if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
             else opaque.Add(item);
+        }
+        batches.EndFrame();
+        foreach (var mesh in batches.Retired) gpu.Release(mesh);
+        batches.Retired.Clear();
+        foreach (var batch in batches.Live)
+        {
+            var key = batch.Key;
+            foreach (var chunk in batch.Chunks)
+            {
+                var center = GlSpace.ToGl(chunk.CenterGl);
+                float distance = Vector3.Distance(center, view.Position);
+                if (!LayerCulling.Draws(culling, key.Layer, distance, far)) { culled++; continue; }
+                var item = new DrawItem
+                {
+                    Mesh = chunk.Mesh, BatchMaterial = key.Material, Receive = key.Receives, Model = GlSpace.Flip, Distance = distance,
+                    CenterGl = chunk.CenterGl, Radius = chunk.Radius,
+                };
+                if (key.Casts && Vector3.Distance(center, shadowCenter) < shadowReach + chunk.Radius) casters.Add(item);
+                if (!frustum.Intersects(item.CenterGl, item.Radius)) { culled++; continue; }
+                item.LightMask = LightsReaching(item.CenterGl, item.Radius);
+                item.Features = FeaturesOf(key.Material, item.Receive, item.LightMask != 0);
+                opaque.Add(item);
+            }
         }
         // grouped by shader, then material (fewer state changes), front to back inside a group (less overdraw)
         opaque.Sort(static (a, b) =>
         {
             if (a.Features != b.Features) return a.Features.CompareTo(b.Features);
-            int ka = MaterialKey(a.Renderer), kb = MaterialKey(b.Renderer);
+            int ka = MaterialKey(a), kb = MaterialKey(b);
             return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
         });
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         return culled;
     }
 
-    private static int MaterialKey(MeshRenderer r) => r.MaterialFor(0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+    private static int MaterialKey(in DrawItem item) => MaterialOf(item, 0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+
+    private static Material? MaterialOf(in DrawItem item, int part) => item.BatchMaterial ?? item.Renderer!.MaterialFor(part);
 
     private int LightsReaching(Vector3 centerGl, float radius)
     {
@@ -210,14 +242,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The shader variant a material needs on a renderer this frame.</summary>
-    private LitFeatures FeaturesOf(Material m, MeshRenderer r, bool nearLights)
+    private LitFeatures FeaturesOf(Material m, bool receiveShadows, bool nearLights)
     {
         var f = frameFeatures & LitFeatures.Fog;
         if (m.GetTexture(Material.MainTex) != null) f |= LitFeatures.MainTexture;
         if (m.GetTexture(Material.DetailAlbedoMap) != null && m.DetailStrength > 0f) f |= LitFeatures.Detail;
         if (m.Kind is MaterialKind.Unlit or MaterialKind.Skybox) return f | LitFeatures.Unlit;
         if (m.GetTexture(Material.EmissionMap) != null) f |= LitFeatures.EmissionMap;
-        if (r.ReceiveShadows) f |= frameFeatures & LitFeatures.Shadows;
+        if (receiveShadows) f |= frameFeatures & LitFeatures.Shadows;
         if (nearLights) f |= frameFeatures & LitFeatures.Lights;
         if (m.Smoothness > 0f) f |= LitFeatures.Specular;
         return f;
@@ -265,11 +297,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in casters)
         {
             if (!lightFrustum.Intersects(item.CenterGl, item.Radius)) continue;
-            var parts = gpu.Get(item.Renderer.Mesh!);
+            var parts = gpu.Get(item.Mesh);
             RL.Rlgl.SetUniformMatrix(dMvp, GlSpace.ToRaylib(item.Model * lightViewProjection));
             for (int i = 0; i < parts.Length; i++)
             {
-                var material = item.Renderer.MaterialFor(i);
+                var material = MaterialOf(item, i);
                 if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox }) continue;
                 bool twoSided = material is { DoubleSided: true } || item.Mirrored;
                 if (twoSided) RL.Rlgl.DisableBackfaceCulling();
@@ -405,8 +437,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLit(in DrawItem item, ref int draws, ref int triangles)
     {
-        var r = item.Renderer;
-        var parts = gpu.Get(r.Mesh!);
+        var parts = gpu.Get(item.Mesh);
         var mvp = GlSpace.ToRaylib(item.Model * viewProjection);
         var model = GlSpace.ToRaylib(item.Model);
         // the column-vector normal matrix, transpose(inverse(model)), is the inverse of the row-vector model matrix
@@ -414,8 +445,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         LitProgram? placed = null;
         for (int i = 0; i < parts.Length; i++)
         {
-            var m = r.MaterialFor(i) ?? FallbackMaterial;
-            var program = Use(i == 0 ? item.Features : FeaturesOf(m, r, item.LightMask != 0));
+            var m = MaterialOf(item, i) ?? FallbackMaterial;
+            var program = Use(i == 0 ? item.Features : FeaturesOf(m, item.Receive, item.LightMask != 0));
             if (!ReferenceEquals(program, placed))
             {
                 RL.Rlgl.SetUniformMatrix(program.Mvp, mvp);
