@@ -23,10 +23,13 @@ public static class GameplayHud
         var controls = UiFactory.Canvas(engine, "Controls", sortOrder: 5).SceneObject;
         var screens = UiFactory.Canvas(engine, "Screens", sortOrder: 30).SceneObject;
 
-        TopBar(hud, gm, engine);
-        Objective(hud, screens, gm);
-        ProgressBar(hud, gm);
-        Offers(hud, gm);
+        // what the player works with; a cutscene or a camera shot hides it, the pause button stays
+        var playing = UiFactory.Node(hud, "PlayingHud", Anchors.Stretch, Vector2.Zero, Vector2.Zero).SceneObject;
+        TopBar(hud, playing, gm, engine);
+        Objective(hud, playing, screens, gm);
+        ProgressBar(playing, gm);
+        Offers(playing, gm);
+        hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls]; });
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
         gm.RewardedTexturePanel = PaintRow(controls, engine);
@@ -41,26 +44,26 @@ public static class GameplayHud
     /// <summary>The banner advertisement's strip at the top of the screen; the HUD starts below it.</summary>
     private const float BannerStrip = 96f;
 
-    private static void TopBar(SceneObject hud, GameManager gm, GameEngine engine)
+    private static void TopBar(SceneObject hud, SceneObject playing, GameManager gm, GameEngine engine)
     {
         UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
             .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
 
-        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(400, 96));
+        var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(400, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
         gm.LevelInfo.ShrinkToFit = true;
         gm.LevelInfo.Wrap = false;
 
-        var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
+        var coins = UiFactory.Panel(playing, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
         // the view button swaps the chase camera between behind the machine and above it
         var chaseTop = false;
-        UiFactory.Button(hud, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
+        UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
             .Binds(Key.C, PadButton.Y).OnClick(() =>
             {
                 if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
@@ -69,9 +72,9 @@ public static class GameplayHud
             });
     }
 
-    private static void Objective(SceneObject hud, SceneObject screens, GameManager gm)
+    private static void Objective(SceneObject hud, SceneObject playing, SceneObject screens, GameManager gm)
     {
-        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
+        var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
