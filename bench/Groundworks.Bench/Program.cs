@@ -16,6 +16,7 @@ public static class Program
         ["rendering"] = Rendering.RenderFrameBench.Run,
         ["scenes"] = Scenes.SceneFrameBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
+        ["window"] = Window.WindowFrameBench.Run,
     };
 
     public static int Main(string[] args)

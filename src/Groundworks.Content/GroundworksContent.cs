@@ -13,16 +13,29 @@ public sealed class GroundworksContent : IGameContent
     /// <summary>Put the desktop stand-ins of the outside services in place (tests install their fakes instead).</summary>
     public bool UseDesktopServices { get; init; } = true;
 
+    /// <summary>How the desktop stand-ins behave (the settings file's "services" section); null for their defaults.</summary>
+    public DesktopServiceSettings? Services { get; init; }
+
+    /// <summary>The addresses and package identifier (the settings file's "links" section); null for the defaults.</summary>
+    public SystemSettings? Links { get; init; }
+
+    /// <summary>A level to open at start-up instead of the consent and menu screens.</summary>
+    public LevelJump? OpenLevel { get; init; }
+
     public void Register(GameEngine engine)
     {
+        if (Links != null) SystemServices.Settings = Links;
         if (UseDesktopServices)
         {
-            DesktopServices.Install(engine);
+            DesktopServices.Install(engine, Services);
             SystemServices.UseDesktop(engine, SystemServices.Settings);
         }
         var jump = ScreenJump.FromEnvironment(engine.Log);
+        // the pause screen is in a level opened directly; the others are on the way through the menus
+        if ((jump?.Screen == "pause") != (OpenLevel != null)) jump = null;
         engine.Scenes.Register(0, "Consent", _ =>
         {
+            if (OpenLevel?.FromFirstScene(engine) == true) return; // straight into the level
             ConsentScene.Build(engine);
             jump?.FromConsent(engine);
         });
@@ -39,7 +52,9 @@ public sealed class GroundworksContent : IGameContent
         engine.Scenes.Register(3, "Gameplay", _ =>
         {
             PersistentManagers.EnsureCreated(engine);
+            OpenLevel?.InGameplay(engine);
             GameplayScene.Build(engine);
+            jump?.InGameplay(engine);
         });
     }
 }

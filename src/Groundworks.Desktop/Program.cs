@@ -1,4 +1,7 @@
 using System.Reflection;
+using Groundworks.Content;
+using Groundworks.Content.Gameplay;
+using Groundworks.Content.Menus;
 using Groundworks.Desktop.Demo;
 using Groundworks.Desktop.Host;
 using Groundworks.Engine;
@@ -27,21 +30,35 @@ public static class Program
         var messages = new List<string>();
         var settings = DesktopSettings.Load(folders.SettingsFile, messages);
         if (options.BenchFrames == 0 && options.ScreenshotFile == null) settings.WriteIfMissing(folders.SettingsFile, messages);
+        // a watched replay earns its coins and levels in a progress of its own
+        if (options.Level is { Replay: true }) folders = folders.ForReplay(messages);
 
         var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
         host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
-        var content = options.Demo ? null : FindContent();
+        var content = options.Demo ? null : Compose(options, settings);
         return host.Run(engine =>
         {
             if (content != null) content.Register(engine);
             else
             {
-                if (!options.Demo) engine.Log.Info("No game content found; showing the demo scene.");
                 if (options.DemoName == "axes") AxesScene.Register(engine);
                 else DemoScene.Register(engine);
             }
         });
+    }
+
+    /// <summary>The game's scenes with the settings file's services and links, opening a level when one was asked for.</summary>
+    internal static IGameContent Compose(CommandLine options, DesktopSettings settings)
+    {
+        if (options.Level == null && !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY")))
+            return new PlayPreview();
+        return new GroundworksContent
+        {
+            Services = settings.Services.ToServiceSettings(),
+            Links = settings.Links.ToSystemSettings(),
+            OpenLevel = options.Level is { } level ? new LevelJump(level.Mode, level.Index, level.Replay) : null,
+        };
     }
 
     /// <summary>The game's scenes from the content assembly, when it provides them.</summary>

@@ -40,6 +40,7 @@ public static class GameplayScene
             l.TextureLength = 2f;
         });
         path.Add<DrawPath>(d => d.lineRenderer = line);
+        path.Add<GroundedGuide>(g => g.Line = line);
         path.Add<TextureUVOffset>(t => { t.scrollOfset = new Vector2(-1f, 0f); t.speed = 1.2f; });
 
         Weather(engine, gm);

@@ -1,14 +1,17 @@
 using System.Reflection;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Persistent;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
+using Groundworks.Platform.Desktop;
+using Groundworks.Platform.SystemAccess;
 
 namespace Groundworks.Content.Gameplay;
 
 /// <summary>
 /// Opens the gameplay scene straight on one level when GROUNDWORKS_PLAY is "MODE LEVEL" (both
-/// numbers from 0; add "replay" to play the level's solution); otherwise hands over to the game's
-/// own scene list.
+/// numbers from 0; add "replay" to play the level's solution, or give GROUNDWORKS_PLAY_KEYS as
+/// solution lines separated by ";"); otherwise hands over to the game's own scene list.
 /// </summary>
 public sealed class PlayPreview : IGameContent
 {
@@ -24,6 +27,18 @@ public sealed class PlayPreview : IGameContent
         int mode = parts.Length > 0 && int.TryParse(parts[0], out int m) ? Math.Clamp(m, 0, 2) : 0;
         int level = parts.Length > 1 && int.TryParse(parts[1], out int l) ? l : 0;
         bool replay = parts.Length > 2 && parts[2] == "replay";
+        Open(engine, mode, level, replay, Environment.GetEnvironmentVariable("GROUNDWORKS_PLAY_KEYS"));
+    }
+
+    /// <summary>
+    /// Registers scenes that open the gameplay scene on one level (mode and level from 0), playing
+    /// its recorded solution when <paramref name="replay"/> is set, or the given solution lines
+    /// (separated by ";") instead. This is what a "--replay MODE LEVEL" start needs.
+    /// </summary>
+    public static void Open(GameEngine engine, int mode, int level, bool replay, string? keys = null)
+    {
+        DesktopServices.Install(engine);
+        SystemServices.UseDesktop(engine, SystemServices.Settings);
         engine.Scenes.Register(0, "Preview", _ =>
         {
             var global = engine.CreateObject("GlobalDataManager").Add<GlobalDataManager>(g => g.ModeType = (Modes)mode);
@@ -34,14 +49,30 @@ public sealed class PlayPreview : IGameContent
         engine.Scenes.Register(2, "MainMenu", _ => { });
         engine.Scenes.Register(GameplayScene.BuildIndex, "GamePlay", _ =>
         {
+            PersistentManagers.EnsureCreated(engine);
             GameplayScene.Build(engine);
             var list = LevelCatalog.Of(mode);
-            if (replay && level >= 0 && level < list.Count && LevelSolution.For(list[level]) is { } solution)
+            var solution = !string.IsNullOrWhiteSpace(keys) ? LevelSolution.Parse(keys.Replace(';', '\n'))
+                : replay && level >= 0 && level < list.Count ? LevelSolution.For(list[level]) : null;
+            if (solution != null)
             {
                 engine.Input.Source = null;
                 engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
             }
         });
+    }
+
+    /// <summary>
+    /// Plays a level's recorded solution in the gameplay scene being built, in place of the
+    /// player's input (mode and level from 0); false when the level has none.
+    /// </summary>
+    public static bool StartReplay(GameEngine engine, int mode, int level)
+    {
+        var list = LevelCatalog.Of(mode);
+        if (level < 0 || level >= list.Count || LevelSolution.For(list[level]) is not { } solution) return false;
+        engine.Input.Source = null;
+        engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
+        return true;
     }
 
     private static IGameContent? Others() =>

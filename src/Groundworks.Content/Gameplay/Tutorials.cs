@@ -61,11 +61,11 @@ public static class Tutorials
             var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.Center, new Vector2(0, -90), new Vector2(940, 140));
             card.BorderWidth = 4;
             card.BorderColor = UiTheme.SafetyYellow;
-            UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(70, 0), new Vector2(80), UiTheme.SafetyYellow);
+            UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(80), UiTheme.SafetyYellow);
             UiFactory.Label(card.SceneObject, "Text", text, UiTheme.ButtonTextSize - 4, Anchors.Stretch, new Vector2(next ? -40 : 50, 0), new Vector2(next ? -420 : -180, -20),
                 alignment: TextAlignment.MiddleLeft).ShrinkToFit = true;
             if (next)
-                UiFactory.Button(card.SceneObject, "Next", "Next", UiIcon.Next, Anchors.MiddleRight, new Vector2(-40 - 110, 0), new Vector2(220, 90))
+                UiFactory.Button(card.SceneObject, "Next", "Next", UiIcon.Next, Anchors.MiddleRight, new Vector2(-30, 0), new Vector2(220, 90))
                     .Binds(Key.Enter, PadButton.A).OnClick(gm.TutorialNextStep);
             card.SceneObject.SetActive(false);
             var step = new Tutorial.TutorialStep { FirebaseEvent = name + "_Step" + tutorial.tutorialSteps.Count };

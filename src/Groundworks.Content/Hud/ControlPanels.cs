@@ -28,7 +28,7 @@ public sealed class ControlPanel
 /// </summary>
 public static class ControlPanels
 {
-    private const float Hold = 124f;
+    private const float Hold = 116f;
 
     public static List<ControlPanel> Build(SceneObject canvas, GameManager gm, GameEngine engine)
     {
@@ -56,7 +56,7 @@ public static class ControlPanels
         var crane = Panel("CraneTruckControls", drive: true);
         Pair(crane, 0, "Cabin", "Turn cabin", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
             gm.TruckCraneRotateCabinRevers, gm.TruckCraneRotateCabinNormal, gm.TruckCraneStopCabinRotation);
-        Pair(crane, 1, "Jib", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(crane, 1, "Luff", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
             gm.TruckCraneJibMoveDown, gm.TruckCraneJibMoveUp, gm.TruckCraneStopJibUpDownMovement);
         Pair(crane, 2, "Telescope", "Extend jib", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
             gm.TruckCraneCloseJib, gm.TruckCraneOpenJib, gm.TruckCraneStopJibOpenCloseOperation);
@@ -110,10 +110,10 @@ public static class ControlPanels
     private static void DriveControls(ControlPanel panel, GameEngine engine)
     {
         var root = panel.Root;
-        AxisButton(panel, "SteerLeft", UiIcon.SteerLeft, Anchors.BottomLeft, new Vector2(60 + Hold * 0.65f, 60 + Hold * 0.65f), "Horizontal", -1f, Key.A, PadAxisButton.LeftStickLeft, engine);
-        AxisButton(panel, "SteerRight", UiIcon.SteerRight, Anchors.BottomLeft, new Vector2(260 + Hold * 0.65f, 60 + Hold * 0.65f), "Horizontal", 1f, Key.D, PadAxisButton.LeftStickRight, engine);
-        AxisButton(panel, "Throttle", UiIcon.Throttle, Anchors.BottomRight, new Vector2(-60 - Hold * 0.65f, 250 + Hold * 0.65f), "Vertical", 1f, Key.W, PadAxisButton.RightTrigger, engine);
-        AxisButton(panel, "Brake", UiIcon.Brake, Anchors.BottomRight, new Vector2(-60 - Hold * 0.65f, 60 + Hold * 0.65f), "Vertical", -1f, Key.S, PadAxisButton.LeftTrigger, engine);
+        AxisButton(panel, "SteerLeft", UiIcon.SteerLeft, Anchors.BottomLeft, new Vector2(60, 60), "Horizontal", -1f, Key.A, PadAxisButton.LeftStickLeft, engine);
+        AxisButton(panel, "SteerRight", UiIcon.SteerRight, Anchors.BottomLeft, new Vector2(250, 60), "Horizontal", 1f, Key.D, PadAxisButton.LeftStickRight, engine);
+        AxisButton(panel, "Throttle", UiIcon.Throttle, Anchors.BottomRight, new Vector2(-60, 250), "Vertical", 1f, Key.W, PadAxisButton.RightTrigger, engine);
+        AxisButton(panel, "Brake", UiIcon.Brake, Anchors.BottomRight, new Vector2(-60, 60), "Vertical", -1f, Key.S, PadAxisButton.LeftTrigger, engine);
         panel.Groups["Drive"] = root;
     }
 
@@ -138,13 +138,13 @@ public static class ControlPanels
         Action<EventTrigger> bindBack, Action<EventTrigger> bindOn, Action? back, Action? on, Action? stop)
     {
         bool drives = panel.Groups.ContainsKey("Drive");
-        float right = drives ? 330f : 60f;
-        var group = UiFactory.Panel(panel.Root, part + "Group", Anchors.BottomRight, new Vector2(-right - slot * 320f - 150f, 60f + 100f),
-            new Vector2(300f, 200f), UiTheme.Panel);
-        UiFactory.Label(group.SceneObject, "Title", title, UiTheme.BodyTextSize, Anchors.TopStretch, new Vector2(0, -8), new Vector2(-20, 44),
+        float right = drives ? 260f : 60f;
+        var group = UiFactory.Panel(panel.Root, part + "Group", Anchors.BottomRight, new Vector2(-right - slot * 280f, 60f),
+            new Vector2(264f, 196f), UiTheme.Panel);
+        UiFactory.Label(group.SceneObject, "Title", title, UiTheme.BodyTextSize, Anchors.TopStretch, new Vector2(0, -6), new Vector2(-20, 44),
             UiTheme.TextLight, bold: true);
-        var minus = UiFactory.HoldButton(group.SceneObject, part + "Back", backIcon, Anchors.BottomLeft, new Vector2(20 + Hold / 2, 16 + Hold / 2), Hold);
-        var plus = UiFactory.HoldButton(group.SceneObject, part + "On", onIcon, Anchors.BottomRight, new Vector2(-20 - Hold / 2, 16 + Hold / 2), Hold);
+        var minus = UiFactory.HoldButton(group.SceneObject, part + "Back", backIcon, Anchors.BottomLeft, new Vector2(12, 12), Hold);
+        var plus = UiFactory.HoldButton(group.SceneObject, part + "On", onIcon, Anchors.BottomRight, new Vector2(-12, 12), Hold);
         bindBack(minus);
         bindOn(plus);
         if (back != null) minus.OnPress.AddListener(back);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
+using Groundworks.Content.Menus;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Frontend;
@@ -22,10 +23,13 @@ public static class GameplayHud
         var controls = UiFactory.Canvas(engine, "Controls", sortOrder: 5).SceneObject;
         var screens = UiFactory.Canvas(engine, "Screens", sortOrder: 30).SceneObject;
 
-        TopBar(hud, gm, engine);
-        Objective(hud, screens, gm);
-        ProgressBar(hud, gm);
-        Offers(hud, gm);
+        // what the player works with; a cutscene or a camera shot hides it, the pause button stays
+        var playing = UiFactory.Node(hud, "PlayingHud", Anchors.Stretch, Vector2.Zero, Vector2.Zero).SceneObject;
+        TopBar(hud, playing, gm, engine);
+        Objective(hud, playing, screens, gm);
+        ProgressBar(playing, gm);
+        Offers(playing, gm);
+        hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls]; });
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
         gm.RewardedTexturePanel = PaintRow(controls, engine);
@@ -37,25 +41,29 @@ public static class GameplayHud
         return panels;
     }
 
-    private static void TopBar(SceneObject hud, GameManager gm, GameEngine engine)
+    /// <summary>The banner advertisement's strip at the top of the screen; the HUD starts below it.</summary>
+    private const float BannerStrip = 96f;
+
+    private static void TopBar(SceneObject hud, SceneObject playing, GameManager gm, GameEngine engine)
     {
-        UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30 + 48, -30 - 48), new Vector2(96), ButtonStyle.Round)
+        UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
             .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
 
-        var level = UiFactory.Panel(hud, "LevelCard", Anchors.TopLeft, new Vector2(146 + 200, -30 - 48), new Vector2(400, 96));
-        UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(56), UiTheme.SafetyYellow);
+        var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(400, 96));
+        UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
         gm.LevelInfo.ShrinkToFit = true;
+        gm.LevelInfo.Wrap = false;
 
-        var coins = UiFactory.Panel(hud, "CoinsCard", Anchors.TopRight, new Vector2(-30 - 130, -30 - 48), new Vector2(260, 96));
-        UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(52, 0), new Vector2(60), UiTheme.SafetyYellow);
+        var coins = UiFactory.Panel(playing, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
+        UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
         // the view button swaps the chase camera between behind the machine and above it
         var chaseTop = false;
-        UiFactory.Button(hud, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30 - 48, -146 - 48), new Vector2(96), ButtonStyle.Secondary)
+        UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
             .Binds(Key.C, PadButton.Y).OnClick(() =>
             {
                 if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
@@ -64,10 +72,10 @@ public static class GameplayHud
             });
     }
 
-    private static void Objective(SceneObject hud, SceneObject screens, GameManager gm)
+    private static void Objective(SceneObject hud, SceneObject playing, SceneObject screens, GameManager gm)
     {
-        var strip = UiFactory.Panel(hud, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - 48), new Vector2(780, 96));
-        UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(48 + 8, 0), new Vector2(80), ButtonStyle.Round)
+        var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
+        UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
             alignment: TextAlignment.MiddleLeft);
@@ -91,7 +99,7 @@ public static class GameplayHud
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
         gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, 10), new Vector2(-100, -220));
-        UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40 + 45), new Vector2(300, 90))
+        UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
         panel.SceneObject.SetActive(false);
         gm.ObjectivePanel = panel.SceneObject;
@@ -105,8 +113,8 @@ public static class GameplayHud
 
     private static void ProgressBar(SceneObject hud, GameManager gm)
     {
-        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(0, -140 - 30), new Vector2(620, 60));
-        UiFactory.Icon(bar.SceneObject, "Icon", UiIcon.Check, Anchors.MiddleLeft, new Vector2(36, 0), new Vector2(40), UiTheme.SafetyYellow);
+        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(20, -140 - BannerStrip), new Vector2(620, 60));
+        UiFactory.Icon(bar.SceneObject, "Icon", UiIcon.Check, Anchors.MiddleLeft, new Vector2(16, 0), new Vector2(40), UiTheme.SafetyYellow);
         UiFactory.Panel(bar.SceneObject, "Track", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.Asphalt, 8, shadow: false);
         var fill = UiFactory.Panel(bar.SceneObject, "Fill", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.SafetyYellow, 8, shadow: false);
         fill.Type = ImageType.Filled;
@@ -119,9 +127,9 @@ public static class GameplayHud
 
     private static void Offers(SceneObject hud, GameManager gm)
     {
-        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30 - 110, -256 - 40), new Vector2(220, 80), ButtonStyle.Secondary)
+        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F2).OnClick(() => gm.CheckDayNightAd(false));
-        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30 - 110, -350 - 40), new Vector2(220, 80), ButtonStyle.Secondary)
+        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F3).OnClick(() => gm.CheckDayNightAd(true));
         gm.Weather.SkyAdButton = sky.SceneObject;
         gm.Weather.WeatherAdButton = rain.SceneObject;
@@ -133,19 +141,21 @@ public static class GameplayHud
     /// </summary>
     private static SceneObject PaintRow(SceneObject controls, GameEngine engine)
     {
-        var panel = UiFactory.Panel(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30 + 50, 60), new Vector2(100, 330));
-        UiFactory.Icon(panel.SceneObject, "Paint", UiIcon.Paint, Anchors.TopCenter, new Vector2(0, -40), new Vector2(52), UiTheme.TextLight);
+        // the panel itself is bare: each row carries its own card, so a machine without paints shows nothing
+        var panel = UiFactory.Node(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30, 60), new Vector2(100, 330));
         var manager = engine.CreateObject("UnlockingManager").Add<UnlockingManager>();
         foreach (var type in Enum.GetValues<Selectables.Drivables>())
         {
-            var row = UiFactory.Node(panel.SceneObject, type + "Colours", Anchors.Stretch).SceneObject;
+            var row = UiFactory.Panel(panel.SceneObject, type + "Colours", Anchors.Stretch, Vector2.Zero, Vector2.Zero).SceneObject;
+            UiFactory.Icon(row, "Paint", UiIcon.Paint, Anchors.TopCenter, new Vector2(0, -16), new Vector2(52), UiTheme.TextLight);
             var set = new UnlockingManager.RewardItems { DrivableItem = type, TextureUIParent = row };
-            set.DrivableMaterial.Add(MachineCatalog.BodyPaint(type));
+            var kinds = MachineCatalog.KindsOf(type);
+            set.DrivableMaterial.AddRange(kinds.Select(k => GarageCatalog.LevelPaint(k)!));
             var colours = MachineCatalog.PaintColours(type);
             for (int i = 0; i < colours.Length; i++)
             {
                 var c = colours[i];
-                var swatch = UiFactory.Button(row, "Colour" + i, "", null, Anchors.TopCenter, new Vector2(0, -110 - i * 74), new Vector2(62), ButtonStyle.Round);
+                var swatch = UiFactory.Button(row, "Colour" + i, "", null, Anchors.TopCenter, new Vector2(0, -84 - i * 76), new Vector2(62), ButtonStyle.Round);
                 var image = swatch.SceneObject.GetComponent<Image>()!;
                 image.Color = new UiColor((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), 255);
                 image.BorderWidth = 3;
@@ -155,12 +165,25 @@ public static class GameplayHud
                 swatch.Binds(Key.Digit1 + i).OnClick(unlock.UnlockCurrentSelection);
                 SceneObject? padlock = null;
                 if (i > 0) padlock = UiFactory.Icon(swatch.SceneObject, "Padlock", UiIcon.Video, Anchors.Center, Vector2.Zero, new Vector2(30), UiTheme.TextDark).SceneObject;
-                set.LockedItems.Add(new UnlockingManager.ItemList { ItemColor = color, Textures = [MachineCatalog.PaintTexture(c)], LockedSprite = padlock });
+                // colour 0 is the garage skin each machine wears, the others one paint for every machine of the type
+                var textures = i == 0 ? kinds.Select(GarageSkin).ToList() : kinds.Select(_ => MachineCatalog.PaintTexture(c)).ToList();
+                set.LockedItems.Add(new UnlockingManager.ItemList { ItemColor = color, Textures = textures, LockedSprite = padlock });
             }
             row.SetActive(false);
             manager.RewardedItemList.Add(set);
         }
+        // a colour left from an earlier level gives way to the skin when the scene starts
+        manager.SetInitialTextures();
         return panel.SceneObject;
+    }
+
+    /// <summary>The garage skin a machine's paint shows; the factory skin when it shows a level colour.</summary>
+    private static Texture GarageSkin(MachineKind kind)
+    {
+        var category = GarageCatalog.CategoryOf(kind)!.Value;
+        var skins = GarageCatalog.Of(category).Skins;
+        var shown = GarageCatalog.LevelPaint(category).GetTexture(Material.MainTex);
+        return skins.FirstOrDefault(s => ReferenceEquals(s.Texture, shown))?.Texture ?? skins[0].Texture;
     }
 
     private static SceneObject Screen(SceneObject parent, string name, float width, float height, string heading, UiIcon icon)
@@ -168,7 +191,7 @@ public static class GameplayHud
         var dim = UiFactory.Panel(parent, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
         var card = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(width, height));
         var header = UiFactory.Panel(card.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 110), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
-        UiFactory.Icon(header.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(60, 0), new Vector2(64), UiTheme.TextDark);
+        UiFactory.Icon(header.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(28, 0), new Vector2(64), UiTheme.TextDark);
         UiFactory.Label(header.SceneObject, "Title", heading, UiTheme.HeadingTextSize, Anchors.Stretch, Vector2.Zero, new Vector2(-240, 0), UiTheme.TextDark, bold: true);
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;
@@ -178,11 +201,11 @@ public static class GameplayHud
     {
         var pause = Screen(screens, "PausePanel", 720, 560, "PAUSED", UiIcon.Pause);
         var card = pause.Find("Card")!;
-        UiFactory.Button(card, "Resume", "Resume", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -170 - 45), new Vector2(480, 100))
+        UiFactory.Button(card, "Resume", "Resume", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -150), new Vector2(480, 100))
             .Binds(Key.Escape, PadButton.B).OnClick(gm.Resume);
-        UiFactory.Button(card, "Restart", "Restart", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -290 - 45), new Vector2(480, 100), ButtonStyle.Secondary)
+        UiFactory.Button(card, "Restart", "Restart", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
-        UiFactory.Button(card, "MainMenu", "Main menu", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -410 - 45), new Vector2(480, 100), ButtonStyle.Secondary)
+        UiFactory.Button(card, "MainMenu", "Main menu", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.Home, PadButton.Back).OnClick(gm.MainMenu);
         gm.PausePanel = pause;
     }
@@ -194,21 +217,21 @@ public static class GameplayHud
         gm.BG = bg.SceneObject;
         var win = UiFactory.Panel(screens, "LevelWin", Anchors.Center, new Vector2(0, 20), new Vector2(900, 640));
         var header = UiFactory.Panel(win.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 120), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
-        UiFactory.Icon(header.SceneObject, "Icon", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(70, 0), new Vector2(70), UiTheme.TextDark);
+        UiFactory.Icon(header.SceneObject, "Icon", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(70), UiTheme.TextDark);
         UiFactory.Label(header.SceneObject, "Title", "JOB DONE!", UiTheme.TitleTextSize * 0.8f, Anchors.Stretch, Vector2.Zero, new Vector2(-260, 0), UiTheme.TextDark, bold: true);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 200f;
-            float y = i == 1 ? -250f : -270f;
+            float y = i == 1 ? -160f : -185f;
             float size = i == 1 ? 170f : 140f;
             UiFactory.Icon(win.SceneObject, "StarSlot" + i, UiIcon.StarEmpty, Anchors.TopCenter, new Vector2(x, y), new Vector2(size), UiTheme.TextMuted);
             stars[i] = UiFactory.Icon(win.SceneObject, "Star" + (i + 1), UiIcon.Star, Anchors.TopCenter, new Vector2(x, y), new Vector2(size), UiTheme.SafetyYellow).SceneObject;
             stars[i].SetActive(false);
         }
         (gm.star1, gm.star2, gm.star3) = (stars[0], stars[1], stars[2]);
-        var reward = UiFactory.Panel(win.SceneObject, "Reward", Anchors.TopCenter, new Vector2(0, -400), new Vector2(360, 80), UiTheme.PanelLight);
-        UiFactory.Icon(reward.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(50, 0), new Vector2(54), UiTheme.SafetyYellow);
+        var reward = UiFactory.Panel(win.SceneObject, "Reward", Anchors.TopCenter, new Vector2(0, -375), new Vector2(360, 80), UiTheme.PanelLight);
+        UiFactory.Icon(reward.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(20, 0), new Vector2(54), UiTheme.SafetyYellow);
         UiFactory.Label(reward.SceneObject, "Amount", "+" + gm.RewardCoins, UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(30, 0), new Vector2(-100, 0), bold: true);
         var buttons = UiFactory.Node(win.SceneObject, "LevelCompleteButtons", Anchors.BottomStretch, new Vector2(0, 0), new Vector2(0, 150)).SceneObject;
         UiFactory.Button(buttons, "Home", "", UiIcon.Home, Anchors.Center, new Vector2(-300, 0), new Vector2(110), ButtonStyle.Secondary)
@@ -234,7 +257,7 @@ public static class GameplayHud
             UiFactory.Button(card, "Star" + i, "", UiIcon.Star, Anchors.TopCenter, new Vector2((i - 3) * 130f, -280), new Vector2(110), ButtonStyle.Round)
                 .Binds(Key.Digit0 + i).OnClick(() => gm.InAppReviewRequest(stars));
         }
-        UiFactory.Button(card, "Close", "", UiIcon.Close, Anchors.TopRight, new Vector2(-60, -55), new Vector2(80), ButtonStyle.Secondary)
+        UiFactory.Button(card, "Close", "", UiIcon.Close, Anchors.TopRight, new Vector2(-15, -15), new Vector2(80), ButtonStyle.Secondary)
             .Binds(Key.Escape, PadButton.B).OnClick(() => { gm.FirebaseEvent(); gm.OpenCloseReview(false); });
         gm.InAppRateUsPanel = panel;
     }

@@ -37,8 +37,31 @@ public sealed class LevelSite
     public SceneObject Root { get; }
     public LevelsDataContainer Data { get; }
 
-    public SceneObject Ground(float width = 240, float depth = 240, Material? surface = null) =>
-        SiteProps.Ground(Root, "Ground", width, depth, surface ?? Materials.Grass);
+    /// <summary>The site's ground, ringed by fields, trees and the town beyond so the horizon is never bare.</summary>
+    public SceneObject Ground(float width = 240, float depth = 240, Material? surface = null)
+    {
+        var ground = SiteProps.Ground(Root, "Ground", width, depth, surface ?? Materials.Grass);
+        var surroundings = Node(Root, "Surroundings");
+        if (surface != null && surface != Materials.Grass)
+        {
+            var field = Shape(surroundings, "Fields", Meshes.Plane(700, 700, 60), Materials.Grass, V(0, -0.02f, 0));
+            field.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+        var random = new Random(width.GetHashCode() ^ depth.GetHashCode());
+        for (int i = 0; i < 36; i++)
+        {
+            float angle = i * MathF.Tau / 36 + (float)random.NextDouble() * 0.1f;
+            float radius = 70 + (float)random.NextDouble() * 30;
+            SiteProps.Tree(surroundings, V(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius), 6 + (float)random.NextDouble() * 4);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = i * MathF.Tau / 6 + 0.4f;
+            var block = Box(surroundings, "Town" + i, V(14, 10 + i % 3 * 6, 12), Materials.Paint(Palette.Concrete.Scaled(0.8f + i % 2 * 0.1f)), V(MathF.Cos(angle) * 130, 0, MathF.Sin(angle) * 130));
+            block.LocalPosition += V(0, block.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize.Y / 2, 0);
+        }
+        return ground;
+    }
 
     public Machine Machine(MachineKind kind, Vector3 at, float heading, int paint = 0) => MachineCatalog.Build(kind, Root, at, heading, paint);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Building;
 using Groundworks.Content.Looks;
+using Groundworks.Content.Menus;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Garage;
@@ -63,7 +64,6 @@ public static class MachineCatalog
         _ => [Palette.SafetyYellow, Palette.TruckBlue, Palette.Grass],
     };
 
-    private static readonly Dictionary<Selectables.Drivables, Material> Bodies = new();
     private static readonly Dictionary<Color, Texture> PaintTextures = new();
 
     /// <summary>The texture of one paint colour (the repaint swaps these).</summary>
@@ -76,25 +76,25 @@ public static class MachineCatalog
         }
     }
 
-    /// <summary>The body paint of a paint-set type, one material shared by every machine of the type.</summary>
-    public static Material BodyPaint(Selectables.Drivables type)
-    {
-        lock (Bodies)
-        {
-            if (!Bodies.TryGetValue(type, out var m))
-                Bodies[type] = m = new Material("Paint" + type) { Color = Color.White, MainTexture = PaintTexture(PaintColours(type)[0]), Smoothness = 0.45f };
-            return m;
-        }
-    }
+    /// <summary>The machines that share a paint-set type (the tower crane and the crane truck are both cranes).</summary>
+    public static IReadOnlyList<MachineKind> KindsOf(Selectables.Drivables type) =>
+        Enum.GetValues<MachineKind>().Where(k => Drivable(k) == type).ToList();
 
-    /// <summary>The three paints of each machine; entry 0 is the factory colour.</summary>
-    public static Material[] Paints(MachineKind kind) => kind switch
+    /// <summary>
+    /// The three paints of each machine; entry 0 is the factory paint, the garage paint of the
+    /// machine's category, so the skin chosen in the garage shows in every level.
+    /// </summary>
+    public static Material[] Paints(MachineKind kind)
     {
-        MachineKind.Wheelbarrow => [Materials.Paint(Palette.TruckRed), Materials.Paint(Palette.Grass), Materials.Paint(Palette.TruckBlue)],
-        _ => Drivable(kind) is { } type
-            ? [BodyPaint(type), .. PaintColours(type).Skip(1).Select(Materials.Paint)]
-            : [Materials.Paint(Palette.SafetyYellow), Materials.Paint(Palette.SignalOrange), Materials.Paint(Palette.TruckBlue)],
-    };
+        var factory = GarageCatalog.LevelPaint(kind) ?? Materials.Paint(Palette.SafetyYellow);
+        return kind switch
+        {
+            MachineKind.Wheelbarrow => [factory, Materials.Paint(Palette.Grass), Materials.Paint(Palette.TruckBlue)],
+            _ => Drivable(kind) is { } type
+                ? [factory, .. PaintColours(type).Skip(1).Select(Materials.Paint)]
+                : [factory, Materials.Paint(Palette.SignalOrange), Materials.Paint(Palette.TruckBlue)],
+        };
+    }
 
     public static readonly Drivetrain TruckDrive = new(6000, V(0, 1.4f, 0), V(2.4f, 1.6f, 7f), 60, 9000);
     public static readonly Drivetrain DumperDrive = new(12000, V(0, 1.8f, 0), V(3f, 1.4f, 6.4f), 40, 22000);

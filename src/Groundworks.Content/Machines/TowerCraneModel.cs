@@ -29,8 +29,8 @@ public static class TowerCraneModel
         MachineParts.Lattice(jib, "JibArm", 1.2f, JibLength, paint, V(0, 1.0f, 1.0f), V(90, 0, 0));
         MachineParts.Lattice(jib, "CounterJib", 1.2f, 8f, paint, V(0, 1.0f, -1.0f), V(-90, 0, 0));
         Block(jib, "Counterweights", V(2.0f, 2.0f, 2.2f), Materials.Concrete, V(0, 0.3f, -7.5f));
-        Tube(jib, "TieFront", 0.04f, 13f, Materials.Steel, V(0, 3.8f, 6.5f), V(78, 0, 0));
-        Tube(jib, "TieBack", 0.04f, 8.5f, Materials.Steel, V(0, 3.8f, -4.0f), V(-64, 0, 0));
+        Tube(jib, "TieFront", 0.04f, 13.5f, Materials.Steel, V(0, 3.5f, 6.5f), V(-73.7f, 0, 0));
+        Tube(jib, "TieBack", 0.04f, 8.9f, Materials.Steel, V(0, 3.5f, -4.0f), V(64.6f, 0, 0));
         Box(jib, "Sign", V(0.06f, 1.0f, 4.0f), Materials.Paint(Palette.SignalOrange), V(0.65f, 1.6f, -4.5f));
         var trolley = Node(jib, "Trolley", V(0, 0.9f, 10f));
         Box(trolley, "Carriage", V(1.4f, 0.35f, 1.0f), Materials.DarkSteel, V(0, 0, 0));

@@ -24,6 +24,9 @@ public static partial class MainMenuScene
             [UiIcon.Drill, UiIcon.Blast, UiIcon.Excavator, UiIcon.Dumper, UiIcon.Bulldozer, UiIcon.CraneTruck]),
     ];
 
+    /// <summary>The levels a mode card offers: those the mode's list holds, each with its picture.</summary>
+    public static int LevelCount(int card) => Math.Min(ModeCards[card].Levels.Length, Levels.LevelCatalog.Of((int)ModeCards[card].Mode).Count);
+
     private static SceneObject BuildModeSelection(SceneObject panels, MainMenuManger menu)
     {
         var panel = Layer(panels, "ModeSelection", shown: false);
@@ -44,7 +47,7 @@ public static partial class MainMenuScene
             UiFactory.Icon(o, "Icon", card.Icon, Anchors.TopCenter, V(0, -140), V(200, 200), UiTheme.TextDark);
             UiFactory.Label(o, "Title", card.Title, 52, Anchors.TopStretch, V(0, -320), V(-40, 70), UiTheme.TextLight, bold: true);
             UiFactory.Label(o, "Caption", card.Caption, UiTheme.BodyTextSize, Anchors.TopStretch, V(0, -400), V(-60, 80), UiTheme.Concrete);
-            UiFactory.Label(o, "Levels", card.Levels.Length + " LEVELS", 30, Anchors.BottomCenter, V(0, 70), V(300, 50), UiTheme.SafetyYellow, bold: true);
+            UiFactory.Label(o, "Levels", LevelCount(k) + " LEVELS", 30, Anchors.BottomCenter, V(0, 70), V(300, 50), UiTheme.SafetyYellow, bold: true);
             var button = o.Add<Button>();
             button.OnClick(() => menu.selectMode(mode));
             if (k == 0) button.FocusWhenShown(panel);
@@ -70,7 +73,7 @@ public static partial class MainMenuScene
             c.SelectedSprite = CellSelected;
             c.LockedSprite = CellLocked;
         });
-        var modes = ModeCards.Select(m => new LevelSelectionController.levelModesData { modeName = m.Mode.ToString(), TotalLevels = m.Levels.Length }).ToList();
+        var modes = ModeCards.Select((m, k) => new LevelSelectionController.levelModesData { modeName = m.Mode.ToString(), TotalLevels = LevelCount(k) }).ToList();
         for (int i = 0; i < cells; i++)
         {
             int index = i;
@@ -92,7 +95,7 @@ public static partial class MainMenuScene
             controller.MainRenderImage.Add(frame);
             for (int m = 0; m < modes.Count; m++)
             {
-                if (i >= ModeCards[m].Levels.Length) continue;
+                if (i >= LevelCount(m)) continue;
                 modes[m].ModeLevelsDetails.Add(new LevelSelectionController.LevelDataHandler
                 {
                     RenderImage = picture,

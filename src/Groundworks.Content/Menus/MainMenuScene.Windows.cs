@@ -9,22 +9,6 @@ namespace Groundworks.Content.Menus;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The control scheme shown in the settings panel, one row per action: what, keyboard, gamepad.</summary>
-    public static readonly (string Action, string Keys, string Pad)[] ControlScheme =
-    [
-        ("Throttle / brake, reverse", "W / S  (Up / Down)", "RT / LT"),
-        ("Steer", "A / D  (Left / Right)", "Left stick"),
-        ("Turn jib, cabin, cab", "J / L", "Right stick left / right"),
-        ("Raise / lower", "I / K", "Right stick up / down"),
-        ("Extend / retract", "U / O", "RB / LB"),
-        ("Hook or bucket", "N / M", "D-pad down / up"),
-        ("Action (fill, dump, pick)", "E", "A"),
-        ("Camera view", "C", "Y"),
-        ("Walk (on foot)", "W A S D", "Left stick"),
-        ("Pause, back", "Esc", "Start / B"),
-        ("Controls help", "F1", "Back"),
-    ];
-
     private static void BuildWindows(SceneObject screen, MainMenuManger menu)
     {
         var question = Window(screen, "RewardQuestionWindow", "FREE COINS", V(880, 480), out var qPanel, out var qHeading);
@@ -69,9 +53,14 @@ public static partial class MainMenuScene
         (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -390, settings);
 
         UiFactory.Label(p, "GraphicsTitle", "GRAPHICS", 34, Anchors.TopLeft, V(220, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(400, -550), V(320, 80), settings.NextGraphics);
+        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(270, -550), V(320, 80), settings.NextGraphics);
         settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
-        UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(400, -610), V(420, 36), UiTheme.TextMuted);
+        UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(270, -610), V(380, 36), UiTheme.TextMuted);
+
+        UiFactory.Label(p, "DisplayTitle", "DISPLAY", 34, Anchors.TopLeft, V(590, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(640, -550), V(320, 80), settings.ToggleFullScreen);
+        settings.FullScreenText = display.SceneObject.Find("Label")!.GetComponent<Text>();
+        UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(640, -610), V(320, 36), UiTheme.TextMuted);
 
         UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 80), V(420, 86), ButtonStyle.Warning)
             .OnClick(settings.AskReset);
@@ -83,9 +72,9 @@ public static partial class MainMenuScene
         UiFactory.Label(table, "ControlsTitle", "CONTROLS", 34, Anchors.TopLeft, V(150, -36), V(260, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(table, "KeysHead", "KEYBOARD", 22, Anchors.TopLeft, V(500, -36), V(220, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(table, "PadHead", "GAMEPAD", 22, Anchors.TopLeft, V(700, -36), V(200, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
-        for (int r = 0; r < ControlScheme.Length; r++)
+        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
         {
-            var (action, keys, pad) = ControlScheme[r];
+            var (action, keys, pad) = ControlsHelp.Scheme[r];
             float y = -86 - r * 42;
             UiFactory.Label(table, "Action" + r, action, 22, Anchors.TopLeft, V(170, y), V(310, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
             UiFactory.Label(table, "Keys" + r, keys, 22, Anchors.TopLeft, V(500, y), V(220, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);

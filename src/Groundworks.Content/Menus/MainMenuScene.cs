@@ -56,6 +56,7 @@ public static partial class MainMenuScene
         Follow(menu.CareerModeLevelSelection, BackButton(backs, "LevelsBack", menu.BackToModeSelection));
 
         BuildWindows(screen, menu);
+        BuildSavedProgressNotice(engine, screen);
         menu.SettingsPanel = BuildSettings(screen, menu);
         menu.LoadingScreen = LoadingScreen.Build(engine, "LoadingScreen", GameplayScene, isShowAppOpen: false, isNativeAd: true, shown: false, tip: 1)
             .SceneObject;
@@ -80,6 +81,21 @@ public static partial class MainMenuScene
         Secondary(row, "Privacy", "PRIVACY", UiIcon.Info, Anchors.Center, V(540, 0), V(340, 92), menu.privacyPolicy);
         menu.DelayedEnable = [titleBlock, playRow, row];
         return panel;
+    }
+
+    /// <summary>Says once, over everything in the menu, that an unreadable save was kept aside and play starts afresh.</summary>
+    private static void BuildSavedProgressNotice(GameEngine engine, SceneObject screen)
+    {
+        var window = Window(screen, "SavedProgressNotice", "SAVED PROGRESS", V(900, 460), out var panel, out _, sortOrder: 90);
+        var message = WindowText(panel, "NoticeText", "", top: 130, height: 150);
+        var notice = engine.CreateObject("SavedProgressNotice").Add<SavedProgressNotice>(n =>
+        {
+            n.Panel = window;
+            n.Message = message;
+        });
+        Primary(panel.SceneObject, "NoticeOk", "OK", UiIcon.Check, Anchors.BottomCenter, V(0, 70), V(300, 96), notice.Close)
+            .Binds(Key.Escape, PadButton.B)
+            .FocusWhenShown(window);
     }
 
     /// <summary>The quit control of the main menu (Esc), with a confirmation.</summary>

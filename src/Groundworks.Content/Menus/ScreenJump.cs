@@ -5,13 +5,13 @@ namespace Groundworks.Content.Menus;
 
 /// <summary>
 /// Opens a deeper front-end screen at start-up, for screenshots and quick looks: the environment
-/// variable GROUNDWORKS_SCREEN names it (loading, menu, garage, skin, modes, levels, settings, offer). The way
-/// there goes through the same handlers the buttons call.
+/// variable GROUNDWORKS_SCREEN names it (loading, menu, garage, skin, modes, levels, settings, offer, help;
+/// pause in a level opened with --level). The way there goes through the same handlers the buttons call.
 /// </summary>
 public sealed class ScreenJump
 {
     public const string Variable = "GROUNDWORKS_SCREEN";
-    public static readonly string[] Screens = ["loading", "menu", "garage", "skin", "modes", "levels", "settings", "offer"];
+    public static readonly string[] Screens = ["loading", "menu", "garage", "skin", "modes", "levels", "settings", "offer", "help", "pause"];
 
     private bool done;
 
@@ -62,11 +62,20 @@ public sealed class ScreenJump
             var menu = MainMenuManger.Instance;
             if (menu == null) return;
             if (Screen == "settings") menu.Settings(true);
+            if (Screen == "help") Ui.ControlsHelpOverlay.Live(engine)?.Show();
             if (Screen == "offer") menu.ShowRewardedPanel(0);
             if (Screen is "garage" or "skin" or "modes" or "levels") menu.OpenShop();
             if (Screen == "skin") ShowSkin(engine);
             if (Screen is "modes" or "levels") menu.SwitchToModeSelection();
             if (Screen == "levels") menu.selectMode(0);
         });
+    }
+
+    /// <summary>The pause screen, once the level's controls are handed over.</summary>
+    public void InGameplay(GameEngine engine)
+    {
+        if (done || Screen != "pause") return;
+        done = true;
+        engine.CreateObject("PauseJump").Add<PauseWhenPlaying>();
     }
 }

@@ -12,7 +12,7 @@ namespace Groundworks.Content.Persistent;
 /// <summary>
 /// The managers that live for the whole run, as the first scene holds them: the mode holder, the
 /// sound manager, the advertising facade with its units and pre-ad panels, the two analytics
-/// managers and the remote configuration. Each one registers itself and survives scene loads.
+/// managers, the remote configuration and the controls help. Each one registers itself and survives scene loads.
 /// </summary>
 public static class PersistentManagers
 {
@@ -30,6 +30,7 @@ public static class PersistentManagers
         if (ByteBrewManager.Instance == null) engine.CreateObject("ByteBrewManager").Add<ByteBrewManager>();
         if (!FbAnalytics.HasInstance) engine.CreateObject("FbAnalytics").Add<FbAnalytics>(f => f.IsLogEnabled = false);
         if (AdsManagerWrapper.Instance == null) BuildAds(engine);
+        if (ControlsHelpOverlay.Live(engine) == null) ControlsHelp.Build(engine);
     }
 
     public static SoundsManager BuildSounds(GameEngine engine)

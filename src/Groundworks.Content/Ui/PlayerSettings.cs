@@ -18,12 +18,21 @@ public static class PlayerSettings
 
     public static GraphicsQuality Graphics { get; private set; } = GraphicsQuality.High;
 
+    /// <summary>Full screen or a window; the host follows it.</summary>
+    public static bool FullScreen { get; private set; }
+
     /// <summary>Raised after any value changed.</summary>
     public static event Action? Changed;
 
     public static void SetGraphics(GraphicsQuality quality)
     {
         Graphics = quality;
+        Changed?.Invoke();
+    }
+
+    public static void SetFullScreen(bool fullScreen)
+    {
+        FullScreen = fullScreen;
         Changed?.Invoke();
     }
 

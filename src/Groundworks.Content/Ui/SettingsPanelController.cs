@@ -5,7 +5,7 @@ using Groundworks.Engine.UI;
 namespace Groundworks.Content.Ui;
 
 /// <summary>
-/// The settings panel: three volumes in tenths, the graphics choice, and resetting the saved
+/// The settings panel: three volumes in tenths, the graphics choice, full screen, and resetting the saved
 /// progress after a confirmation (the menu scene is then loaded afresh).
 /// </summary>
 public sealed class SettingsPanelController : Component
@@ -13,12 +13,19 @@ public sealed class SettingsPanelController : Component
     public Image? MasterFill, MusicFill, EffectsFill;
     public Text? MasterValue, MusicValue, EffectsValue;
     public Text? GraphicsText;
+    public Text? FullScreenText;
     public SceneObject? ResetConfirmWindow;
     /// <summary>Every stored key that counts as progress; the consent answers are not among them.</summary>
     public List<string> ProgressKeys = new();
     public int ReloadSceneIndex = 2;
 
-    protected override void OnEnabled() => Refresh();
+    protected override void OnEnabled()
+    {
+        PlayerSettings.Changed += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisabled() => PlayerSettings.Changed -= Refresh;
 
     public void MasterStep(int steps) => PlayerSettings.MasterVolume += steps * 0.1f;
     public void MusicStep(int steps) => PlayerSettings.MusicVolume += steps * 0.1f;
@@ -37,6 +44,13 @@ public sealed class SettingsPanelController : Component
         var next = (GraphicsQuality)(((int)PlayerSettings.Graphics + 1) % 3);
         PlayerSettings.SetGraphics(next);
         PlayerSettings.ApplyGraphics(RenderSettings.For(Engine));
+        Refresh();
+    }
+
+    /// <summary>Between a window and the whole screen; the host switches the window.</summary>
+    public void ToggleFullScreen()
+    {
+        PlayerSettings.SetFullScreen(!PlayerSettings.FullScreen);
         Refresh();
     }
 
@@ -59,6 +73,7 @@ public sealed class SettingsPanelController : Component
         Show(MusicFill, MusicValue, PlayerSettings.MusicVolume);
         Show(EffectsFill, EffectsValue, PlayerSettings.EffectsVolume);
         if (GraphicsText != null) GraphicsText.Value = PlayerSettings.Graphics.ToString().ToUpperInvariant();
+        if (FullScreenText != null) FullScreenText.Value = PlayerSettings.FullScreen ? "FULL SCREEN" : "WINDOW";
     }
 
     private static void Show(Image? fill, Text? value, float volume)

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Groundworks.Content.Levels;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Desktop.Host;
+
+/// <summary>A level asked for on the command line; <see cref="Index"/> counts from 0.</summary>
+public readonly record struct LevelChoice(Modes Mode, int Index, bool Replay);
 
 /// <summary>What the command line asked for.</summary>
 public sealed record CommandLine
@@ -22,6 +27,9 @@ public sealed record CommandLine
     /// <summary>A bare window drawing one cube (the baseline of the frame-rate measure).</summary>
     public bool BareCube { get; init; }
 
+    /// <summary>A level to open at once (--level), or to watch played by its recorded solution (--replay).</summary>
+    public LevelChoice? Level { get; init; }
+
     public const string Usage =
         """
         usage: groundworks [options]
@@ -31,6 +39,10 @@ public sealed record CommandLine
           --size WxH            window size, for example 1280x720
           --screenshot FILE     save a screenshot to FILE and exit
           --at SECONDS          when to take that screenshot (default 1)
+          --level MODE N        open level N of MODE at once (N from 1)
+          --replay MODE N       watch level N of MODE played by its recorded solution;
+                                the progress it earns is kept apart from yours
+                                MODE: CareerMode, RoadConstruction, TunnelConstruction or 0, 1, 2
           --demo [site|axes]    show a rendering demo scene instead of the game
           --bench-frames N      draw N frames unthrottled, print frames per second and exit
           --bare-cube           with --bench-frames: a bare window with one cube
@@ -112,6 +124,14 @@ public sealed record CommandLine
                     result = result with { BenchFrames = n };
                     break;
                 }
+                case "--level" or "--replay":
+                {
+                    if (result.Level != null) { error = "--level and --replay can be given only once, and not together"; return null; }
+                    string? mode = Value(), number = mode == null ? null : Value();
+                    if (!TryParseLevel(mode, number, arg == "--replay", out var choice, out error)) return null;
+                    result = result with { Level = choice };
+                    break;
+                }
                 default:
                     error = $"unknown option \"{arg}\"";
                     return null;
@@ -120,6 +140,42 @@ public sealed record CommandLine
         if (atGiven && result.ScreenshotFile == null) { error = "--at needs --screenshot"; return null; }
         if (result.BareCube && result.BenchFrames == 0) { error = "--bare-cube needs --bench-frames"; return null; }
         return result;
+    }
+
+    /// <summary>Reads a mode (name or 0/1/2) and a level counted from 1 that the mode has.</summary>
+    public static bool TryParseLevel(string? modeText, string? levelText, bool replay, out LevelChoice choice, out string? error)
+    {
+        choice = default;
+        string option = replay ? "--replay" : "--level";
+        string modes = string.Join(", ", Enum.GetNames<Modes>());
+        if (modeText == null || levelText == null)
+        {
+            error = $"{option} needs a mode and a level number, for example {option} CareerMode 1";
+            return false;
+        }
+        Modes mode;
+        var name = Enum.GetNames<Modes>().FirstOrDefault(n => n.Equals(modeText, StringComparison.OrdinalIgnoreCase));
+        if (name != null) mode = Enum.Parse<Modes>(name);
+        else if (int.TryParse(modeText, NumberStyles.None, CultureInfo.InvariantCulture, out int m) && Enum.IsDefined((Modes)m)) mode = (Modes)m;
+        else
+        {
+            error = $"{option}: \"{modeText}\" is not a mode (use {modes} or 0, 1, 2)";
+            return false;
+        }
+        var levels = LevelCatalog.Of((int)mode);
+        if (!int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > levels.Count)
+        {
+            error = $"{option}: {mode} has levels 1 to {levels.Count} (got \"{levelText}\")";
+            return false;
+        }
+        if (replay && levels[n - 1].SolutionName == null)
+        {
+            error = $"--replay: {mode} level {n} has no recorded solution";
+            return false;
+        }
+        choice = new LevelChoice(mode, n - 1, replay);
+        error = null;
+        return true;
     }
 
     /// <summary>Reads "WxH" with both sides between 320 and 16384.</summary>

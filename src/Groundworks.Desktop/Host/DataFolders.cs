@@ -5,6 +5,25 @@ public sealed record DataFolders(string Data, string SettingsFile)
 {
     public string Screenshots => Path.Combine(Data, "screenshots");
 
+    /// <summary>
+    /// The folders of a watched replay: its data in "replay" under the data folder, starting each
+    /// time from no saved progress; the same settings file.
+    /// </summary>
+    public DataFolders ForReplay(List<string> messages)
+    {
+        var replay = this with { Data = Path.Combine(Data, "replay") };
+        var progress = Path.Combine(replay.Data, "prefs.json");
+        try
+        {
+            if (File.Exists(progress)) File.Delete(progress);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            messages.Add($"Replay: the last replay's progress at {progress} could not be cleared ({e.Message}).");
+        }
+        return replay;
+    }
+
     /// <summary>The XDG folders, or both inside <paramref name="dataDir"/> when one is given.</summary>
     public static DataFolders Resolve(string? dataDir, Func<string, string?> environment)
     {

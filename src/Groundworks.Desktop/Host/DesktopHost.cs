@@ -50,24 +50,30 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         Action? volumesChanged = null;
+        SettingsKeeper? keeper = null;
         try
         {
             renderer.Initialize();
             if (options.BenchFrames == 0 && audio.Open(engine.Log))
                 audio.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
-            // the in-game settings panel starts from the file's volumes and changes the mix live
+            // the in-game settings panel starts from the file's choices, changes the mix live and is kept
             PlayerSettings.MasterVolume = settings.MasterVolume;
             PlayerSettings.MusicVolume = settings.MusicVolume;
             PlayerSettings.EffectsVolume = settings.EffectsVolume;
+            PlayerSettings.SetGraphics(settings.Graphics);
+            PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
+            PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
             volumesChanged = () => audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
             PlayerSettings.Changed += volumesChanged;
+            keeper = new SettingsKeeper(folders.SettingsFile, settings.Choices with { FullScreen = PlayerSettings.FullScreen }, engine.Log);
             engine.Input.Source = Input;
             registerScenes(engine);
             if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
-            return Loop(engine, renderer, audio);
+            return Loop(engine, renderer, audio, keeper);
         }
         finally
         {
+            keeper?.Dispose();
             if (volumesChanged != null) PlayerSettings.Changed -= volumesChanged;
             renderer.Dispose();
             audio.Dispose();
@@ -82,19 +88,28 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private int Loop(GameEngine engine, SceneRenderer renderer, AudioOutput audio)
+    private int Loop(GameEngine engine, SceneRenderer renderer, AudioOutput audio, SettingsKeeper keeper)
     {
         var clock = Stopwatch.StartNew();
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
         var windowedSize = (settings.Width, settings.Height);
+        double replayOwed = 0;
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) windowedSize = WindowOpener.ToggleFullScreen(windowedSize);
+            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) PlayerSettings.SetFullScreen(!RL.Raylib.IsWindowFullscreen());
+            if (PlayerSettings.FullScreen != RL.Raylib.IsWindowFullscreen())
+            {
+                windowedSize = WindowOpener.ToggleFullScreen(windowedSize);
+                // where the window system refuses, the choice follows what the window is
+                if (PlayerSettings.FullScreen != RL.Raylib.IsWindowFullscreen()) PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
+            }
             bool wantShot = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
 
-            engine.Tick(RL.Raylib.GetFrameTime());
+            if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
+            else engine.Tick(RL.Raylib.GetFrameTime());
             audio.Update(engine);
+            keeper.Update(engine.Time.RealSeconds);
 
             RL.Raylib.BeginDrawing();
             renderer.Render(engine, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
@@ -113,6 +128,29 @@ public sealed class DesktopHost
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
+    }
+
+    /// <summary>Frame length of a replay: the one its solution was recorded and tested with.</summary>
+    public const float ReplayFrameSeconds = 1f / 60f;
+
+    private const int MaxReplayFramesPerDraw = 4;
+
+    /// <summary>
+    /// A recorded solution holds keys at game seconds, so a replay runs frames of the recorded
+    /// length to play back the same way, as many as the real time owes; a slow machine plays it slower.
+    /// </summary>
+    internal static int TickReplay(GameEngine engine, float realSeconds, ref double owed)
+    {
+        owed += realSeconds;
+        int frames = 0;
+        while (owed >= ReplayFrameSeconds && frames < MaxReplayFramesPerDraw)
+        {
+            engine.Tick(ReplayFrameSeconds);
+            owed -= ReplayFrameSeconds;
+            frames++;
+        }
+        if (frames == MaxReplayFramesPerDraw) owed = 0;
+        return frames;
     }
 
     /// <summary>The baseline of the frame-rate measure: a bare window drawing one lit cube.</summary>

@@ -1,6 +1,8 @@
-using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Groundworks.Content.Ui;
+using static Groundworks.Desktop.Host.SettingsValues;
 
 namespace Groundworks.Desktop.Host;
 
@@ -14,10 +16,18 @@ public sealed record DesktopSettings
     public float MasterVolume { get; init; } = 1f;
     public float MusicVolume { get; init; } = 0.8f;
     public float EffectsVolume { get; init; } = 1f;
+    public GraphicsQuality Graphics { get; init; } = GraphicsQuality.High;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public bool VSync { get; init; } = true;
+    public ServiceSettings Services { get; init; } = new();
+    public LinkSettings Links { get; init; } = new();
+
+    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen);
+
+    private static readonly JsonDocumentOptions Reading = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions Writing = new() { WriteIndented = true };
 
     /// <summary>Reads the file; the messages say what was wrong (nothing when all was fine or the file is missing).</summary>
     public static DesktopSettings Load(string path, List<string> messages)
@@ -34,26 +44,17 @@ public sealed record DesktopSettings
             messages.Add($"Settings: {path} could not be read ({e.Message}); using the defaults.");
             return settings;
         }
-        return Parse(text, path, messages);
+        return Parse(text, path, messages, Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
-    public static DesktopSettings Parse(string text, string source, List<string> messages)
+    /// <param name="folder">Where a relative remote-configuration file is looked for (the settings file's folder).</param>
+    public static DesktopSettings Parse(string text, string source, List<string> messages, string? folder = null)
     {
         var settings = new DesktopSettings();
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
-            _ = root?.Count; // reads the keys now: a repeated key or a broken one fails here, not later
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
-        {
-            messages.Add($"Settings: {source} is not valid JSON ({e.Message}); using the defaults.");
-            return settings;
-        }
+        var root = ReadObject(text, out var problem);
         if (root == null)
         {
-            messages.Add($"Settings: {source} does not hold a JSON object; using the defaults.");
+            messages.Add($"Settings: {source} {problem}; using the defaults.");
             return settings;
         }
         settings = settings with
@@ -61,8 +62,11 @@ public sealed record DesktopSettings
             MasterVolume = Volume(root, "masterVolume", settings.MasterVolume, messages),
             MusicVolume = Volume(root, "musicVolume", settings.MusicVolume, messages),
             EffectsVolume = Volume(root, "effectsVolume", settings.EffectsVolume, messages),
-            FullScreen = Flag(root, "fullScreen", settings.FullScreen, messages),
-            VSync = Flag(root, "vsync", settings.VSync, messages),
+            Graphics = Choice(root, "", "graphics", settings.Graphics, messages),
+            FullScreen = Flag(root, "", "fullScreen", settings.FullScreen, messages),
+            VSync = Flag(root, "", "vsync", settings.VSync, messages),
+            Services = ServiceSettings.Read(root, folder ?? Directory.GetCurrentDirectory(), messages),
+            Links = LinkSettings.Read(root, messages),
         };
         if (root.TryGetPropertyValue("resolution", out var res))
         {
@@ -74,15 +78,20 @@ public sealed record DesktopSettings
         return settings;
     }
 
-    public string ToJson() => new JsonObject
+    public string ToJson() => ToObject().ToJsonString(Writing);
+
+    private JsonObject ToObject() => new()
     {
-        ["masterVolume"] = MasterVolume,
-        ["musicVolume"] = MusicVolume,
-        ["effectsVolume"] = EffectsVolume,
+        ["masterVolume"] = Math.Round(MasterVolume, 2),
+        ["musicVolume"] = Math.Round(MusicVolume, 2),
+        ["effectsVolume"] = Math.Round(EffectsVolume, 2),
+        ["graphics"] = Graphics.ToString(),
         ["resolution"] = $"{Width}x{Height}",
         ["fullScreen"] = FullScreen,
         ["vsync"] = VSync,
-    }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        ["services"] = Services.ToJson(),
+        ["links"] = Links.ToJson(),
+    };
 
     /// <summary>Writes the defaults when there is no file yet, so players can find and edit it.</summary>
     public void WriteIfMissing(string path, List<string> messages)
@@ -90,10 +99,7 @@ public sealed record DesktopSettings
         try
         {
             if (File.Exists(path)) return;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, ToJson());
-            File.Move(temp, path, overwrite: false);
+            WriteWhole(path, ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -101,21 +107,87 @@ public sealed record DesktopSettings
         }
     }
 
-    private static float Volume(JsonObject root, string key, float fallback, List<string> messages)
+    /// <summary>
+    /// Writes the player's choices under the given keys into the file and keeps everything else in
+    /// it (unknown keys and other sections included; comments are not kept). A file that cannot be
+    /// read as settings is first kept aside under a new name. False, with a message, when it fails.
+    /// </summary>
+    public static bool SaveChoices(string path, PlayerChoices choices, IEnumerable<string> keys, List<string> messages)
     {
-        if (!root.TryGetPropertyValue(key, out var node)) return fallback;
-        if (node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) && d is >= 0 and <= 1) return (float)d;
-        messages.Add($"Settings: \"{key}\" must be a number from 0 to 1 (got {Show(node)}); using {fallback.ToString(CultureInfo.InvariantCulture)}.");
-        return fallback;
+        try
+        {
+            var chosen = new DesktopSettings
+            {
+                MasterVolume = choices.MasterVolume, MusicVolume = choices.MusicVolume, EffectsVolume = choices.EffectsVolume,
+                Graphics = choices.Graphics, FullScreen = choices.FullScreen,
+            }.ToObject();
+            JsonObject root;
+            if (File.Exists(path))
+            {
+                root = ReadObject(File.ReadAllText(path), out var problem) ?? new DesktopSettings().ToObject();
+                if (problem != null)
+                {
+                    var aside = path + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                    File.Move(path, aside, overwrite: false);
+                    messages.Add($"Settings: {path} {problem}; it was kept as {Path.GetFileName(aside)} and a new file written.");
+                    keys = ["masterVolume", "musicVolume", "effectsVolume", "graphics", "fullScreen"];
+                }
+            }
+            else
+            {
+                root = new DesktopSettings().ToObject();
+                keys = ["masterVolume", "musicVolume", "effectsVolume", "graphics", "fullScreen"];
+            }
+            foreach (var key in keys) root[key] = chosen[key]!.DeepClone();
+            WriteWhole(path, root.ToJsonString(Writing));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            messages.Add($"Settings: the player's choices could not be saved to {path} ({e.Message}).");
+            return false;
+        }
     }
 
-    private static bool Flag(JsonObject root, string key, bool fallback, List<string> messages)
+    /// <summary>A new file beside the old one, flushed to disk, then renamed over it: never a half-written file.</summary>
+    private static void WriteWhole(string path, string text)
     {
-        if (!root.TryGetPropertyValue(key, out var node)) return fallback;
-        if (node is JsonValue v && v.TryGetValue<bool>(out var b)) return b;
-        messages.Add($"Settings: \"{key}\" must be true or false (got {Show(node)}); using {(fallback ? "true" : "false")}.");
-        return fallback;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temp = path + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(Encoding.UTF8.GetBytes(text));
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
-    private static string Show(JsonNode? node) => node == null ? "null" : node.ToJsonString();
+    /// <summary>The file's top-level object, or null and why not.</summary>
+    private static JsonObject? ReadObject(string text, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var root = JsonNode.Parse(text, documentOptions: Reading) as JsonObject;
+            _ = root?.Count; // reads the keys now: a repeated key or a broken one fails here, not later
+            if (root == null) problem = "does not hold a JSON object";
+            return root;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            problem = $"is not valid JSON ({e.Message})";
+            return null;
+        }
+    }
+
+    private static float Volume(JsonObject root, string key, float fallback, List<string> messages) =>
+        (float)Number(root, "", key, 0, 1, Math.Round(fallback, 3), messages);
 }

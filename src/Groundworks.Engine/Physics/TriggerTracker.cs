@@ -6,9 +6,11 @@ namespace Groundworks.Engine;
 
 /// <summary>
 /// Finds which colliders overlap which triggers after each step and reports each start and end
-/// once to the components on both sides. The other side of an overlap is a body (all its colliders
-/// count as one) or a static collider. A side that is switched off or destroyed simply stops
-/// overlapping, without an end report.
+/// once to the components on both sides. A side is a visitor: a body's colliders whose objects
+/// carry the same tag count as one (a carried part with another tag is a visitor of its own), and
+/// a static collider is one by itself. Each side is reported to the other with its face, the
+/// collider of the visitor that overlapped first. A side that is switched off or destroyed simply
+/// stops overlapping, without an end report.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -20,11 +22,15 @@ internal sealed class TriggerTracker
     private readonly List<Report> reports = new();
     private readonly List<Component> receivers = new();
 
+    /// <summary>Two visitors in overlap, each with the collider it is reported by.</summary>
     private struct Pair
     {
-        public ColliderState Trigger;
-        public object OtherKey;
-        public ColliderState Other;
+        public object KeyA;
+        public string TagA;
+        public ColliderState FaceA;
+        public object KeyB;
+        public string TagB;
+        public ColliderState FaceB;
     }
 
     private readonly record struct Report(Collider Receiver, Collider Other, bool Entered);
@@ -33,7 +39,7 @@ internal sealed class TriggerTracker
 
     public void Forget(ColliderState state)
     {
-        current.RemoveAll(p => p.Trigger == state || p.Other == state);
+        current.RemoveAll(p => p.FaceA == state || p.FaceB == state);
     }
 
     public void Update()
@@ -84,14 +90,13 @@ internal sealed class TriggerTracker
         reports.Clear();
         foreach (var pair in found)
         {
-            int index = IndexOf(current, pair.Trigger, pair.OtherKey);
-            if (index < 0) AddReport(pair, entered: true);
+            if (IndexOf(current, pair.KeyA, pair.TagA, pair.KeyB, pair.TagB, out _) < 0) AddReport(pair, entered: true);
         }
         foreach (var pair in current)
         {
-            if (IndexOf(found, pair.Trigger, pair.OtherKey) >= 0) continue;
+            if (IndexOf(found, pair.KeyA, pair.TagA, pair.KeyB, pair.TagB, out _) >= 0) continue;
             // a side that was switched off or destroyed leaves silently
-            if (pair.Trigger.Active && pair.Other.Active && pair.Other.Collider.IsLive && pair.Trigger.Collider.IsLive)
+            if (pair.FaceA.Active && pair.FaceB.Active && pair.FaceA.Collider.IsLive && pair.FaceB.Collider.IsLive)
                 AddReport(pair, entered: false);
         }
         (current, found) = (found, current);
@@ -107,31 +112,53 @@ internal sealed class TriggerTracker
 
     private void Add(ColliderState trigger, ColliderState other)
     {
-        var key = other.OverlapKey;
-        int index = IndexOf(found, trigger, key);
+        object keyA = trigger.OverlapKey, keyB = other.OverlapKey;
+        string tagA = trigger.Collider.SceneObject.Tag, tagB = other.Collider.SceneObject.Tag;
+        int index = IndexOf(found, keyA, tagA, keyB, tagB, out bool swapped);
+        if (swapped) (trigger, other) = (other, trigger);
         if (index >= 0)
         {
-            // the body's collider met first stays its face, unless an earlier one overlaps too
-            if (other.Serial < found[index].Other.Serial && IndexOf(current, trigger, key) < 0)
-                found[index] = found[index] with { Other = other };
+            // a new visitor's face is its collider made first among those overlapping
+            if (IndexOf(current, keyA, tagA, keyB, tagB, out _) >= 0) return;
+            var pair = found[index];
+            if (trigger.Serial < pair.FaceA.Serial) pair.FaceA = trigger;
+            if (other.Serial < pair.FaceB.Serial) pair.FaceB = other;
+            found[index] = pair;
             return;
         }
-        int previous = IndexOf(current, trigger, key);
-        var face = previous >= 0 && current[previous].Other.Active ? current[previous].Other : other;
-        found.Add(new Pair { Trigger = trigger, OtherKey = key, Other = face });
+        var entry = new Pair { KeyA = keyA, TagA = tagA, FaceA = trigger, KeyB = keyB, TagB = tagB, FaceB = other };
+        int previous = IndexOf(current, keyA, tagA, keyB, tagB, out bool previousSwapped);
+        if (previous >= 0)
+        {
+            // an ongoing overlap keeps its faces while they are still there
+            var before = current[previous];
+            var (faceA, faceB) = previousSwapped ? (before.FaceB, before.FaceA) : (before.FaceA, before.FaceB);
+            if (faceA.Active) entry.FaceA = faceA;
+            if (faceB.Active) entry.FaceB = faceB;
+        }
+        found.Add(entry);
     }
 
-    private static int IndexOf(List<Pair> list, ColliderState trigger, object key)
+    /// <summary>Finds the pair of two visitors in either order; swapped tells which way round it is stored.</summary>
+    private static int IndexOf(List<Pair> list, object keyA, string tagA, object keyB, string tagB, out bool swapped)
     {
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Trigger == trigger && ReferenceEquals(list[i].OtherKey, key)) return i;
+        {
+            var p = list[i];
+            if (Same(p.KeyA, p.TagA, keyA, tagA) && Same(p.KeyB, p.TagB, keyB, tagB)) { swapped = false; return i; }
+            if (Same(p.KeyA, p.TagA, keyB, tagB) && Same(p.KeyB, p.TagB, keyA, tagA)) { swapped = true; return i; }
+        }
+        swapped = false;
         return -1;
     }
 
+    private static bool Same(object key, string tag, object otherKey, string otherTag) =>
+        ReferenceEquals(key, otherKey) && string.Equals(tag, otherTag, StringComparison.Ordinal);
+
     private void AddReport(in Pair pair, bool entered)
     {
-        reports.Add(new Report(pair.Trigger.Collider, pair.Other.Collider, entered));
-        reports.Add(new Report(pair.Other.Collider, pair.Trigger.Collider, entered));
+        reports.Add(new Report(pair.FaceA.Collider, pair.FaceB.Collider, entered));
+        reports.Add(new Report(pair.FaceB.Collider, pair.FaceA.Collider, entered));
     }
 
     public void Deliver()

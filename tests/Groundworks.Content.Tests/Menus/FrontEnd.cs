@@ -12,11 +12,11 @@ namespace Groundworks.Content.Tests.Menus;
 /// </summary>
 public sealed class FrontEnd : IDisposable
 {
-    public FrontEnd(GameHarness? game = null)
+    public FrontEnd(GameHarness? game = null, Content.Menus.LevelJump? openLevel = null)
     {
         Game = game ?? new GameHarness(frameSeconds: 1f / 30f);
         Fakes = FakePlatform.Install(Game.Engine);
-        new GroundworksContent { UseDesktopServices = false }.Register(Game.Engine);
+        new GroundworksContent { UseDesktopServices = false, OpenLevel = openLevel }.Register(Game.Engine);
     }
 
     public GameHarness Game { get; }

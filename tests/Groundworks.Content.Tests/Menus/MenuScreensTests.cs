@@ -6,6 +6,8 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Frontend;
 using Groundworks.Game.Garage;
 using Groundworks.Testing.Fakes;
+using Groundworks.Platform.SystemAccess;
+using Groundworks.Testing;
 using Xunit;
 
 namespace Groundworks.Content.Tests.Menus;
@@ -25,6 +27,8 @@ public sealed class MenuScreensTests
     }
 
     private static string Text(FrontEnd fe, string name) => fe.Find(name)!.GetComponent<Text>()!.Value;
+
+    private static string DisplayChoice(FrontEnd fe) => fe.Find("FullScreen")!.Find("Label")!.GetComponent<Text>()!.Value;
 
     [Fact]
     public void The_free_coins_offer_pays_1000_coins_after_a_watched_video()
@@ -133,6 +137,14 @@ public sealed class MenuScreensTests
             Assert.False(RenderSettings.For(fe.Engine).Shadows);
             Assert.Equal("LOW", fe.Engine.FindObjectOfType<SettingsPanelController>()!.GraphicsText!.Value);
 
+            Assert.Equal("WINDOW", DisplayChoice(fe));
+            fe.Click("FullScreen");
+            Assert.True(PlayerSettings.FullScreen);
+            Assert.Equal("FULL SCREEN", DisplayChoice(fe));
+            PlayerSettings.SetFullScreen(false); // as F11 does while the panel is open
+            fe.Game.Tick();
+            Assert.Equal("WINDOW", DisplayChoice(fe));
+
             fe.Click("ResetProgress");
             Assert.True(fe.IsShown("ResetConfirm"));
             fe.Press(Key.Escape);
@@ -153,6 +165,7 @@ public sealed class MenuScreensTests
             PlayerSettings.MasterVolume = 1f;
             PlayerSettings.MusicVolume = 0.8f;
             PlayerSettings.SetGraphics(GraphicsQuality.High);
+            PlayerSettings.SetFullScreen(false);
         }
     }
 
@@ -167,5 +180,48 @@ public sealed class MenuScreensTests
         var jump = ScreenJump.Parse(value, fe.Engine.Log);
         Assert.Equal(screen, jump?.Screen);
         Assert.Equal(value == "credits", fe.Game.Warnings.Any(w => w.Contains("names no screen")));
+    }
+
+    [Fact]
+    public void The_menu_opens_the_addresses_of_the_settings_links()
+    {
+        var before = SystemServices.Settings;
+        try
+        {
+            using var game = new GameHarness(frameSeconds: 1f / 30f);
+            FakePlatform.Install(game.Engine);
+            new GroundworksContent { UseDesktopServices = false, Links = new SystemSettings { OtherGamesAddress = "https://example.org/more" } }
+                .Register(game.Engine);
+            game.LoadScene(2);
+            game.Tick(3);
+
+            Assert.Equal("https://example.org/more", MainMenuManger.Instance!.MoreAppLink);
+        }
+        finally
+        {
+            SystemServices.Settings = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(Modes.CareerMode)]
+    [InlineData(Modes.RoadConstruction)]
+    [InlineData(Modes.TunnelConstruction)]
+    public void A_mode_offers_exactly_the_levels_it_has(Modes mode)
+    {
+        using var fe = new FrontEnd();
+        fe.Fakes.Ads.AutoFill = false;
+        fe.Game.LoadScene(2);
+        fe.Game.Tick(3);
+        int count = Content.Levels.LevelCatalog.Of((int)mode).Count;
+        Assert.Equal(count + " LEVELS", fe.Engine.FindObjectsOfType<Text>(includeInactive: true)
+            .Single(t => t.SceneObject.Name == "Levels" && t.SceneObject.Parent!.Name == mode + "Button").Value);
+
+        MainMenuManger.Instance!.OpenShop();
+        MainMenuManger.Instance.SwitchToModeSelection();
+        MainMenuManger.Instance.selectMode((int)mode);
+        fe.Game.Tick(2);
+
+        for (int i = 1; i <= 10; i++) Assert.Equal(i <= count, fe.IsShown("Level" + i));
     }
 }

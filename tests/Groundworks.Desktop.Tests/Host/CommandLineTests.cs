@@ -1,4 +1,5 @@
 using Groundworks.Desktop.Host;
+using Groundworks.Game.Core;
 using Xunit;
 
 namespace Groundworks.Desktop.Tests.Host;
@@ -31,6 +32,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--replay CareerMode 1", Modes.CareerMode, 0, true)]
+    [InlineData("--replay tunnelconstruction 5", Modes.TunnelConstruction, 4, true)]
+    [InlineData("--level 1 3", Modes.RoadConstruction, 2, false)]
+    [InlineData("--level RoadConstruction 5 --size 1280x720", Modes.RoadConstruction, 4, false)]
+    public void Level_and_replay_take_a_mode_and_a_level_counted_from_1(string args, Modes mode, int index, bool replay)
+    {
+        var c = CommandLine.Parse(args.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new LevelChoice(mode, index, replay), c!.Level);
+    }
+
+    [Theory]
     [InlineData("--nope", "unknown option")]
     [InlineData("--size", "--size needs WxH")]
     [InlineData("--size 100x100", "--size needs WxH")]
@@ -43,6 +57,15 @@ public sealed class CommandLineTests
     [InlineData("--windowed --fullscreen", "cannot both be given")]
     [InlineData("--bench-frames 0", "--bench-frames needs a positive number")]
     [InlineData("--bare-cube", "--bare-cube needs --bench-frames")]
+    [InlineData("--replay", "--replay needs a mode and a level number")]
+    [InlineData("--replay CareerMode", "--replay needs a mode and a level number")]
+    [InlineData("--level Quarry 1", "\"Quarry\" is not a mode")]
+    [InlineData("--level 3 1", "\"3\" is not a mode")]
+    [InlineData("--level CareerMode,RoadConstruction 1", "is not a mode")]
+    [InlineData("--level CareerMode 0", "CareerMode has levels 1 to 10")]
+    [InlineData("--replay 2 99", "TunnelConstruction has levels 1 to ")]
+    [InlineData("--replay 1 first", "RoadConstruction has levels 1 to ")]
+    [InlineData("--level 0 1 --replay 0 2", "not together")]
     public void A_bad_command_line_is_refused_with_a_reason(string args, string reason)
     {
         var c = CommandLine.Parse(args.Split(' '), out var error);

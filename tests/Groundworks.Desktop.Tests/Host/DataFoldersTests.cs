@@ -28,4 +28,24 @@ public sealed class DataFoldersTests
         Assert.Equal("/tmp/gw-here", folders.Data);
         Assert.Equal("/tmp/gw-here/settings.json", folders.SettingsFile);
     }
+
+    [Fact]
+    public void A_replay_keeps_its_progress_apart_and_starts_each_time_without_any()
+    {
+        var folder = Directory.CreateTempSubdirectory("gw-replay").FullName;
+        var folders = DataFolders.Resolve(folder, _ => null);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\":{\"Coins\":900}}");
+        Directory.CreateDirectory(Path.Combine(folder, "replay"));
+        File.WriteAllText(Path.Combine(folder, "replay", "prefs.json"), "{\"ints\":{\"Coins\":250}}");
+        var messages = new List<string>();
+
+        var replay = folders.ForReplay(messages);
+
+        Assert.Equal(Path.Combine(folder, "replay"), replay.Data);
+        Assert.Equal(folders.SettingsFile, replay.SettingsFile);
+        Assert.False(File.Exists(Path.Combine(replay.Data, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
+        Assert.Empty(messages);
+        Directory.Delete(folder, true);
+    }
 }

@@ -8,6 +8,7 @@ public sealed class ProgramExitTests
     [InlineData("--frobnicate")]
     [InlineData("--size", "wide")]
     [InlineData("--at", "2")]
+    [InlineData("--replay", "CareerMode", "11")]
     public void A_bad_command_line_prints_usage_and_exits_2(params string[] args)
     {
         var run = GameProcess.Run("dotnet", [GameProcess.Program, .. args], null);

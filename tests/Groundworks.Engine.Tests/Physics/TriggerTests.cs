@@ -70,6 +70,53 @@ public sealed class TriggerTests
         Assert.Equal(["enter Zone", "leave Zone"], moverLog);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_with_a_tagged_trigger_part_is_one_visitor(bool partMadeBeforeZone)
+    {
+        using var game = new GameHarness();
+        PhysicsFixtures.BoxGround(game);
+        SceneObject? zone = partMadeBeforeZone ? null : PhysicsFixtures.Trigger(game, "Zone", new Vector3(0, 1, 10), new Vector3(4, 2, 2));
+        var truck = PhysicsFixtures.KinematicCarrier(game, "Truck", new Vector3(0, 1, 0));
+        truck.Tag = "Player";
+        truck.Add<Conveyor>();
+        var truckLog = truck.Add<TriggerRecorder>().Events;
+        // the hook reaches ahead of the cab, so it is the part that enters first
+        var hook = PhysicsFixtures.Trigger(game, "Hook", Vector3.Zero, new Vector3(0.6f), truck);
+        hook.LocalPosition = new Vector3(0, 0.2f, 1.5f);
+        hook.Tag = "Player";
+        var hookLog = hook.GetComponent<TriggerRecorder>()!.Events;
+        zone ??= PhysicsFixtures.Trigger(game, "Zone", new Vector3(0, 1, 10), new Vector3(4, 2, 2));
+        var zoneLog = zone.GetComponent<TriggerRecorder>()!.Events;
+
+        game.RunFor(6f);
+
+        Assert.True(truck.Position.Z > 13f, $"ended at z = {truck.Position.Z}");
+        Assert.Equal(["enter Hook", "leave Hook"], zoneLog);
+        Assert.Equal(["enter Zone", "leave Zone"], hookLog);
+        Assert.Equal(["enter Zone", "leave Zone"], truckLog);
+    }
+
+    [Fact]
+    public void A_carried_part_with_another_tag_is_a_visitor_of_its_own()
+    {
+        using var game = new GameHarness();
+        PhysicsFixtures.BoxGround(game);
+        var truck = PhysicsFixtures.KinematicCarrier(game, "Truck", new Vector3(0, 1, 0));
+        truck.Tag = "Player";
+        truck.Add<Conveyor>();
+        var load = PhysicsFixtures.Trigger(game, "Load", Vector3.Zero, new Vector3(0.6f), truck);
+        load.LocalPosition = new Vector3(0, 0.2f, -1.5f); // trails the cab
+        load.Tag = "PickDropItem";
+        var zone = PhysicsFixtures.Trigger(game, "Zone", new Vector3(0, 1, 10), new Vector3(4, 2, 2));
+        var zoneLog = zone.GetComponent<TriggerRecorder>()!.Events;
+
+        game.RunFor(6f);
+
+        Assert.Equal(["enter Truck", "enter Load", "leave Truck", "leave Load"], zoneLog);
+    }
+
     [Fact]
     public void Trigger_moving_with_its_body_reports_what_it_sweeps_over()
     {

@@ -42,6 +42,7 @@ public sealed class FirstDay : Level
 
         site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(0, 0, 18), V(8, 3, 1));
         site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, 42), V(8, 3, 1));
+        site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, 68), V(8, 3, 1));
         site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, 73), V(3.4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
 
         // a fly-over of the site before the truck is handed over
@@ -53,7 +54,7 @@ public sealed class FirstDay : Level
             t.Duration = 5f;
             t.CameraMoves.Add(new CameraMoveTrack { Target = camera }
                 .Key(0f, V(-30, 28, 95), V(30, 150, 0))
-                .Key(2.5f, V(-22, 18, 40), V(28, 150, 0))
+                .Key(2.5f, V(-8, 24, 48), V(32, 160, 0))
                 .Key(5f, V(-6, 7, -14), V(16, 20, 0)));
         });
         flyOver.SetActive(false);

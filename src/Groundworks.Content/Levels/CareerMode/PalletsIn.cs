@@ -27,7 +27,7 @@ public sealed class PalletsIn : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
-        site.Ground(surface: Materials.Concrete);
+        site.Ground(surface: Materials.Gravel);
         var hall = Node(root, "Warehouse");
         Box(hall, "BackWall", V(24, 7, 0.3f), Materials.Paint(Palette.Concrete.Scaled(0.9f)), V(0, 3.5f, RackZ + 1.6f));
         Box(hall, "WallL", V(0.3f, 7, 22), Materials.Paint(Palette.Concrete.Scaled(0.9f)), V(-12, 3.5f, RackZ - 9.4f));

@@ -72,7 +72,7 @@ public sealed class RaiseTheSteel : Level
         data.ObjectToDeliver = 3;
         data.cameraMode = LevelCameraMode.Simple;
         data.CameraTarget = crane.Tool;
-        data.CameraSetting = new LevelsDataContainer.SimpleCameraSetting { Distance = 24, xRotation = -30, yRotation = 18, isSwipeCamera = true };
+        data.CameraSetting = new LevelsDataContainer.SimpleCameraSetting { Distance = 28, xRotation = 225, yRotation = 24, isSwipeCamera = true };
         data.PlayerControlsIndex = PanelIndex.TowerCrane;
     }
 }

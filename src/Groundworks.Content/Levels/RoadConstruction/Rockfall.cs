@@ -11,7 +11,7 @@ using static Groundworks.Content.Building.ModelKit;
 namespace Groundworks.Content.Levels.RoadConstruction;
 
 /// <summary>
-/// A hill road under a cliff: five rocks have fallen onto the stretch marked out with hazard
+/// A hill road under a cliff: five rocks lie spread along the stretch marked out with hazard
 /// tape, and the road is shut at both ends. The bulldozer waits to the south; each rock pushed off
 /// the marked stretch fills a fifth of the bar, and the road opens three seconds after the last.
 /// The traffic queues at the far barrier.
@@ -24,10 +24,10 @@ public sealed class Rockfall : Level
     public override float TimeLimit => 120f;
 
     public const int RockCount = 5;
-    public static readonly Vector3 AreaCentre = V(0, 0, 16);
-    public static readonly Vector3 AreaSize = V(7f, 3f, 14f);
+    public static readonly Vector3 AreaCentre = V(0, 0, 22);
+    public static readonly Vector3 AreaSize = V(7f, 3f, 30f);
 
-    public static readonly Vector3[] Rocks = [V(-0.8f, 0, 11.5f), V(0.9f, 0, 13.5f), V(0, 0, 16), V(-0.7f, 0, 18.5f), V(0.6f, 0, 20.5f)];
+    public static readonly Vector3[] Rocks = [V(-0.8f, 0, 10f), V(0.9f, 0, 16f), V(0, 0, 22), V(-0.7f, 0, 28f), V(0.6f, 0, 34f)];
 
     public override void Build(LevelSite site)
     {

@@ -33,7 +33,7 @@ public sealed class BlastPoint : Level
         plug.Add<BoxCollider>(c => c.Size = V(9f, 6.5f, 2f));
         TunnelKit.Lump(plug, "Bulge", V(-1.5f, -2.2f, -1.1f), 1.4f, V(1.3f, 0.9f, 0.6f));
         SiteProps.Cabin(root, "SiteOffice", V(7, 0, -30), 180);
-        SiteProps.Cabin(root, "BlastShelter", V(-18, 0, -9), 90, Palette.SignalOrange);
+        SiteProps.Cabin(root, "BlastShelter", V(-17, 0, -13), 0, Palette.SignalOrange);
         for (int i = 0; i < 4; i++) SiteProps.Cone(root, V(-2.4f, 0, -24 + i * 5));
         for (int i = 0; i < 4; i++) SiteProps.Cone(root, V(2.4f, 0, -24 + i * 5));
 

@@ -1,0 +1,88 @@
+using Groundworks.Content.Menus;
+using Groundworks.Content.Ui;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Play;
+using Xunit;
+
+namespace Groundworks.Content.Tests.Menus;
+
+public sealed class ControlsHelpTests
+{
+    private static FrontEnd Menu()
+    {
+        var fe = new FrontEnd();
+        fe.Fakes.Ads.AutoFill = false;
+        fe.Game.LoadScene(2);
+        fe.Game.Tick(3);
+        return fe;
+    }
+
+    [Fact]
+    public void F1_or_the_pad_back_button_shows_the_whole_scheme_and_hides_it_again()
+    {
+        using var fe = Menu();
+
+        fe.Press(Key.F1);
+        Assert.True(fe.IsShown("ControlsHelpOverlay"));
+        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
+            Assert.Equal(ControlsHelp.Scheme[r].Keys, fe.Find("Keys" + r)!.GetComponent<Text>()!.Value);
+        Assert.Equal("Controls help", fe.Find("Action10")!.GetComponent<Text>()!.Value);
+        fe.Press(Key.F1);
+        Assert.False(fe.IsShown("ControlsHelpOverlay"));
+
+        fe.Press(PadButton.Back);
+        Assert.True(fe.IsShown("ControlsHelpOverlay"));
+        fe.Press(PadButton.Back);
+        Assert.False(fe.IsShown("ControlsHelpOverlay"));
+    }
+
+    [Fact]
+    public void Esc_closes_the_help_without_reaching_the_menu_under_it()
+    {
+        using var fe = Menu();
+        fe.Press(Key.F1);
+
+        fe.Press(Key.Escape);
+
+        Assert.False(fe.IsShown("ControlsHelpOverlay"));
+        Assert.False(fe.IsShown("QuitWindow"));
+        Assert.True(fe.IsShown("MainMenu"));
+    }
+
+    [Fact]
+    public void The_help_lives_across_scenes_and_in_a_level_F1_and_Esc_reach_only_it()
+    {
+        using var fe = new FrontEnd(openLevel: new LevelJump(Modes.CareerMode, 0, replay: false));
+        fe.Boot();
+        fe.WaitForScene(3, 5);
+        var overlay = ControlsHelpOverlay.Live(fe.Engine);
+        Assert.NotNull(overlay);
+        fe.WaitForShown("PauseButton", 30);
+        Assert.Single(fe.Engine.FindObjectsOfType<ControlsHelpOverlay>());
+
+        fe.Press(Key.F1);
+        Assert.True(overlay!.IsShown);
+        fe.Press(Key.Escape);
+        Assert.False(overlay.IsShown);
+        var gm = GameManager.Instance!;
+        Assert.False(gm.ObjectivePanel!.ActiveSelf);
+        Assert.False(gm.PausePanel!.ActiveSelf);
+
+        // Esc pauses the level and resumes it
+        fe.Press(Key.Escape);
+        fe.Game.RunForReal(0.5f);
+        Assert.True(gm.PausePanel.ActiveSelf);
+        Assert.Equal(0f, fe.Engine.Time.TimeScale);
+        fe.Press(Key.Escape);
+        Assert.False(gm.PausePanel.ActiveSelf);
+        Assert.Equal(1f, fe.Engine.Time.TimeScale);
+
+        // the same overlay after the scene is loaded again
+        fe.Engine.Scenes.LoadScene(2);
+        fe.WaitForScene(2, 5);
+        Assert.Same(overlay, ControlsHelpOverlay.Live(fe.Engine));
+        Assert.Single(fe.Engine.FindObjectsOfType<ControlsHelpOverlay>());
+    }
+}
