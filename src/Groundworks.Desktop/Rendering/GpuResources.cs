@@ -111,7 +111,8 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture.Smooth)
         {
             RL.Raylib.GenTextureMipmaps(ref result);
-            RL.Raylib.SetTextureFilter(result, result.Mipmaps > 1 ? RL.TextureFilter.Trilinear : RL.TextureFilter.Bilinear);
+            // bilinear within the nearest mip level: a software rasterizer pays double for blending two levels
+            RL.Raylib.SetTextureFilter(result, RL.TextureFilter.Bilinear);
         }
         else RL.Raylib.SetTextureFilter(result, RL.TextureFilter.Point);
         RL.Raylib.SetTextureWrap(result, texture.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);

@@ -36,6 +36,7 @@ internal static class ShaderSources
     /// software rasterizer runs every instruction for every pixel, branches included.
     /// </summary>
     public const string LitFragment = """
+        #extension GL_ARB_texture_gather : enable
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -72,9 +73,14 @@ internal static class ShaderSources
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             float bias = shadowTexel * (1.5 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
+        #ifdef GL_ARB_texture_gather
+            // the 2 x 2 texels round the point in one fetch
+            float lit = dot(step(vec4(z), textureGather(texture3, p.xy)), vec4(1.0));
+        #else
             vec2 o = vec2(0.6 * shadowTexel);
             float lit = step(z, texture(texture3, p.xy - o).r) + step(z, texture(texture3, p.xy + o).r)
                 + step(z, texture(texture3, p.xy + vec2(o.x, -o.y)).r) + step(z, texture(texture3, p.xy + vec2(-o.x, o.y)).r);
+        #endif
             // outside the map reads as lit
             vec3 inside = step(vec3(0.0), p) * step(p, vec3(1.0));
             return mix(1.0, lit * 0.25, inside.x * inside.y * inside.z);
