@@ -22,10 +22,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;  // culls OpenGL back faces = engine front faces
     private const int GlBackFaces = 1; // raylib's own default, for 2D drawing afterwards
     private const int ShadowSize = 1536;
+    private const float BackdropRadius = 40f;
 
     private readonly GpuResources gpu = new();
     private readonly Dictionary<LitFeatures, LitProgram> programs = new();
-    private RL.Shader depth, sky;
+    private RL.Shader depth;
+    private readonly RL.Shader[] skies = new RL.Shader[2]; // day, starry night
     private RL.Material skyMaterial;
     private RL.Mesh skyCube;
     private ShadowMap? shadow;
@@ -51,7 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] drawLightColors = new Vector3[PointLight.MaxDrawn];
     private int lightCount;
 
-    private int sTop, sHorizon, sGround, sStars, sToSun, sSunColor;
+    private readonly int[] sTop = new int[2], sHorizon = new int[2], sGround = new int[2], sStars = new int[2], sToSun = new int[2], sSunColor = new int[2];
     private int dMvp;
     private uint shadowTexture;
 
@@ -61,7 +63,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 sunDirGl, sunColor, ambient, viewPosGl, fogColor;
     private Vector2 fogRange;
     private float shadowStrength;
-    private Matrix4x4 lightViewProjection;
+    private Matrix4x4 lightViewProjection; // of the shadow map as last drawn
+
+    // the shadow map is drawn again only when what it shows has changed, and then at most every other frame
+    private long shadowFrame = -1;
+    private int shadowSignature;
 
     private readonly StaticBatches batches = new();
 
@@ -88,14 +94,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (initialized) return;
         gpu.Initialize();
         depth = RL.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        sky = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        for (int i = 0; i < skies.Length; i++)
+        {
+            var sky = skies[i] = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.Sky(stars: i == 1));
+            sTop[i] = RL.Raylib.GetShaderLocation(sky, "skyTop"); sHorizon[i] = RL.Raylib.GetShaderLocation(sky, "skyHorizon");
+            sGround[i] = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars[i] = RL.Raylib.GetShaderLocation(sky, "stars");
+            sToSun[i] = RL.Raylib.GetShaderLocation(sky, "toSun"); sSunColor[i] = RL.Raylib.GetShaderLocation(sky, "sunColor");
+        }
         dMvp = RL.Raylib.GetShaderLocation(depth, "mvp");
-        sTop = RL.Raylib.GetShaderLocation(sky, "skyTop"); sHorizon = RL.Raylib.GetShaderLocation(sky, "skyHorizon");
-        sGround = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars = RL.Raylib.GetShaderLocation(sky, "stars");
-        sToSun = RL.Raylib.GetShaderLocation(sky, "toSun"); sSunColor = RL.Raylib.GetShaderLocation(sky, "sunColor");
 
         skyMaterial = RL.Raylib.LoadMaterialDefault();
-        skyMaterial.Shader = sky;
         skyCube = RL.Raylib.GenMeshCube(2f, 2f, 2f);
         shadow = new ShadowMap(ShadowSize);
         initialized = true;
@@ -120,7 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int shadowDraws = shadowsOn ? DrawShadowMap(view, settings) : 0;
-        if (shadow != null) lightViewProjection = shadow.View * shadow.Projection;
+        if (!shadowsOn) shadowFrame = -1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         RL.Raylib.ClearBackground(ToRaylib(settings.BackgroundColor));
@@ -214,9 +222,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        // grouped by shader, then material (fewer state changes), front to back inside a group (less overdraw)
+        // grouped by shader, then material (fewer state changes), front to back inside a group (less
+        // overdraw); ground-sized meshes last, smallest first, so that what stands on them hides their pixels
         opaque.Sort(static (a, b) =>
         {
+            bool bigA = a.Radius > BackdropRadius, bigB = b.Radius > BackdropRadius;
+            if (bigA || bigB) return bigA != bigB ? bigA.CompareTo(bigB) : a.Radius.CompareTo(b.Radius);
             if (a.Features != b.Features) return a.Features.CompareTo(b.Features);
             int ka = MaterialKey(a), kb = MaterialKey(b);
             return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
@@ -276,6 +287,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var center = view.Position + forward * (settings.ShadowDistance * 0.45f);
         map.Fit(GlSpace.ToGl(center), settings.ShadowDistance * 0.6f, GlSpace.ToGl(settings.SunDirection));
+        var fitted = map.View * map.Projection;
+        int signature = CasterSignature(fitted);
+        if (shadowFrame >= 0 && (signature == shadowSignature || frameNumber - shadowFrame < 2)) return 0;
+        shadowFrame = frameNumber;
+        shadowSignature = signature;
+        lightViewProjection = fitted;
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableFramebuffer(map.Framebuffer);
@@ -291,7 +308,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.SetCullFace(CullBack); // only faces turned away from the sun write depth: lit faces stay free of acne
         int draws = 0;
-        var lightViewProjection = map.View * map.Projection;
         var lightFrustum = new Frustum(lightViewProjection);
         RL.Rlgl.EnableShader(depth.Id);
         foreach (var item in casters)
@@ -324,17 +340,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         return draws;
     }
 
+    /// <summary>What the shadow map would show: the sun's view and every caster's mesh, placement and first material.</summary>
+    private int CasterSignature(in Matrix4x4 lightView)
+    {
+        var hash = new HashCode();
+        hash.Add(lightView);
+        foreach (var item in casters)
+        {
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.Mesh));
+            hash.Add(item.Mesh.Version);
+            hash.Add(item.Model);
+            hash.Add(MaterialKey(item));
+        }
+        return hash.ToHashCode();
+    }
+
     private void DrawSky(RenderSettings settings, CameraView view)
     {
         var sky = settings.Skybox;
         if (sky == null || sky.Kind != MaterialKind.Skybox) return;
-        SetColor(this.sky, sTop, sky.SkyTop);
-        SetColor(this.sky, sHorizon, sky.SkyHorizon);
-        SetColor(this.sky, sGround, sky.SkyGround);
-        RL.Raylib.SetShaderValue(this.sky, sStars, sky.Stars, RL.ShaderUniformDataType.Float);
+        int k = sky.Stars >= 0.01f ? 1 : 0;
+        var shader = skies[k];
+        SetColor(shader, sTop[k], sky.SkyTop);
+        SetColor(shader, sHorizon[k], sky.SkyHorizon);
+        SetColor(shader, sGround[k], sky.SkyGround);
+        RL.Raylib.SetShaderValue(shader, sStars[k], sky.Stars, RL.ShaderUniformDataType.Float);
         var toSun = -GlSpace.ToGl(Vector3.Normalize(settings.SunDirection));
-        RL.Raylib.SetShaderValue(this.sky, sToSun, toSun, RL.ShaderUniformDataType.Vec3);
-        SetColor(this.sky, sSunColor, settings.SunColor.Scaled(settings.SunIntensity));
+        RL.Raylib.SetShaderValue(shader, sToSun[k], toSun, RL.ShaderUniformDataType.Vec3);
+        SetColor(shader, sSunColor[k], settings.SunColor.Scaled(settings.SunIntensity));
+        skyMaterial.Shader = shader;
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
         var model = GlSpace.ToRaylib(Matrix4x4.CreateTranslation(GlSpace.ToGl(view.Position)));
@@ -661,7 +695,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var program in programs.Values) program.Dispose();
         programs.Clear();
         RL.Raylib.UnloadShader(depth);
-        RL.Raylib.UnloadShader(sky);
+        foreach (var shader in skies) RL.Raylib.UnloadShader(shader);
         initialized = false;
     }
 }

@@ -134,6 +134,9 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The day sky's or the starry night sky's fragment stage.</summary>
+    public static string Sky(bool stars) => "#version 330\n" + (stars ? "#define STARS\n" : "") + SkyFragment;
+
     /// <summary>The full source of a lit shader stage with the given features.</summary>
     public static string Lit(string stage, LitFeatures features)
     {
@@ -169,8 +172,8 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky's fragment stage; "#define STARS" before it makes the night sky.</summary>
     public const string SkyFragment = """
-        #version 330
         in vec3 skyDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -194,11 +197,10 @@ internal static class ShaderSources
             if (d.y >= 0.0) c = mix(skyHorizon, skyTop, pow(d.y, 0.55));
             else c = mix(skyHorizon, skyGround, sqrt(min(-d.y * 4.0, 1.0)));
             float s = max(dot(d, toSun), 0.0);
-            if (stars < 0.01)
-            {
-                c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 40.0) * 0.25 + pow(s, 6.0) * 0.08);
-            }
-            else
+        #ifndef STARS
+            float ls = log2(max(s, 1e-6));
+            c += sunColor * (exp2(ls * 900.0) * 2.0 + exp2(ls * 40.0) * 0.25 + exp2(ls * 6.0) * 0.08);
+        #else
             {
                 c += vec3(0.9, 0.92, 1.0) * smoothstep(0.9994, 0.9996, s) + vec3(0.15, 0.18, 0.3) * pow(s, 60.0);
                 vec3 cell = floor(d * 220.0);
@@ -210,6 +212,7 @@ internal static class ShaderSources
                     c += vec3(twinkle) * smoothstep(0.0045, 0.0, length(d - normalize(centre) * length(d)));
                 }
             }
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
