@@ -15,7 +15,7 @@ internal sealed class StaticBatches
     public const int SettleFrames = 30;
     private const int MaxMemberVertices = 4096;
     private const int MaxBatchVertices = 65535;
-    private const float CellSize = 16f;
+    private const float CellSize = 32f;
 
     private sealed class Track
     {
