@@ -19,7 +19,7 @@ public static class MenuBackdrop
         Ui.PlayerSettings.ApplyGraphics(render);
         var site = Node(null, "Site");
         SiteProps.Ground(site, "Ground", 260, 260, Materials.Grass);
-        SiteProps.Ground(site, "Gravel", 70, 46, Materials.Gravel, V(4, 0.02f, 14));
+        SiteProps.Ground(site, "Gravel", 70, 46, Materials.Gravel, V(4, 0.01f, 14)); // under the road surface, which lies at 0.02
         SiteProps.Road(site, "Road", 200, 9, V(0, 0, -10), 90);
         SiteProps.Building(site, "Frame", V(-16, 0, 30), 4);
         var crane = TowerCraneModel.Build(site, Materials.Paint(Palette.SafetyYellow));
