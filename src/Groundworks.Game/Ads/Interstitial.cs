@@ -117,14 +117,7 @@ public sealed class Interstitial : Component
     }
 
     /// <summary>True (and the mark restarts) once more than ten seconds have passed since the mark.</summary>
-    public bool isDealayCompleteForAds()
-    {
-        var now = AdRequests.UtcNow;
-        secondsPassed = (now - Time1ForAds).TotalSeconds;
-        if (secondsPassed <= LoadGapSeconds) return false;
-        Time1ForAds = now;
-        return true;
-    }
+    public bool isDealayCompleteForAds() => AdLoadGap.IsOver(ref Time1ForAds, LoadGapSeconds, out secondsPassed);
 
     private static void HidePreAdPanel() => AdsManagerWrapper.Instance?.PreAdPanel?.SceneObject.SetActive(false);
 }

@@ -113,14 +113,7 @@ public sealed class Rewarded : Component
         Time1ForAds = AdRequests.UtcNow;
     }
 
-    public bool isDealayCompleteForAds()
-    {
-        var now = AdRequests.UtcNow;
-        secondsPassed = (now - Time1ForAds).TotalSeconds;
-        if (secondsPassed <= Interstitial.LoadGapSeconds) return false;
-        Time1ForAds = now;
-        return true;
-    }
+    public bool isDealayCompleteForAds() => AdLoadGap.IsOver(ref Time1ForAds, Interstitial.LoadGapSeconds, out secondsPassed);
 
     private static void HidePreAdPanel() => AdsManagerWrapper.Instance?.PreAdPanel?.SceneObject.SetActive(false);
 }
