@@ -64,6 +64,30 @@ public static class DrivetrainFitter
         }
     }
 
+    /// <summary>
+    /// Spring rates that hold the body level over its centre of mass: stiffer under the heavier end.
+    /// Equal springs let a body whose wheels sit mostly behind (or ahead of) that centre stand tilted,
+    /// and the tilted spring forces push it slowly along while it stands.
+    /// </summary>
+    public static void LevelSuspension(VehicleController vehicle, float mass, float gravity = 9.81f)
+    {
+        var wheels = vehicle.Wheels;
+        if (wheels.Count < 2) return;
+        var root = vehicle.SceneObject;
+        var z = wheels.Select(w => w.Visual != null ? root.InverseTransformPoint(w.Visual.Position).Z : w.LocalPosition.Z).ToArray();
+        float mean = z.Average();
+        float spread = z.Sum(v => (v - mean) * (v - mean));
+        if (spread < 1e-4f) return;
+        // rates k0 (1 + slope (z - mean)): the same total stiffness, and no pitching moment about the body's origin
+        float slope = -wheels.Count * mean / spread;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            float basic = mass / wheels.Count * gravity / (0.4f * MathF.Max(w.SuspensionDistance, 0.01f));
+            w.Spring = basic * MathF.Max(0.2f, 1f + slope * (z[i] - mean));
+        }
+    }
+
     private static void AddTrackContacts(VehicleController vehicle, Drivetrain d)
     {
         float radius = 0.45f;

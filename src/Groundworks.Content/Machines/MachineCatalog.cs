@@ -241,6 +241,8 @@ public static class MachineCatalog
         Probe(hook, "Player", V(0.7f, 1.0f, 0.7f), V(0, -0.5f, 0));
         hook.Add<HangingHook>(h => { h.Anchor = tip; h.Rope = rope; });
         var machine = Driven(MachineKind.CraneTruck, root, CraneTruckDrive, hook);
+        // three rear axles against one front: without this it stands nose-down and creeps forward
+        DrivetrainFitter.LevelSuspension(machine.Vehicle!, CraneTruckDrive.Mass);
         root.Add<CraneTruckController>(c =>
         {
             c.CabbinRotationHandler = Turn(root.FindDeep("CraneCabin")!, V(0, 1, 0), 22f, -170f, 170f);

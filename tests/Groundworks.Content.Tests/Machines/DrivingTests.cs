@@ -48,4 +48,17 @@ public sealed class DrivingTests
         game.RunFor(4f);
         Assert.True(vehicle.Body!.Velocity.Length() < 0.5f, $"{machine} still moving at {vehicle.Body.Velocity.Length()} m/s");
     }
+
+    [Fact]
+    public void A_standing_crane_truck_stays_put()
+    {
+        using var game = new GameHarness();
+        var ground = FlatGround(game);
+        var crane = MachineCatalog.Build(MachineKind.CraneTruck, ground, new Vector3(0, 0.05f, 0), 30);
+        PlayerVehicles.RegisterPlayerVehicle(crane.Vehicle!);
+        game.RunFor(2f);
+        var settled = crane.Root.Position;
+        game.RunFor(60f);
+        Assert.True(Vector3.Distance(settled, crane.Root.Position) < 0.01f, $"crept from {settled} to {crane.Root.Position}");
+    }
 }

@@ -11,42 +11,62 @@ using static Groundworks.Content.Building.ModelKit;
 namespace Groundworks.Content.Levels.CareerMode;
 
 /// <summary>
-/// Pour day on the new slab: the mixer drives up to the pour bay, the crane truck comes up the
-/// site road to the slab, and sets the last formwork panel from the stack onto the slab's edge.
-/// The pour itself closes the level: the drum turns and the concrete runs down the chute.
+/// Pour day on the new slab: the mixer comes in at the site gate, drives along the haul road and
+/// turns up its access road to the pour bay; then the crane truck leaves the depot south of the
+/// road, crosses it and drives up its own access road to the bay beside the slab, and sets the last formwork
+/// panel from the stack onto the slab's edge. The pour itself closes the level: the drum turns and
+/// the concrete runs down the chute.
 /// </summary>
 public sealed class ConcretePour : Level
 {
     public override string Title => "Concrete Pour";
-    public override string Objective => "Bring the mixer, set the formwork, park the crane truck.";
+    public override string Objective => "Bring the mixer to the pour bay, then drive the crane truck up to the slab and set the formwork.";
     public override string? SolutionName => "ConcretePour";
     public override float TimeLimit => 150f;
 
-    public const float Reach = 5.05f, CraneStopZ = 0f, Row = 2f - 1.85f;
+    public const float Reach = 5.05f, CraneStopZ = 0f, Row = 2f - 1.85f, SouthRoad = -34f;
 
     public override void Build(LevelSite site)
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
-        SiteProps.Road(root, "SiteRoad", 70, 7, V(0, 0, -5));
+        // the haul road along the south of the site, and an access road up to each bay
+        SiteProps.Road(root, "HaulRoad", 96, 8, V(0, 0, SouthRoad), 90);
+        SiteProps.Road(root, "MixerAccess", 34, 7, V(-10, 0, SouthRoad + 21), 0);
+        SiteProps.Road(root, "CraneAccess", 66, 7, V(0, 0, -29), 0);
+        CareerSite.Junction(root, "MixerJunction", V(-10, 0, SouthRoad), 12);
+        CareerSite.Junction(root, "CraneJunction", V(0, 0, SouthRoad), 12);
+        for (int i = 0; i < 6; i++) SiteProps.Cone(root, V(-5, 0, SouthRoad + 8 + i * 4));
         var slab = Box(root, "Slab", V(6f, 0.25f, 8f), Materials.Concrete, V(Reach + 2.2f, 0.12f, Row));
         slab.Add<BoxCollider>(c => c.Size = V(6f, 0.25f, 8f));
         for (int i = 0; i < 3; i++) Box(root, "Formwork" + i, V(0.1f, 0.9f, 8f), Materials.Wood, V(Reach + 5.3f - i * 0.01f, 0.45f, Row)).SetActive(i == 0);
-        SiteProps.Building(root, "Neighbour", V(-22, 0, 10), 2);
+        SiteProps.Building(root, "Neighbour", V(-26, 0, 10), 2);
         SiteProps.Fence(root, "Boundary", V(-30, 0, 24), 60);
+        // the depot south of the haul road where the crane truck waits, and the gate at the road's west end
+        SiteProps.Cabin(root, "DepotOffice", V(9, 0, -56), 90, Palette.TruckBlue);
+        SiteProps.Cabin(root, "DepotStore", V(-9, 0, -54), 90);
+        SiteProps.Fence(root, "DepotFence", V(-12, 0, -63), 24);
+        SiteProps.Fence(root, "GateFenceL", V(-60, 0, SouthRoad - 8), 12);
+        SiteProps.Barrier(root, V(-50, 0, SouthRoad + 6), 90);
+        SiteProps.Heap(root, "Aggregate", V(22, 0, SouthRoad + 14), 4f, Materials.Gravel);
+        SiteProps.Heap(root, "Sand", V(-30, 0, SouthRoad + 14), 3.5f, Materials.Sand);
+        var parked = site.Machine(MachineKind.Dumper, V(22, 0.1f, SouthRoad - 9), 90, 1);
+        parked.Vehicle!.UseDeviceInput = false;
 
-        var mixer = site.Machine(MachineKind.ConcreteMixer, V(-10, 0.1f, -14), 0);
+        var mixer = site.Machine(MachineKind.ConcreteMixer, V(-46, 0.1f, SouthRoad), 90);
         mixer.Vehicle!.RegisterOnStart = true;
         SiteProps.Marker(root, "PourBay", V(-10, 0, 12), new System.Numerics.Vector2(4.4f, 9f));
-        site.Trigger("AtPourBay", PickUpDropSystem.Choice.NextTask, V(-10, 0, 12), V(4f, 3f, 2f));
+        site.Trigger("AtPourBay", PickUpDropSystem.Choice.NextTask, V(-10, 0, 15.5f), V(4f, 3f, 2f));
+        var mixerRoute = CareerSite.Route(site, "MixerRoute", mixer.Root, V(-20, 0, SouthRoad), V(-10, 0, SouthRoad + 10), V(-10, 0, 10));
 
-        var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -22), 0);
+        var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -56), 0);
         var craneVehicle = crane.Vehicle!;
         var craneBay = SiteProps.Marker(root, "CraneBay", V(0, 0, CraneStopZ), new System.Numerics.Vector2(4f, 10f));
         craneBay.SetActive(false);
         // kept below the hook so only the truck itself reaches it
         var atSlab = site.Trigger("AtTheSlab", PickUpDropSystem.Choice.NextTask, V(0, 0, CraneStopZ + 3.2f), V(4f, 1.2f, 1.5f));
         atSlab.SceneObject.SetActive(false);
+        var craneRoute = CareerSite.Route(site, "CraneRoute", crane.Root, V(0, 0, SouthRoad), V(0, 0, CraneStopZ));
 
         var panel = Node(root, "FormworkPanel", V(-Reach, 0, Row));
         Box(panel, "Boards", V(0.12f, 0.9f, 4f), Materials.Wood, V(0, 0.45f, 0), V(0, 0, 90));
@@ -90,6 +110,7 @@ public sealed class ConcretePour : Level
             RccSettings = new LevelsDataContainer.RCCCameraSettings { RCCCameraDistance = 14, RCCCameraHeight = 6f, UseReverse = true },
             PlayerControlIndex = PanelIndex.CraneTruck,
             ObjectToEnable = [craneBay, atSlab.SceneObject],
+            ObjectToDisable = [mixerRoute.SceneObject],
             waitForNextStep = 1f,
         };
         var setFormwork = new LevelsDataContainer.MutiTaskMisc
@@ -99,7 +120,7 @@ public sealed class ConcretePour : Level
             cameraMode = LevelCameraMode.None,
             PlayerControlIndex = PanelIndex.CraneTruck,
             ObjectToEnable = [pick.SceneObject, drop.SceneObject],
-            ObjectToDisable = [craneBay],
+            ObjectToDisable = [craneBay, craneRoute.SceneObject],
         };
         data.LevelTasks.AddRange([bringMixer, bringCrane, setFormwork]);
 

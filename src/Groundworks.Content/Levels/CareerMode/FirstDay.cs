@@ -11,51 +11,96 @@ using static Groundworks.Content.Building.ModelKit;
 namespace Groundworks.Content.Levels.CareerMode;
 
 /// <summary>
-/// First day on site: the truck waits at the gate at the south end of a straight site road; the
-/// site office stands at the north end beside a marked bay. Two hint triggers along the road walk
-/// the player through driving; the bay ends the level. A short fly-over opens it.
+/// First day on site: the truck waits at the south-west corner of a site road that runs round the
+/// half-built block, north, east past a lane closed for roadworks, south and back west to the yard
+/// gate; the site office stands in the yard beside a marked bay. Hint triggers along the road teach
+/// one control at a time (throttle, steering, braking, parking); the bay ends the level. A short
+/// fly-over of the site opens it.
 /// </summary>
 public sealed class FirstDay : Level
 {
     public override string Title => "First Day";
-    public override string Objective => "Drive the truck to the site office and park in the marked bay.";
+    public override string Objective => "Drive the truck round the site road to the site office and park in the marked bay.";
     public override string? SolutionName => "FirstDay";
-    public override float TimeLimit => 60f;
+    public override float TimeLimit => 150f;
+
+    // the road's centre lines: west, north and east sides and the south side back to the yard
+    public const float West = -40f, North = 40f, East = 40f, South = -40f, Width = 9f;
 
     public override void Build(LevelSite site)
     {
         var root = site.Root;
         site.Ground();
-        SiteProps.Road(root, "SiteRoad", 110, 8, V(0, 0, 40));
-        SiteProps.Fence(root, "GateFenceL", V(-30, 0, -8), 24);
-        SiteProps.Fence(root, "GateFenceR", V(6, 0, -8), 24);
-        SiteProps.Cabin(root, "SiteOffice", V(9, 0, 72), -90);
-        SiteProps.Cabin(root, "Canteen", V(9, 0, 80), -90, Palette.TruckBlue);
-        SiteProps.Building(root, "Block", V(-20, 0, 60), 2);
-        SiteProps.Heap(root, "Sand", V(-16, 0, 25), 4f, Materials.Sand);
-        for (int i = 0; i < 8; i++) SiteProps.Cone(root, V(-4.6f, 0, 8 + i * 7));
-        for (int i = 0; i < 6; i++) SiteProps.Tree(root, V(24 + (i % 2) * 5, 0, 10 + i * 12), 7 + i % 3);
-        SiteProps.Marker(root, "Bay", V(0, 0, 72), new System.Numerics.Vector2(4.2f, 9f));
+        SiteProps.Road(root, "RoadWest", 72, Width, V(West, 0, -4));
+        SiteProps.Road(root, "RoadNorth", 64, Width, V(0, 0, North), 90);
+        SiteProps.Road(root, "RoadEast", 64, Width, V(East, 0, 0));
+        SiteProps.Road(root, "RoadSouth", 27, Width, V(18.5f, 0, South), 90);
+        foreach (var (x, z) in new[] { (West, North), (East, North), (East, South) })
+            CareerSite.Junction(root, "Corner", V(x, 0, z), 16);
+        CareerSite.Junction(root, "YardGateway", V(0, 0, South), 10);
+        SiteProps.Barrier(root, V(-5.5f, 0, South - 2), 0);
+        SiteProps.Barrier(root, V(-5.5f, 0, South + 2), 0);
+        // the start: the truck stands at the road's dead end by the site entrance
+        SiteProps.Fence(root, "EntranceFence", V(West - 12, 0, -42), 24);
+        SiteProps.Barrier(root, V(West - 2, 0, -41.5f), 90);
+        SiteProps.Barrier(root, V(West + 2, 0, -41.5f), 90);
 
-        var truck = site.Machine(MachineKind.Truck, V(0, 0.1f, 0), 0);
+        // inside the loop: the block going up, its materials and the welfare cabins
+        SiteProps.Building(root, "Block", V(-6, 0, 8), 3, 16, 12);
+        SiteProps.Heap(root, "Sand", V(18, 0, 22), 4f, Materials.Sand);
+        SiteProps.Heap(root, "Gravel", V(22, 0, 10), 3.5f, Materials.Gravel);
+        SiteProps.Cabin(root, "Canteen", V(-24, 0, -22), 90, Palette.TruckBlue);
+        SiteProps.Cabin(root, "Stores", V(-24, 0, -14), 90);
+        SiteProps.Pipe(root, "PipeStack1", V(13.6f, 0, -20));
+        SiteProps.Pipe(root, "PipeStack2", V(14.4f, 0, -20));
+        SiteProps.Pipe(root, "PipeStack3", V(14f, 0.69f, -20));
+        for (int i = 0; i < 5; i++) SiteProps.Tree(root, V(-58 + (i % 2) * 4, 0, -30 + i * 14), 7 + i % 3);
+        for (int i = 0; i < 5; i++) SiteProps.Tree(root, V(-30 + i * 16, 0, 56 + (i % 2) * 3), 6 + i % 3);
+
+        // roadworks on the north side: the outer lane is coned off behind two barriers
+        SiteProps.Barrier(root, V(-16, 0, North + 1.6f), 0);
+        SiteProps.Barrier(root, V(-16, 0, North + 3.4f), 0);
+        for (int i = 0; i < 7; i++) SiteProps.Cone(root, V(-13 + i * 4, 0, North + 0.6f));
+        SiteProps.Barrier(root, V(14, 0, North + 2.5f), 0);
+        SiteProps.Heap(root, "Trench", V(0, 0, North + 3.2f), 1.6f, Materials.Dirt);
+
+        // the yard south of the road: fence with a gateway, the site office beside the bay
+        SiteProps.Ground(root, "Yard", 24, 26, Materials.Concrete, V(0, 0.015f, South - 18));
+        SiteProps.Fence(root, "YardFenceL", V(-13, 0, South - 5), 9);
+        SiteProps.Fence(root, "YardFenceR", V(4.5f, 0, South - 5), 9);
+        SiteProps.Cabin(root, "SiteOffice", V(6.5f, 0, South - 22), 90);
+        SiteProps.Cabin(root, "Welfare", V(-7, 0, South - 24), 90, Palette.TruckBlue);
+        SiteProps.Cone(root, V(-3.2f, 0, South - 5));
+        SiteProps.Cone(root, V(3.2f, 0, South - 5));
+        SiteProps.Fence(root, "YardFenceBack", V(-12, 0, South - 31), 24);
+        SiteProps.Pallet(root, "Deliveries", V(-8, 0, South - 10));
+        SiteProps.Pallet(root, "Deliveries2", V(-8, 0, South - 11.3f));
+        SiteProps.Marker(root, "Bay", V(0, 0, South - 22), new System.Numerics.Vector2(4.2f, 9f));
+
+        var truck = site.Machine(MachineKind.Truck, V(West, 0.1f, -36), 0);
         truck.Vehicle!.RegisterOnStart = true;
 
-        site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(0, 0, 18), V(8, 3, 1));
-        site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, 42), V(8, 3, 1));
-        site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, 68), V(8, 3, 1));
-        site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, 73), V(3.4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
+        // one hint per control; the last one before the bay closes the tutorial
+        site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West, 0, 14), V(Width, 3, 1));
+        site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East, 0, -8), V(Width, 3, 1));
+        site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 5), V(6, 3, 1));
+        site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 16), V(4, 3, 1));
+        site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, South - 25.5f), V(3.4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
+        CareerSite.Route(site, "Route", null,
+            V(West, 0, 30), V(West + 10, 0, North), V(East - 10, 0, North), V(East, 0, North - 10),
+            V(East, 0, South + 10), V(East - 10, 0, South), V(4, 0, South), V(0, 0, South - 8), V(0, 0, South - 22));
 
         // a fly-over of the site before the truck is handed over
         var flyOver = site.Point("StartCutscene", V(0, 0, 0));
-        var camera = Node(flyOver, "FlyOverCamera", V(-30, 25, 90));
+        var camera = Node(flyOver, "FlyOverCamera", V(30, 30, -70));
         camera.Add<CameraShot>(s => s.FieldOfView = 55);
         var timeline = flyOver.Add<Timeline>(t =>
         {
             t.Duration = 5f;
             t.CameraMoves.Add(new CameraMoveTrack { Target = camera }
-                .Key(0f, V(-30, 28, 95), V(30, 150, 0))
-                .Key(2.5f, V(-8, 24, 48), V(32, 160, 0))
-                .Key(5f, V(-6, 7, -14), V(16, 20, 0)));
+                .Key(0f, V(30, 30, -75), V(30, -20, 0))
+                .Key(2.5f, V(-20, 26, -30), V(32, -40, 0))
+                .Key(5f, V(West - 4, 6, -52), V(14, 15, 0)));
         });
         flyOver.SetActive(false);
 
