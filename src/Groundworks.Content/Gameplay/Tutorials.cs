@@ -24,7 +24,7 @@ public static class Tutorials
             [
                 ("Hold W (or the throttle pedal) to drive forward.", UiIcon.Throttle, false),
                 ("Steer with A and D to follow the road.", UiIcon.SteerRight, false),
-                ("Press S to brake; slow down before you turn in at the yard gate.", UiIcon.Brake, false),
+                ("Press S to brake and stop at the white line, then drive on to the yard.", UiIcon.Brake, false),
                 ("Park inside the yellow bay by the site office.", UiIcon.Truck, false),
             ], panels[PanelIndex.Truck].Root);
         driving.tutorialComplete.AddListener(() => { });

@@ -24,16 +24,16 @@ public sealed class ConcretePour : Level
     public override string? SolutionName => "ConcretePour";
     public override float TimeLimit => 150f;
 
-    public const float Reach = 5.05f, CraneStopZ = 0f, Row = 2f - 1.85f, SouthRoad = -34f;
+    public const float Reach = 5.05f, CraneStopZ = 2f, Row = 2f - 1.85f, SouthRoad = -34f;
 
     public override void Build(LevelSite site)
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
         // the haul road along the south of the site, and an access road up to each bay
-        SiteProps.Road(root, "HaulRoad", 96, 8, V(0, 0, SouthRoad), 90);
+        SiteProps.Road(root, "HaulRoad", 116, 8, V(0, 0, SouthRoad), 90);
         SiteProps.Road(root, "MixerAccess", 34, 7, V(-10, 0, SouthRoad + 21), 0);
-        SiteProps.Road(root, "CraneAccess", 66, 7, V(0, 0, -29), 0);
+        SiteProps.Road(root, "CraneAccess", 72, 7, V(0, 0, -32), 0);
         CareerSite.Junction(root, "MixerJunction", V(-10, 0, SouthRoad), 12);
         CareerSite.Junction(root, "CraneJunction", V(0, 0, SouthRoad), 12);
         for (int i = 0; i < 6; i++) SiteProps.Cone(root, V(-5, 0, SouthRoad + 8 + i * 4));
@@ -43,23 +43,23 @@ public sealed class ConcretePour : Level
         SiteProps.Building(root, "Neighbour", V(-26, 0, 10), 2);
         SiteProps.Fence(root, "Boundary", V(-30, 0, 24), 60);
         // the depot south of the haul road where the crane truck waits, and the gate at the road's west end
-        SiteProps.Cabin(root, "DepotOffice", V(9, 0, -56), 90, Palette.TruckBlue);
-        SiteProps.Cabin(root, "DepotStore", V(-9, 0, -54), 90);
-        SiteProps.Fence(root, "DepotFence", V(-12, 0, -63), 24);
-        SiteProps.Fence(root, "GateFenceL", V(-60, 0, SouthRoad - 8), 12);
-        SiteProps.Barrier(root, V(-50, 0, SouthRoad + 6), 90);
+        SiteProps.Cabin(root, "DepotOffice", V(9, 0, -62), 90, Palette.TruckBlue);
+        SiteProps.Cabin(root, "DepotStore", V(-9, 0, -60), 90);
+        SiteProps.Fence(root, "DepotFence", V(-12, 0, -69), 24);
+        SiteProps.Fence(root, "GateFenceL", V(-62, 0, SouthRoad - 8), 12);
+        SiteProps.Barrier(root, V(-58, 0, SouthRoad + 6), 90);
         SiteProps.Heap(root, "Aggregate", V(22, 0, SouthRoad + 14), 4f, Materials.Gravel);
         SiteProps.Heap(root, "Sand", V(-30, 0, SouthRoad + 14), 3.5f, Materials.Sand);
         var parked = site.Machine(MachineKind.Dumper, V(22, 0.1f, SouthRoad - 9), 90, 1);
         parked.Vehicle!.UseDeviceInput = false;
 
-        var mixer = site.Machine(MachineKind.ConcreteMixer, V(-46, 0.1f, SouthRoad), 90);
+        var mixer = site.Machine(MachineKind.ConcreteMixer, V(-56, 0.1f, SouthRoad), 90);
         mixer.Vehicle!.RegisterOnStart = true;
         SiteProps.Marker(root, "PourBay", V(-10, 0, 12), new System.Numerics.Vector2(4.4f, 9f));
         site.Trigger("AtPourBay", PickUpDropSystem.Choice.NextTask, V(-10, 0, 15.5f), V(4f, 3f, 2f));
         var mixerRoute = CareerSite.Route(site, "MixerRoute", mixer.Root, V(-20, 0, SouthRoad), V(-10, 0, SouthRoad + 10), V(-10, 0, 10));
 
-        var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -56), 0);
+        var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -62), 0);
         var craneVehicle = crane.Vehicle!;
         var craneBay = SiteProps.Marker(root, "CraneBay", V(0, 0, CraneStopZ), new System.Numerics.Vector2(4f, 10f));
         craneBay.SetActive(false);

@@ -14,7 +14,7 @@ namespace Groundworks.Content.Levels.CareerMode;
 /// First day on site: the truck waits at the south-west corner of a site road that runs round the
 /// half-built block, north, east past a lane closed for roadworks, south and back west to the yard
 /// gate; the site office stands in the yard beside a marked bay. Hint triggers along the road teach
-/// one control at a time (throttle, steering, braking, parking); the bay ends the level. A short
+/// one control at a time (throttle, steering, braking to a stop at a line, parking); the bay ends the level. A short
 /// fly-over of the site opens it.
 /// </summary>
 public sealed class FirstDay : Level
@@ -25,7 +25,7 @@ public sealed class FirstDay : Level
     public override float TimeLimit => 150f;
 
     // the road's centre lines: west, north and east sides and the south side back to the yard
-    public const float West = -40f, North = 40f, East = 40f, South = -40f, Width = 9f;
+    public const float West = -40f, North = 40f, East = 40f, South = -40f, Width = 9f, StopLineZ = -18f;
 
     public override void Build(LevelSite site)
     {
@@ -34,12 +34,12 @@ public sealed class FirstDay : Level
         SiteProps.Road(root, "RoadWest", 72, Width, V(West, 0, -4));
         SiteProps.Road(root, "RoadNorth", 64, Width, V(0, 0, North), 90);
         SiteProps.Road(root, "RoadEast", 64, Width, V(East, 0, 0));
-        SiteProps.Road(root, "RoadSouth", 27, Width, V(18.5f, 0, South), 90);
+        SiteProps.Road(root, "RoadSouth", 25, Width, V(19.5f, 0, South), 90);
         foreach (var (x, z) in new[] { (West, North), (East, North), (East, South) })
             CareerSite.Junction(root, "Corner", V(x, 0, z), 16);
-        CareerSite.Junction(root, "YardGateway", V(0, 0, South), 10);
-        SiteProps.Barrier(root, V(-5.5f, 0, South - 2), 0);
-        SiteProps.Barrier(root, V(-5.5f, 0, South + 2), 0);
+        CareerSite.Junction(root, "YardGateway", V(0, 0, South), 14);
+        SiteProps.Barrier(root, V(-7.5f, 0, South - 2), 0);
+        SiteProps.Barrier(root, V(-7.5f, 0, South + 2), 0);
         // the start: the truck stands at the road's dead end by the site entrance
         SiteProps.Fence(root, "EntranceFence", V(West - 12, 0, -42), 24);
         SiteProps.Barrier(root, V(West - 2, 0, -41.5f), 90);
@@ -64,14 +64,17 @@ public sealed class FirstDay : Level
         SiteProps.Barrier(root, V(14, 0, North + 2.5f), 0);
         SiteProps.Heap(root, "Trench", V(0, 0, North + 3.2f), 1.6f, Materials.Dirt);
 
+        // the stop line the braking hint asks for, before the last corner
+        Box(root, "StopLine", V(Width - 1, 0.01f, 0.4f), Materials.Paint(Palette.MixerWhite), V(East, 0.04f, StopLineZ)).GetComponent<MeshRenderer>()!.CastShadows = false;
+
         // the yard south of the road: fence with a gateway, the site office beside the bay
         SiteProps.Ground(root, "Yard", 24, 26, Materials.Concrete, V(0, 0.015f, South - 18));
-        SiteProps.Fence(root, "YardFenceL", V(-13, 0, South - 5), 9);
-        SiteProps.Fence(root, "YardFenceR", V(4.5f, 0, South - 5), 9);
-        SiteProps.Cabin(root, "SiteOffice", V(6.5f, 0, South - 22), 90);
-        SiteProps.Cabin(root, "Welfare", V(-7, 0, South - 24), 90, Palette.TruckBlue);
-        SiteProps.Cone(root, V(-3.2f, 0, South - 5));
-        SiteProps.Cone(root, V(3.2f, 0, South - 5));
+        SiteProps.Fence(root, "YardFenceL", V(-13, 0, South - 5), 6);
+        SiteProps.Fence(root, "YardFenceR", V(7, 0, South - 5), 6);
+        SiteProps.Cabin(root, "SiteOffice", V(8.5f, 0, South - 22), 90);
+        SiteProps.Cabin(root, "Welfare", V(-9, 0, South - 24), 90, Palette.TruckBlue);
+        SiteProps.Cone(root, V(-6.4f, 0, South - 5));
+        SiteProps.Cone(root, V(6.4f, 0, South - 5));
         SiteProps.Fence(root, "YardFenceBack", V(-12, 0, South - 31), 24);
         SiteProps.Pallet(root, "Deliveries", V(-8, 0, South - 10));
         SiteProps.Pallet(root, "Deliveries2", V(-8, 0, South - 11.3f));
@@ -83,9 +86,9 @@ public sealed class FirstDay : Level
         // one hint per control; the last one before the bay closes the tutorial
         site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West, 0, 14), V(Width, 3, 1));
         site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East, 0, -8), V(Width, 3, 1));
-        site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 5), V(6, 3, 1));
-        site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 16), V(4, 3, 1));
-        site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, South - 25.5f), V(3.4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
+        site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 5), V(12, 3, 1));
+        site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 16), V(10, 3, 1));
+        site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, South - 25.5f), V(4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
         CareerSite.Route(site, "Route", null,
             V(West, 0, 30), V(West + 10, 0, North), V(East - 10, 0, North), V(East, 0, North - 10),
             V(East, 0, South + 10), V(East - 10, 0, South), V(4, 0, South), V(0, 0, South - 8), V(0, 0, South - 22));
