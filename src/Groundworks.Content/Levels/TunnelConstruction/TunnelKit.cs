@@ -337,3 +337,39 @@ public sealed class PlantButtonHider : Component
         bound?.OnClick.AddListener(() => plant.SetActive(false));
     }
 }
+
+/// <summary>
+/// Turns a carried arch segment so it hangs across the jib, clear of it however steep the jib is,
+/// and back square to its marks when it is lowered near its cradle or its place.
+/// </summary>
+public sealed class HangAcrossJib : Component
+{
+    /// <summary>The heading the segment stands at on its cradle and on its place.</summary>
+    public float HomeHeading;
+    public SceneObject? Cradle;
+    public SceneObject? Place;
+    /// <summary>Within this distance (on the ground) of the cradle or the place the segment squares up.</summary>
+    public float SquareUpDistance = 2.5f;
+    public float TurnSpeed = 90f;
+
+    protected override void OnLateFrame()
+    {
+        var hook = SceneObject.Parent;
+        if (hook == null || hook.GetComponent<HangingHook>() == null) return;
+        float wanted = Near(Cradle) || Near(Place) ? HomeHeading : Euler.FromRotation(hook.Rotation).Y + 90f;
+        float current = Euler.FromRotation(SceneObject.Rotation).Y;
+        // the segment looks the same turned half round, so take the nearer of the two ways
+        float delta = Euler.DeltaAngle(current, wanted);
+        if (delta > 90f) delta -= 180f;
+        else if (delta < -90f) delta += 180f;
+        float step = Math.Clamp(delta, -TurnSpeed * Time.DeltaTime, TurnSpeed * Time.DeltaTime);
+        SceneObject.Rotation = Euler.ToRotation(0, current + step, 0);
+    }
+
+    private bool Near(SceneObject? spot)
+    {
+        if (spot == null) return false;
+        var gap = spot.Position - SceneObject.Position;
+        return gap.X * gap.X + gap.Z * gap.Z < SquareUpDistance * SquareUpDistance;
+    }
+}
