@@ -30,7 +30,7 @@ public sealed class RoadLevelTests
         var site = Site(rig);
         int sections = GradeTheRoad.Sections.Length;
         for (int i = 1; i <= sections; i++) Assert.True(site.Find("FinishedRoad" + i)!.ActiveSelf, $"section {i} is not finished");
-        Assert.Equal(0.2f + 0.1f * sections, site.Find("ProgressSign/Board")!.LocalScale.X, 3);
+        Assert.Equal(0.2f + GradeTheRoad.SignStep * sections, site.Find("ProgressSign/Board")!.LocalScale.X, 3);
     }
 
     [Fact]
