@@ -68,7 +68,7 @@ public sealed class ClearTheWay : Level
         eastVerge.SceneObject.SetActive(false);
         westVerge.SceneObject.SetActive(false);
         RoadKit.BladeCatcher(dozer, t => t.EnableDisableColliders.AddRange([eastVerge, westVerge]));
-        root.Add<GuideToNearest>(g =>
+        root.Add<RoadGuide>(g =>
         {
             g.From = dozer.Root;
             g.Goals.AddRange([first, second, eastVerge.SceneObject, westVerge.SceneObject]);

@@ -15,8 +15,8 @@ namespace Groundworks.Content.Levels.RoadConstruction;
 /// between lines of cones. It runs north from the bulldozer, turns east along the top of the yard,
 /// comes all the way back south down the far side and turns east again to the finish bay. Each
 /// section the dozer passes over is finished at once (the asphalt piece appears with a puff of dust
-/// and a thump) and the progress sign at the far end grows; the guidance line leads to the nearest
-/// section still to grade, and the bay beyond the last section ends the job. The site office, the
+/// and a thump) and the progress sign at the far end grows; the guidance line leads to the next
+/// turn still ahead, and the bay beyond the last section ends the job. The site office, the
 /// topsoil heap and the parked machines stand inside the loop; the old public road with its traffic
 /// runs behind a fence to the west.
 /// </summary>
@@ -86,7 +86,7 @@ public sealed class GradeTheRoad : Level
         Box(board, "Face", V(2.2f, 1.2f, 0.08f), Materials.Hazard, V(0, 0, 0));
         board.LocalScale = V(0.2f, 0.2f, 0.2f);
 
-        var goals = new List<SceneObject>();
+        var turns = new List<SceneObject>();
         for (int i = 0; i < Sections.Length; i++)
         {
             var (at, heading) = Sections[i];
@@ -101,14 +101,19 @@ public sealed class GradeTheRoad : Level
                 t.ScalingValue = SignStep;
             }).SceneObject;
             grade.LocalEulerAngles = V(0, heading, 0);
-            goals.Add(grade);
+            if (Corners.Contains(at)) turns.Add(grade);
         }
 
         var bay = last + V(SectionLength, 0, 0);
         SiteProps.Marker(root, "FinishBay", bay, new Vector2(5f, 4.5f));
         var finish = site.Trigger("FinishBay", PickUpDropSystem.Choice.LevelComplete, bay, V(1.5f, 3, 6f), t => t.WaitTimeCompleteLevel = 2);
-        goals.Add(finish.SceneObject);
-        root.Add<GuideToNearest>(g => { g.From = dozer.Root; g.Goals.AddRange(goals); });
+        turns.Add(finish.SceneObject);
+        root.Add<RoadGuide>(g =>
+        {
+            g.From = dozer.Root;
+            g.Goals.AddRange(turns);
+            g.InOrder = true;
+        });
 
         var data = site.Data;
         data.Player = dozer.Root;

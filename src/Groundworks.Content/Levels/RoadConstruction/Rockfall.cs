@@ -81,7 +81,7 @@ public sealed class Rockfall : Level
         var rocks = new List<SceneObject>();
         for (int i = 0; i < Rocks.Length; i++) rocks.Add(RoadKit.LooseRock(root, "FallenRock" + (i + 1), Rocks[i], 0.8f + (i % 3) * 0.15f));
         root.Add<ClearRockManager>(m => m.TotalRocks = RockCount);
-        root.Add<GuideToNearest>(g => { g.From = dozer.Root; g.Goals.AddRange(rocks); });
+        root.Add<RoadGuide>(g => { g.From = dozer.Root; g.Goals.AddRange(rocks); });
 
         var data = site.Data;
         data.Player = dozer.Root;

@@ -64,6 +64,27 @@ public sealed class RoadLevelTests
     }
 
     [Fact]
+    public void The_guidance_line_leads_to_a_boulder_then_to_the_nearest_bay_and_goes_when_the_road_is_clear()
+    {
+        int index = LevelCatalog.RoadConstruction.ToList().FindIndex(l => l is ClearTheWay);
+        using var rig = new PlayRig(Mode, index);
+        rig.Play(LevelSolution.For(rig.Level)!);
+        rig.Game.RunFor(1f);
+        var line = DrawPath.instance!;
+        Assert.Equal("Boulder1", line.EndTransform?.Name);
+        var site = Site(rig);
+        Assert.True(rig.Game.RunUntil(() => site.Find("EastVerge")!.ActiveSelf), "the first boulder was never taken up");
+        rig.Game.Tick(1);
+        Assert.Equal("EastVerge", line.EndTransform?.Name);
+        Assert.True(rig.Game.RunUntil(() => rig.Manager.counter == 1));
+        rig.Game.Tick(1);
+        Assert.Equal("Boulder2", line.EndTransform?.Name);
+        for (float t = 0; t < rig.Level.TimeLimit && !rig.Completed; t += 0.5f) rig.Game.RunFor(0.5f);
+        Assert.True(rig.Completed);
+        Assert.Null(line.EndTransform);
+    }
+
+    [Fact]
     public void Every_fallen_rock_counts_once_and_the_bar_is_full()
     {
         using var rig = Finish<Rockfall>();

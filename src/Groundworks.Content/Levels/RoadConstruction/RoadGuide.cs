@@ -4,14 +4,16 @@ using Groundworks.Game.Mechanics;
 namespace Groundworks.Content.Levels.RoadConstruction;
 
 /// <summary>
-/// Points the guidance line from a machine to the nearest goal still open: a goal closes when it is
-/// destroyed or hidden, when one of its colliders is switched off (a stone taken up or left on the
-/// verge), or, for a loose rock, once it has been counted. With every goal closed the line goes.
+/// Points the guidance line from a machine to the nearest goal still open, or, in order, to the
+/// first one: a goal closes when it is destroyed or hidden, when one of its colliders is switched
+/// off (a stone taken up or left on the verge), or, for a loose rock, once it has been counted.
+/// With every goal closed the line goes.
 /// </summary>
-public sealed class GuideToNearest : Component
+public sealed class RoadGuide : Component
 {
     public SceneObject? From;
     public List<SceneObject> Goals = new();
+    public bool InOrder;
 
     private bool hidden;
 
@@ -23,6 +25,11 @@ public sealed class GuideToNearest : Component
         foreach (var goal in Goals)
         {
             if (!IsOpen(goal)) continue;
+            if (InOrder)
+            {
+                nearest = goal;
+                break;
+            }
             float distance = (goal.Position - From.Position).LengthSquared();
             if (distance < best) (best, nearest) = (distance, goal);
         }
