@@ -108,6 +108,7 @@ public static class PerfRun
         Part tick = new(), render = new(), ui = new(), present = new();
         double firstFrameMs = 0, warmUpSeconds = 0;
         int measured = 0, warm = 0, quiet = 0;
+        var uiPaths = new int[3]; // frames whose UI was drawn directly, into the cache, copied from it
         long measureStart = 0;
         TimeSpan cpuStart = default;
         int gcBefore = 0;
@@ -128,6 +129,7 @@ public static class PerfRun
             t = Stopwatch.GetTimestamp(); b = GC.GetAllocatedBytesForCurrentThread();
             UiPainter.Draw(engine);
             ui.Add(t, b);
+            if (measuring) uiPaths[UiLayer.LastPath]++;
 
             t = Stopwatch.GetTimestamp(); b = GC.GetAllocatedBytesForCurrentThread();
             RL.Raylib.EndDrawing();
@@ -163,7 +165,7 @@ public static class PerfRun
             line += FormattableString.Invariant(
                 $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
                 FormattableString.Invariant(
-                $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore}") +
+                $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore} ui_direct={uiPaths[0]} ui_redrawn={uiPaths[1]} ui_copied={uiPaths[2]}") +
                 FormattableString.Invariant(
                 $" draws={stats.Draws} triangles={stats.Triangles} shadow_draws={stats.ShadowDraws} particles={stats.Particles} objects={engine.LiveObjectCount} components={engine.LiveComponentCount}");
         }

@@ -83,8 +83,8 @@ internal static unsafe class TextPainter
                     var color = piece.Color is { } c ? c.MultiplyAlpha(alpha) : baseColor;
                     if (text.IsGreyed && piece.Color != null) color = color.Greyed();
                     var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                    if (piece.Start + piece.Text.Length <= visible) DrawPiece(text, font, piece.Utf8, at, size, scale, color, alpha);
-                    else DrawPrefix(text, font, piece.Text.AsSpan(0, visible - piece.Start), at, size, scale, color, alpha);
+                    if (piece.Start + piece.Text.Length <= visible) DrawPiece(text, font, piece.Utf8, at, size, scale, piece.Width, color, alpha);
+                    else DrawPrefix(text, font, piece.Text.AsSpan(0, visible - piece.Start), at, size, scale, piece.Width, color, alpha);
                 }
                 x += piece.Width;
             }
@@ -130,40 +130,40 @@ internal static unsafe class TextPainter
         return layout;
     }
 
-    private static void DrawPiece(Text text, Font font, byte[] utf8, Vector2 at, float size, float scale, UiColor color, float alpha)
+    private static void DrawPiece(Text text, Font font, byte[] utf8, Vector2 at, float size, float scale, float width, UiColor color, float alpha)
     {
-        fixed (byte* s = utf8) DrawPiece(text, font, (sbyte*)s, at, size, scale, color, alpha);
+        fixed (byte* s = utf8) DrawPiece(text, font, (sbyte*)s, at, size, scale, width, color, alpha);
     }
 
-    private static void DrawPiece(Text text, Font font, sbyte* s, Vector2 at, float size, float scale, UiColor color, float alpha)
+    private static void DrawPiece(Text text, Font font, sbyte* s, Vector2 at, float size, float scale, float width, UiColor color, float alpha)
     {
         if (text.Effect != TextEffect.None)
         {
             var effect = UiPainter.ToRaylib(text.EffectColor.MultiplyAlpha(alpha));
             float d = MathF.Max(1f, text.EffectDistance * scale);
-            if (text.Effect == TextEffect.Shadow) Raylib.DrawTextEx(font, s, at + new Vector2(d, d), size, 0, effect);
+            if (text.Effect == TextEffect.Shadow) UiLayer.Text(font, s, at + new Vector2(d, d), size, width, effect);
             else
             {
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0, effect);
+                    UiLayer.Text(font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, width, effect);
                 }
             }
         }
-        Raylib.DrawTextEx(font, s, at, size, 0, UiPainter.ToRaylib(color));
+        UiLayer.Text(font, s, at, size, width, UiPainter.ToRaylib(color));
     }
 
     // the first characters of a piece being typed out, as null-terminated UTF-8 in a reused buffer
     private static byte[] prefix = new byte[64];
 
-    private static void DrawPrefix(Text text, Font font, ReadOnlySpan<char> chars, Vector2 at, float size, float scale, UiColor color, float alpha)
+    private static void DrawPrefix(Text text, Font font, ReadOnlySpan<char> chars, Vector2 at, float size, float scale, float width, UiColor color, float alpha)
     {
         int count = Encoding.UTF8.GetByteCount(chars);
         if (prefix.Length < count + 1) prefix = new byte[Math.Max(count + 1, prefix.Length * 2)];
         Encoding.UTF8.GetBytes(chars, prefix);
         prefix[count] = 0;
-        DrawPiece(text, font, prefix, at, size, scale, color, alpha);
+        DrawPiece(text, font, prefix, at, size, scale, width, color, alpha);
     }
 
     /// <summary>Null-terminated UTF-8, as raylib takes text.</summary>
