@@ -25,6 +25,8 @@ internal static unsafe class UiLayer
     private static bool cached;
     private static int changedFrames;
     private static RenderTexture2D target;
+    // a plain copy of the target: llvmpipe waits for the frame's 3D pass before sampling a render target
+    private static Texture2D copy;
     private static int tilesX, tilesY;
     private static bool[] tiles = [];
 
@@ -52,7 +54,7 @@ internal static unsafe class UiLayer
         int now = signature.ToHashCode();
         changedFrames = now == lastSignature ? 0 : changedFrames + 1;
         lastSignature = now;
-        bool same = cached && changedFrames == 0 && target.Texture.Width == width && target.Texture.Height == height;
+        bool same = cached && changedFrames == 0 && copy.Width == width && copy.Height == height;
         if (changedFrames >= 2)
         {
             // changing every frame: the cache would be drawn and copied for nothing
@@ -101,6 +103,14 @@ internal static unsafe class UiLayer
         mode = Mode.Direct;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        if (copy.Id == 0 || copy.Width != width || copy.Height != height)
+        {
+            if (copy.Id != 0) Raylib.UnloadTexture(copy);
+            copy = Raylib.LoadTextureFromImage(image);
+        }
+        else Raylib.UpdateTexture(copy, image.Data);
+        Raylib.UnloadImage(image);
         cached = true;
     }
 
@@ -109,7 +119,7 @@ internal static unsafe class UiLayer
     {
         Rlgl.SetBlendFactors(GlOne, GlOneMinusSrcAlpha, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        var texture = target.Texture;
+        var texture = copy;
         for (int y = 0; y < tilesY; y++)
         {
             int x = 0;
@@ -242,7 +252,9 @@ internal static unsafe class UiLayer
     public static void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (copy.Id != 0) Raylib.UnloadTexture(copy);
         target = default;
+        copy = default;
         cached = false;
     }
 }
