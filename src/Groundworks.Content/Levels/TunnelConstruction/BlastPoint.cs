@@ -36,10 +36,10 @@ public sealed class BlastPoint : Level
         TunnelKit.Lump(plug, "Bulge", V(-1.5f, -2.2f, -1.1f), 1.4f, V(1.3f, 0.9f, 0.6f));
 
         // the yard in the south-east corner: the office, and a fence that keeps the walk to its east side
-        SiteProps.Cabin(root, "SiteOffice", V(36, 0, -72), 0);
-        SiteProps.Fence(root, "YardFence", V(28, 0, -69), 27f, -90);
-        TunnelKit.Parked(root, "ParkedDumper", DumperModel.Build, V(21, 0.05f, -56), 0, V(2.4f, 2.6f, 5.0f));
-        SiteProps.Heap(root, "Stockpile", V(19, 0, -65), 3f, Materials.Gravel);
+        SiteProps.Cabin(root, "SiteOffice", V(36, 0, -80), 0);
+        SiteProps.Fence(root, "YardFence", V(28, 0, -78), 36f, -90);
+        TunnelKit.Parked(root, "ParkedDumper", DumperModel.Build, V(21, 0.05f, -60), 0, V(2.4f, 2.6f, 5.0f));
+        SiteProps.Heap(root, "Stockpile", V(19, 0, -71), 3f, Materials.Gravel);
         // the machines parked between the yard and the approach
         TunnelKit.Parked(root, "ParkedLorry", TruckModel.Build, V(20, 0.05f, -28), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckBlue);
         TunnelKit.Parked(root, "ParkedExcavator", ExcavatorModel.Build, V(9, 0.05f, -26), 200, V(3.0f, 2.8f, 4.0f));
@@ -51,12 +51,12 @@ public sealed class BlastPoint : Level
         // west of the portal: the blast wall, with the shelter behind it
         for (int i = 0; i < 6; i++) SiteProps.Barrier(root, V(-23f, 0, -2f - i * 2.1f), 0);
         TunnelKit.Muck(root, "Spoil", V(-19f, 0, -1.5f), 2.0f, 6, seed: 5);
-        SiteProps.Cabin(root, "BlastShelter", V(-35.5f, 0, -4), 90, Palette.SignalOrange);
+        SiteProps.Cabin(root, "BlastShelter", V(-37f, 0, 0.5f), 180, Palette.SignalOrange);
 
         // the worker, its follow camera and the pointer above its head
-        var worker = site.Machine(MachineKind.Worker, V(34, 0.02f, -64), 0);
+        var worker = site.Machine(MachineKind.Worker, V(34, 0.02f, -72), 0);
         worker.Root.Add<JoystickSteering>();
-        var view = Node(root, "WorkerCamera", V(34, 3.5f, -69.5f));
+        var view = Node(root, "WorkerCamera", V(34, 3.5f, -77.5f));
         view.Add<Camera>(c => { c.FieldOfView = 55f; c.FarPlane = 400f; c.Priority = 10; });
         // after planting it holds still, looking west along the way out; at the shelter it looks east back to the plug
         view.Add<CameraFollow>(f => { f.target = worker.Root; f.distance = 5.5f; f.height = 1.6f; f.ResetAngle = 90f; });
@@ -67,17 +67,17 @@ public sealed class BlastPoint : Level
 
         // the planting place at the plug and the shelter to the west, each under its arrow
         var plantArrow = Marker(root, "PlantPointArrow", V(0, 3.6f, -3));
-        var blastArrow = Marker(root, "BlastPointArrow", V(-30, 3.6f, -5));
+        var blastArrow = Marker(root, "BlastPointArrow", V(-36, 3.6f, -5));
         blastArrow.SetActive(false);
         var standToPlant = site.Point("PlantStand", V(0, 0.02f, -7));
         standToPlant.LocalEulerAngles = V(0, -90, 0);
-        var standToBlast = site.Point("BlastStand", V(-30, 0.02f, -5));
+        var standToBlast = site.Point("BlastStand", V(-36, 0.02f, -5));
         standToBlast.LocalEulerAngles = V(0, 90, 0);
         // the way out: west, south round the end of the blast wall, west behind it and north to the shelter
         var way = Node(root, "WayToShelter");
         for (int i = 0; i < 4; i++) SiteProps.Cone(way, V(-3f - i * 4f, 0, -4.5f));
         for (int i = 0; i < 4; i++) SiteProps.Cone(way, V(-13f, 0, -9.5f - i * 3f));
-        for (int i = 0; i < 4; i++) SiteProps.Cone(way, V(-19f - i * 4f, 0, -13.5f));
+        for (int i = 0; i < 5; i++) SiteProps.Cone(way, V(-19f - i * 4f, 0, -13.5f));
         way.SetActive(false);
 
         // the guidance line: round the yard fence and the parked machines to the plug, then round the blast wall
@@ -85,8 +85,8 @@ public sealed class BlastPoint : Level
         var approachFoot = site.Point("ApproachFoot", V(0, 1.2f, -36));
         root.Add<GuideTo>(g => { g.From = worker.Root; g.Via.AddRange([yardCorner, approachFoot]); g.To = plantPoint; g.Reach = 4f; });
         var wallEnd = site.Point("WallEnd", V(-16, 1.2f, -16.5f));
-        var behindWall = site.Point("BehindWall", V(-30, 1.2f, -16.5f));
-        var shelterPoint = site.Point("ShelterPoint", V(-30, 1.2f, -5));
+        var behindWall = site.Point("BehindWall", V(-36, 1.2f, -16.5f));
+        var shelterPoint = site.Point("ShelterPoint", V(-36, 1.2f, -5));
         way.Add<GuideTo>(g => { g.From = worker.Root; g.Via.AddRange([wallEnd, behindWall]); g.To = shelterPoint; g.Reach = 4f; });
 
         // the planting figure kneels at the plug with the charge in hand
@@ -160,7 +160,7 @@ public sealed class BlastPoint : Level
             });
         }
         Place(site.Trigger("PlantPlace", PickUpDropSystem.Choice.BombPlant, V(0, 0, -3), V(4f, 2f, 2f)));
-        Place(site.Trigger("BlastPlace", PickUpDropSystem.Choice.BombPlant, V(-30, 0, -5), V(5f, 2f, 5f)));
+        Place(site.Trigger("BlastPlace", PickUpDropSystem.Choice.BombPlant, V(-36, 0, -5), V(5f, 2f, 5f)));
 
         var data = site.Data;
         data.Player = worker.Root;
