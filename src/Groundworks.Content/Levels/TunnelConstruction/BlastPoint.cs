@@ -134,6 +134,12 @@ public sealed class BlastPoint : Level
         pieces.Add<AudioSource>(a => { a.Clip = GameSounds.Thud; a.PlayOnEnable = true; });
         pieces.SetActive(false);
 
+        // from the shelter the follow camera looks at the worker's back; the blast gets a view of its own
+        var blastView = Node(root, "BlastView", V(-16f, 7f, -24f));
+        blastView.LookAt(V(0, 3f, 0));
+        blastView.Add<Camera>(c => { c.FieldOfView = 55f; c.FarPlane = 400f; c.Priority = 20; });
+        blastView.SetActive(false);
+
         void Place(PickUpDropSystem trigger)
         {
             var manager = trigger.SceneObject.Add<BombPlantManager>(m =>
@@ -152,6 +158,7 @@ public sealed class BlastPoint : Level
             {
                 plug.SetActive(false);
                 planted.SetActive(false);
+                blastView.SetActive(true);
                 if (BombEngine.Instance is { IsLive: true } hub)
                 {
                     hub.blastButton?.SetActive(false);
