@@ -11,41 +11,57 @@ using static Groundworks.Content.Building.ModelKit;
 namespace Groundworks.Content.Levels.TunnelConstruction;
 
 /// <summary>
-/// Deep in the bore the excavator, its bucket swapped for a rock drill, faces three hard rocks
-/// left standing at the face: one ahead, one to each side. Each must be held under the drill
-/// until it has broken in three; the last one ends the level.
+/// The excavator, its bucket swapped for a rock drill, waits outside the portal. It drives in past
+/// the parked dumper to mid-bore, where two hard rocks stand one to each side, then on past the
+/// parked dozer to the face, where three more stand: one ahead, one to each side. Each must be held
+/// under the drill until it has broken in three; the fifth ends the level.
 /// </summary>
 public sealed class DrillTheFace : Level
 {
     public override string Title => "Drill the Face";
-    public override string Objective => "Drill through the three rocks at the tunnel face.";
+    public override string Objective => "Drill the two rocks at mid-bore, then the three at the tunnel face.";
     public override string? SolutionName => "DrillTheFace";
-    public override float TimeLimit => 150f;
+    public override float TimeLimit => 160f;
 
     /// <summary>Seconds the drill must stay in a rock for each of its three pieces.</summary>
     public const float StageSeconds = 1.5f;
+
+    private const float BoreLength = 54f;
+    /// <summary>Where the excavator stops to drill: at mid-bore and at the face.</summary>
+    private const float MidBore = 26f, AtFace = 46f;
 
     public override void Build(LevelSite site)
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
-        var tunnel = TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 13f, 7.5f, 36f);
+        TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 13f, 7.5f, BoreLength);
         root.Add<TunnelLighting>();
         SiteProps.Cabin(root, "SiteOffice", V(-12, 0, -12), 90);
-        for (int i = 0; i < 4; i++) SiteProps.Cone(root, V(-5.5f, 0, 6 + i * 6));
-        TunnelKit.Muck(root, "Spoil", V(5.2f, 0, 10), 2.2f, 6, seed: 3);
+        TunnelKit.Muck(root, "Spoil", V(9f, 0, -8), 2.2f, 6, seed: 3);
+        // in the bore: a parked dumper on the right near the portal, a parked dozer on the left past mid-bore
+        TunnelKit.Parked(root, "ParkedDumper", DumperModel.Build, V(4.3f, 0.05f, 9), 0, V(2.4f, 2.6f, 5.0f));
+        TunnelKit.Parked(root, "ParkedDozer", BulldozerModel.Build, V(-4.3f, 0.05f, 37), 180, V(3.0f, 2.6f, 4.8f));
+        for (int i = 0; i < 3; i++) SiteProps.Cone(root, V(2.4f, 0, 4 + i * 5));
+        for (int i = 0; i < 3; i++) SiteProps.Cone(root, V(-2.4f, 0, 32 + i * 5));
 
-        var excavator = site.Machine(MachineKind.Excavator, V(0, 0.05f, 18), 0);
+        var excavator = site.Machine(MachineKind.Excavator, V(0, 0.05f, -14), 0);
         excavator.Vehicle!.RegisterOnStart = true;
         var drill = TunnelKit.FitDrillHead(excavator);
 
         var manager = Node(root, "RockDrillManager");
-        manager.Add<RockDrillManager>(m => m.TotalRocks = 3);
-        // each rock stands where the lowered drill meets it with the cab ahead, turned left and turned right
-        TunnelKit.DrillRock(root, "RockAhead", V(0.35f, 0, 30.8f), drill, StageSeconds, 0.8f);
-        TunnelKit.DrillRock(root, "RockLeft", V(-2.85f, 0, 28.6f), drill, StageSeconds, 0.8f);
-        TunnelKit.DrillRock(root, "RockRight", V(3.0f, 0, 28.0f), drill, StageSeconds, 0.8f);
-        site.Trigger("Face", PickUpDropSystem.Choice.Drill, V(0, 0, 34), V(12f, 6f, 1.5f));
+        manager.Add<RockDrillManager>(m => m.TotalRocks = 5);
+        // each rock stands where the lowered drill meets it from a stop: turned left, turned right, and ahead
+        TunnelKit.DrillRock(root, "RockMidLeft", V(-2.85f, 0, MidBore + 0.8f), drill, StageSeconds, 0.8f);
+        TunnelKit.DrillRock(root, "RockMidRight", V(3.0f, 0, MidBore + 0.2f), drill, StageSeconds, 0.8f);
+        TunnelKit.DrillRock(root, "RockAhead", V(0.35f, 0, AtFace + 3f), drill, StageSeconds, 0.8f);
+        TunnelKit.DrillRock(root, "RockLeft", V(-2.85f, 0, AtFace + 0.8f), drill, StageSeconds, 0.8f);
+        TunnelKit.DrillRock(root, "RockRight", V(3.0f, 0, AtFace + 0.2f), drill, StageSeconds, 0.8f);
+        site.Trigger("Face", PickUpDropSystem.Choice.Drill, V(0, 0, BoreLength - 2f), V(12f, 6f, 1.5f));
+
+        // the guidance line: to the stop at mid-bore, then on to the stop at the face
+        var midStop = site.Point("MidBoreStop", V(0, 1.2f, MidBore));
+        var faceStop = site.Point("FaceStop", V(0, 1.2f, AtFace));
+        root.Add<GuideTo>(g => { g.From = excavator.Root; g.Via.Add(midStop); g.To = faceStop; g.Reach = 2f; });
 
         var data = site.Data;
         data.Player = excavator.Root;

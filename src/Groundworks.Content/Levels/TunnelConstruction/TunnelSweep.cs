@@ -11,52 +11,69 @@ using static Groundworks.Content.Building.ModelKit;
 namespace Groundworks.Content.Levels.TunnelConstruction;
 
 /// <summary>
-/// The bay at the end of the bore must be clear before the arches go in. The bulldozer stands at
-/// the face, blade towards the portal; five loose rocks lie in front of it. Every rock pushed past
+/// The wide bay at the end of the bore must be clear before the arches go in. The bulldozer stands
+/// at the face, blade towards the portal; five loose rocks lie in three lanes down the bay. The
+/// centre lane is pushed out first; then the dozer backs up to the face, turns on the spot, crosses
+/// to the right lane and pushes it out, and does the same for the left lane. Every rock pushed past
 /// the hazard line at the mouth of the bay counts; the fifth ends the level.
 /// </summary>
 public sealed class TunnelSweep : Level
 {
     public override string Title => "Tunnel Sweep";
-    public override string Objective => "Push the five loose rocks out of the tunnel bay.";
+    public override string Objective => "Push the five loose rocks out of the tunnel bay, one lane at a time.";
     public override string? SolutionName => "TunnelSweep";
-    public override float TimeLimit => 120f;
+    public override float TimeLimit => 170f;
 
     /// <summary>Where the bay ends: rocks nearer the portal than this are out.</summary>
-    public const float BayMouth = 14f;
+    public const float BayMouth = 20f;
+
+    private const float Width = 20f, Length = 60f;
+
+    /// <summary>The lanes across the bay, from the dozer's right to its left (it faces the portal).</summary>
+    private static readonly float[] Lanes = [0f, -5f, 5f];
 
     public override void Build(LevelSite site)
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
-        TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 9f, 6.5f, 40f);
+        TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), Width, 7.5f, Length);
         root.Add<TunnelLighting>();
-        Box(root, "BayLine", V(9f, 0.02f, 0.4f), Materials.Hazard, V(0, 0.04f, BayMouth)).GetComponent<MeshRenderer>()!.CastShadows = false;
-        SiteProps.Barrier(root, V(-3.6f, 0, 6), 0);
-        SiteProps.Barrier(root, V(3.6f, 0, 6), 0);
+        Box(root, "BayLine", V(Width, 0.02f, 0.4f), Materials.Hazard, V(0, 0.04f, BayMouth)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        // the lanes marked out on the floor of the bay
+        foreach (float x in new[] { -2.5f, 2.5f })
+            for (int i = 0; i < 5; i++) SiteProps.Cone(root, V(x, 0, 24f + i * 7f));
+        SiteProps.Barrier(root, V(-7f, 0, 6), 0);
+        SiteProps.Barrier(root, V(7f, 0, 6), 0);
+        TunnelKit.Muck(root, "Spoil", V(-7.5f, 0, 11), 1.8f, 6, seed: 4);
 
-        var dozer = site.Machine(MachineKind.Bulldozer, V(0, 0.05f, 35), 180);
+        var dozer = site.Machine(MachineKind.Bulldozer, V(0, 0.05f, 55), 180);
         dozer.Vehicle!.RegisterOnStart = true;
         TunnelKit.SolidBlade(dozer);
 
-        // the loose rocks, two abreast in front of the blade
+        // the loose rocks: two down the centre, two down the right lane, one down the left
         var rocks = Node(root, "LooseRocks");
-        var spots = new[] { V(-0.7f, 0, 30), V(0.7f, 0, 29), V(-0.7f, 0, 27), V(0.7f, 0, 26), V(0f, 0, 24) };
+        var spots = new[] { V(0, 0, 46), V(0.4f, 0, 36), V(-5f, 0, 47), V(-5.4f, 0, 38), V(5f, 0, 42) };
         for (int i = 0; i < spots.Length; i++) TunnelKit.LooseRock(rocks, "Rock" + i, spots[i]);
 
         var manager = Node(root, "ClearRockManager");
         manager.Add<ClearRockManager>(m => m.TotalRocks = spots.Length);
-        float bayLength = 40f - BayMouth;
+        float bayLength = Length - BayMouth;
         var bay = Node(root, "Bay", V(0, 0, BayMouth + bayLength / 2));
         bay.Add<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = V(9f, 3f, bayLength);
+            c.Size = V(Width, 3f, bayLength);
             c.Center = V(0, 1.5f, 0);
         });
         bay.Add<CountCollider>();
-        var mouth = site.Point("BayMouthPoint", V(0, 1.2f, BayMouth - 4f));
-        root.Add<GuideTo>(g => { g.From = dozer.Root; g.To = mouth; });
+        // the guidance line: out down each lane, and back to the head of the next one
+        var route = new List<SceneObject>();
+        for (int lane = 0; lane < Lanes.Length; lane++)
+        {
+            if (lane > 0) route.Add(site.Point("LaneHead" + lane, V(Lanes[lane], 1.2f, 54f)));
+            route.Add(site.Point("LaneOut" + lane, V(Lanes[lane], 1.2f, BayMouth - 3f)));
+        }
+        root.Add<GuideTo>(g => { g.From = dozer.Root; g.Via.AddRange(route.Take(route.Count - 1)); g.To = route[^1]; g.Reach = 3.5f; });
 
         var data = site.Data;
         data.Player = dozer.Root;
