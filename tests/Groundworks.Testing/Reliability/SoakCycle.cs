@@ -1,58 +1,135 @@
+using Groundworks.Engine;
+
 namespace Groundworks.Testing.Reliability;
 
-/// <summary>What one soak cycle played and what the engine held when its level began.</summary>
+/// <summary>What the engine held at one moment: live objects (all, and those kept across scenes), components, timers, memory, the save file.</summary>
+public readonly record struct SoakFigures(
+    int Objects,
+    int PersistentObjects,
+    int Components,
+    int ScheduledCalls,
+    int Sequences,
+    long ManagedBytes,
+    long SaveFileBytes)
+{
+    /// <summary>Counts the engine after a full collection, so memory is what is still reachable.</summary>
+    public static SoakFigures Take(GameEngine engine)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var save = new FileInfo(engine.Prefs.FilePath);
+        return new SoakFigures(engine.LiveObjectCount, CountLive(engine.Scenes.Persistent), engine.LiveComponentCount,
+            engine.Scheduler.PendingCallCount, engine.Scheduler.RunningSequenceCount,
+            GC.GetTotalMemory(forceFullCollection: true), save.Exists ? save.Length : 0);
+    }
+
+    private static int CountLive(Scene scene)
+    {
+        int n = 0;
+        var stack = new Stack<SceneObject>(scene.Roots);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.IsLive) n++;
+            foreach (var child in o.Children) stack.Push(child);
+        }
+        return n;
+    }
+
+    public override string ToString() =>
+        $"{Objects,7} {PersistentObjects,5} {Components,7} {ScheduledCalls,5} {Sequences,4} {ManagedBytes / 1024,9} {SaveFileBytes,6}";
+}
+
+/// <summary>
+/// One soak cycle: the level played and how it was reached and left, the figures at its result
+/// screen, and the figures at the main menu when the cycle began there.
+/// </summary>
 public sealed record SoakCycle(
     int Number,
     int Mode,
     int Level,
     bool FromMenu,
     bool ThenMenu,
-    int Objects,
-    int Components,
-    int ScheduledCalls,
-    int Sequences,
-    long ManagedBytes,
-    long SaveFileBytes,
-    double GameSeconds)
+    bool Paused,
+    SoakFigures AtResult,
+    string? MenuScreen,
+    SoakFigures? AtMenu,
+    double GameSeconds,
+    double WallSeconds)
 {
-    public const string Header = "cycle  mode level from  then  objects components calls sequences  managedKB  saveB  gameSeconds";
+    public const string Header =
+        "cycle mode level from then pause | result: objects  kept   comps calls seqs  managedKB  saveB | menu screen        objects  kept   comps calls seqs  managedKB  saveB | game s  wall s";
 
     public override string ToString() =>
-        $"{Number,5} {Mode,5} {Level,5} {(FromMenu ? "menu" : "next"),5} {(ThenMenu ? "menu" : "next"),5} {Objects,8} {Components,10} {ScheduledCalls,5} {Sequences,9} {ManagedBytes / 1024,10} {SaveFileBytes,6} {GameSeconds,12:0.0}";
+        $"{Number,5} {Mode,4} {Level + 1,5} {(FromMenu ? "menu" : "next"),4} {(ThenMenu ? "menu" : "next"),4} {(Paused ? "yes" : "no"),5} | {AtResult,54} | " +
+        $"{MenuScreen ?? "-",-24} {(AtMenu?.ToString() ?? ""),49} | {GameSeconds,6:0} {WallSeconds,7:0.0}";
 }
 
-/// <summary>Whether anything grew after the first cycles: each figure of the last quarter against the warm-up.</summary>
+/// <summary>
+/// Whether anything grew after the first cycle. Cycles after the first are split into an earlier
+/// and a later half; a leak grows without end, so the later half would go above the earlier one.
+/// Things built once on first use (a pool, a cached template) sit in both halves alike.
+/// </summary>
 public static class SoakVerdict
 {
-    /// <summary>Managed memory may wander this much above the warm-up before it counts as growth.</summary>
-    public const long MemorySlackBytes = 2 * 1024 * 1024;
+    /// <summary>
+    /// How far the smallest managed heap of the later half may sit above that of the earlier half.
+    /// A level holds its own meshes, bodies and contact caches while it is loaded, the event log
+    /// and the store keep write buffers, and the runtime's allocation contexts shift by a few
+    /// hundred KB from one collection to the next; 4 MB covers that and is far below what a
+    /// per-cycle leak adds over a long run.
+    /// </summary>
+    public const long MemoryBandBytes = 4 * 1024 * 1024;
 
-    /// <summary>The save file holds a fixed set of keys; it grows only while new keys are first written.</summary>
-    public const long SaveFileLimitBytes = 4096;
+    /// <summary>The save file holds a fixed set of keys; it only grows while keys are first written.</summary>
+    public const long SaveFileLimitBytes = 8 * 1024;
 
     public static List<string> Growth(IReadOnlyList<SoakCycle> cycles)
     {
         var problems = new List<string>();
-        if (cycles.Count < 3) return problems;
-        // the first cycle builds what lives across scenes; the next few settle pools and caches
-        var warmUp = cycles.Skip(1).Take(Math.Max(1, Math.Min(5, cycles.Count / 4))).ToList();
-        var last = cycles.Skip(cycles.Count - Math.Max(1, cycles.Count / 4)).ToList();
-        void Check(string what, Func<SoakCycle, long> figure, long slack = 0)
-        {
-            long allowed = warmUp.Max(figure) + slack;
-            long seen = last.Max(figure);
-            if (seen > allowed) problems.Add($"{what} grew: {seen} at the end against at most {allowed} after the first cycle");
-        }
-        Check("objects", c => c.Objects);
-        Check("components", c => c.Components);
-        Check("scheduled calls", c => c.ScheduledCalls);
-        Check("sequences", c => c.Sequences);
-        long save = cycles.Max(c => c.SaveFileBytes);
+        long save = cycles.Count == 0 ? 0 : cycles.Max(c => Math.Max(c.AtResult.SaveFileBytes, c.AtMenu?.SaveFileBytes ?? 0));
         if (save > SaveFileLimitBytes) problems.Add($"the save file reached {save} bytes (limit {SaveFileLimitBytes})");
-        long memoryBefore = (long)warmUp.Average(c => c.ManagedBytes);
-        long memoryAfter = (long)last.Average(c => c.ManagedBytes);
-        if (memoryAfter > memoryBefore + MemorySlackBytes)
-            problems.Add($"managed memory grew: {memoryAfter / 1024} KB at the end against {memoryBefore / 1024} KB after the first cycle");
+        var settled = cycles.Skip(1).ToList();
+        if (settled.Count < 2) return problems;
+        var earlier = settled.Take(settled.Count / 2).ToList();
+        var later = settled.Skip(settled.Count / 2).ToList();
+
+        // the same level's result screen holds the same things every time it is reached
+        foreach (var group in settled.GroupBy(c => (c.Mode, c.Level)))
+        {
+            var first = group.First();
+            foreach (var c in group.Skip(1))
+                Compare(problems, $"mode {c.Mode} level {c.Level + 1} result (cycle {c.Number} against cycle {first.Number})", first.AtResult, c.AtResult);
+        }
+
+        // what is kept across scenes does not depend on the level
+        int keptBefore = earlier.Max(c => c.AtResult.PersistentObjects), keptAfter = later.Max(c => c.AtResult.PersistentObjects);
+        if (keptAfter > keptBefore) problems.Add($"objects kept across scenes grew: {keptAfter} in the later cycles against at most {keptBefore} before");
+
+        // each menu screen holds the same things every time it opens
+        foreach (var group in settled.Where(c => c.AtMenu != null).GroupBy(c => c.MenuScreen))
+        {
+            var first = group.First();
+            foreach (var c in group.Skip(1))
+                Compare(problems, $"menu screen {c.MenuScreen} (cycle {c.Number} against cycle {first.Number})", first.AtMenu!.Value, c.AtMenu!.Value);
+        }
+
+        long heapBefore = earlier.Min(c => c.AtResult.ManagedBytes), heapAfter = later.Min(c => c.AtResult.ManagedBytes);
+        if (heapAfter > heapBefore + MemoryBandBytes)
+            problems.Add($"managed memory grew: at least {heapAfter / 1024} KB in the later cycles against {heapBefore / 1024} KB before (band {MemoryBandBytes / 1024} KB)");
         return problems;
+    }
+
+    private static void Compare(List<string> problems, string where, SoakFigures first, SoakFigures now)
+    {
+        void Check(string what, long before, long after)
+        {
+            if (after > before) problems.Add($"{what} grew at the {where}: {before} → {after}");
+        }
+        Check("live objects", first.Objects, now.Objects);
+        Check("components", first.Components, now.Components);
+        Check("scheduled calls", first.ScheduledCalls, now.ScheduledCalls);
+        Check("sequences", first.Sequences, now.Sequences);
     }
 }

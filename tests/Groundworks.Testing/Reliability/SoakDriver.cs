@@ -1,167 +1,345 @@
+using System.Diagnostics;
+using Groundworks.Content.Levels;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
+using Groundworks.Game.Frontend;
+using Groundworks.Game.Play;
 using Groundworks.Platform.Desktop;
 
 namespace Groundworks.Testing.Reliability;
 
 /// <summary>
-/// Plays the soak world as a player would, one cycle per level: from the main menu (sometimes via
-/// the coins offer's rewarded ad) or from the previous result, into a random unlocked level, its
-/// recorded solution (sometimes with a pause), the result with its interstitial, then Next or the
-/// menu. Ads on screen are watched to the end and closed with the pointer.
+/// Plays the real game as a player would, only through its controls: pointer clicks on shown
+/// controls found by name. It boots through the consent and start-up screens once, then plays one
+/// level per cycle: from the main menu (sometimes taking the free-coins video first) through the
+/// garage, mode and level screens to a level chosen by the dice, or from the previous result
+/// through Next; the level's recorded solution plays it (sometimes with a pause); the result
+/// screen's rate-us window is closed; then Next or Home. A level still locked is opened with the
+/// level grid's unlock video, as a player would; when no video is ready an unlocked one is played
+/// instead. Every advertisement on screen is watched to the end and closed; the timed coins offer
+/// is taken or declined by the dice.
 /// </summary>
 public sealed class SoakDriver
 {
-    private readonly SoakWorld world;
+    private readonly SoakGame soak;
     private readonly Random dice;
-    private HouseAdOverlay? lastOverlay;
+    private readonly int[]? levelPool;
+    private readonly double homeChance;
 
-    public SoakDriver(SoakWorld world, int seed)
+    /// <param name="levelPool">When set, the menu chooses only among these levels of each mode (Next still goes where the game sends it).</param>
+    /// <param name="homeChance">How often the result screen is left through Home rather than Next.</param>
+    public SoakDriver(SoakGame soak, int seed, int[]? levelPool = null, double homeChance = 0.3)
     {
-        this.world = world;
+        this.soak = soak;
         dice = new Random(seed);
+        this.levelPool = levelPool;
+        this.homeChance = homeChance;
     }
 
     public List<SoakCycle> Cycles { get; } = new();
-    public int Interstitials { get; private set; }
+    /// <summary>Rewarded ads watched to the end (the reward earned).</summary>
     public int RewardedWatched { get; private set; }
-    public int OffersWithoutAd { get; private set; }
-    public int Pauses { get; private set; }
+    public int CoinOffers { get; private set; }
+    public int UnlockVideos { get; private set; }
+    public int NoVideoReady { get; private set; }
+    public int TimedOffersTaken { get; private set; }
+    public int TimedOffersDeclined { get; private set; }
+    public int RateUsClosed { get; private set; }
 
-    private GameHarness Game => world.Game;
-    private int ActiveScene => Game.Engine.Scenes.ActiveSceneIndex;
+    private GameHarness Game => soak.Game;
+    private GameEngine Engine => soak.Engine;
+    private int Scene => Engine.Scenes.ActiveSceneIndex;
 
-    public void Start()
+    /// <summary>Starts the game at the consent screen and plays on to the main menu.</summary>
+    public void Boot()
     {
-        Game.LoadScene(SoakWorld.MainMenuScene);
-        Game.Tick();
+        Game.LoadScene(0);
+        bool accepted = false, skipped = false;
+        RunUntil(() => Scene == 2 && MainMenuManger.Instance != null && !Engine.Scenes.IsLoading, 120, "the main menu after start-up", () =>
+        {
+            if (!accepted && Scene == 0 && Shown("Accept", Shown("TermsPanel")) is { } accept)
+            {
+                accepted = true;
+                Click(accept);
+            }
+            else if (!skipped && Scene == 1 && Shown("Skip") is { } skip)
+            {
+                skipped = true;
+                Click(skip);
+            }
+        });
     }
 
     /// <summary>Plays one level from wherever the game stands; throws when the game gets stuck or logs an error.</summary>
     public SoakCycle RunCycle()
     {
-        bool fromMenu = ActiveScene == SoakWorld.MainMenuScene;
-        int mode, level;
-        if (fromMenu) (mode, level) = ChooseInMenu();
-        else (mode, level) = ((int)(GlobalDataManager.Live?.ModeType ?? Modes.CareerMode), Game.Prefs.GetInt(PersistentKeys.SelectedLevel, 0));
+        var clock = Stopwatch.StartNew();
+        double gameStart = Game.Time.GameSeconds;
+        bool fromMenu = Scene == 2;
+        (string Screen, SoakFigures Figures)? atMenu = null;
+        if (fromMenu) atMenu = ChooseInMenu();
 
-        var manager = world.Manager!;
-        Run(() => world.StartButton is { ActiveSelf: false }, 30f, "play to begin");
-        var cycle = Measure(fromMenu, mode, manager.CurrentLevel);
+        var manager = GameManager.Instance ?? throw Stuck("a game manager in the gameplay scene");
+        var (mode, level) = soak.Playing ?? throw Stuck("the level being played");
+        if (manager.Mode != mode || manager.CurrentLevel != level)
+            throw new InvalidOperationException($"the game opened mode {manager.Mode} level {manager.CurrentLevel + 1}, the solution is for mode {mode} level {level + 1}");
+        bool paused = PlaySolution(manager, LevelCatalog.Of(mode)[level]);
 
-        if (dice.NextDouble() < 0.25) PauseAndResume();
-        PlaySolution(world.SolutionFor(mode, manager.CurrentLevel));
-        Run(() => world.ResultButtons!.ActiveSelf || world.RateUsPanel!.ActiveSelf, 60f, "the result screen");
-        if (world.RateUsPanel!.ActiveSelf) manager.OpenCloseReview(false); // "later"
+        RunUntil(() => Shown("LevelCompleteButtons") != null, 120, "the result buttons", () =>
+        {
+            if (Shown("Close", Shown("InAppRateUsPanel")) is { } close)
+            {
+                RateUsClosed++;
+                Click(close);
+            }
+        });
+        var atResult = SoakFigures.Take(Engine);
 
-        bool toMenu = dice.NextDouble() < 0.3;
-        if (toMenu) manager.MainMenu();
-        else manager.NextButton();
-        Run(() => world.Manager != manager && world.Manager is { IsLive: true } || world.Menu is { IsLive: true } && ActiveScene == SoakWorld.MainMenuScene,
-            60f, "the next scene");
-        cycle = cycle with { ThenMenu = ActiveScene == SoakWorld.MainMenuScene };
+        bool toMenu = dice.NextDouble() < homeChance;
+        Click(Shown(toMenu ? "Home" : "Next", Shown("LevelCompleteButtons"))!);
+        RunUntil(() => !Engine.Scenes.IsLoading && (Scene == 2 && MainMenuManger.Instance != null
+                                                   || Scene == 3 && GameManager.Instance is { } next && next != manager),
+            120, "the next scene");
+
+        var cycle = new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, Scene == 2, paused, atResult, atMenu?.Screen, atMenu?.Figures,
+            Game.Time.GameSeconds - gameStart, clock.Elapsed.TotalSeconds);
         Cycles.Add(cycle);
-        if (Game.Errors.Count > 0) throw new InvalidOperationException($"cycle {cycle.Number}: {Game.Errors[0]}");
-        Game.ClearLog(); // the harness keeps every line; the game itself keeps only the recent ones
+        if (Game.Errors.Count > 0) throw new InvalidOperationException($"cycle {cycle.Number}: the game logged an error: {Game.Errors[0]}");
+        Game.ClearLog(); // the harness keeps every line; the game's own log keeps only the recent ones
         return cycle;
     }
 
-    private (int Mode, int Level) ChooseInMenu()
+    // ---- the menus ----------------------------------------------------------------------------
+
+    private (string Screen, SoakFigures Figures) ChooseInMenu()
     {
-        var menu = world.Menu!;
+        SceneObject? MenuScreen() => Shown("MainMenu") ?? Shown("ShopPanel") ?? Shown("ModeSelection") ?? Shown("CareerModeLevelSelection");
+        RunUntil(() => MenuScreen() != null, 60, "a menu screen");
         Game.Tick(3);
-        if (dice.NextDouble() < 0.5)
+        var figures = (MenuScreen()!.Name, SoakFigures.Take(Engine));
+        if (dice.NextDouble() < 0.4) TakeCoinOffer();
+
+        int mode = dice.Next(3);
+        int count = LevelCatalog.Of(mode).Count;
+        var choices = levelPool?.Where(i => i < count).ToArray() is { Length: > 0 } pool ? pool : Enumerable.Range(0, count).ToArray();
+        int level = choices[dice.Next(choices.Length)];
+        bool chosen = false;
+        RunUntil(() => Scene == 3 && GameManager.Instance != null && !Engine.Scenes.IsLoading, 120, "the gameplay scene", () =>
         {
-            menu.ShowRewardedPanel(0);
-            menu.RewardedUserInterest(true);
-            Run(() => menu.NoAdPanel!.ActiveSelf || menu.RewardSuccessWindow!.ActiveSelf, 30f, "the coins offer to end");
-            if (menu.NoAdPanel!.ActiveSelf)
+            if (Scene != 2 || MainMenuManger.Instance is not { } menu) return;
+            if (Shown("MainMenu") is { } main) Click(Shown("Play", main)!);
+            else if (Shown("ShopPanel") is { } shop) Click(Shown("Next", shop)!);
+            else if (Shown("ModeSelection") is { } modes) Click(Shown((Modes)mode + "Button", modes)!);
+            else if (Shown("CareerModeLevelSelection") is { } grid)
             {
-                OffersWithoutAd++;
-                menu.closeNoAdPanel();
+                if ((int)(GlobalDataManager.Live?.ModeType ?? Modes.CareerMode) != mode) Click(Shown("LevelsBack")!);
+                else if (!chosen)
+                {
+                    level = ChooseLevel(menu, grid, mode, level);
+                    chosen = true;
+                    Click(Shown("PlayLevel", grid)!);
+                }
             }
-            menu.RewardSuccessWindow!.SetActive(false);
-        }
-        int mode = dice.Next(SoakWorld.Modes);
-        menu.selectMode(mode);
-        // what the level grid stores when it opens on this mode
-        int unlocked = Math.Min(Game.Prefs.GetInt(PersistentKeys.UnlockLevels((Modes)mode), 0), world.LevelsPerMode - 1);
-        Game.Prefs.SetInt(PersistentKeys.TotalUnlockedLevel, unlocked);
-        int level = dice.Next(unlocked + 1);
-        menu.SelectLevel(level);
-        menu.MoveToGamePlay();
-        Run(() => ActiveScene == SoakWorld.GameplayScene && world.Manager is { IsLive: true }, 60f, "the gameplay scene");
-        return (mode, level);
+        });
+        return figures;
     }
 
-    private void PauseAndResume()
+    /// <summary>Taps the level's cell; a locked one asks for the unlock video. Returns the level that ends up selected.</summary>
+    private int ChooseLevel(MainMenuManger menu, SceneObject grid, int mode, int level)
     {
-        Pauses++;
-        world.Manager!.Pause();
-        Game.RunForReal(0.5f);
-        Run(() => HouseAdOverlay.Showing == null && !world.Ads.PreAdPanel!.SceneObject.ActiveSelf, 30f, "the pause interstitial");
-        world.Manager.Resume();
-    }
-
-    private void PlaySolution(RecordedSolution solution)
-    {
-        var manager = world.Manager!;
-        double start = Game.Time.GameSeconds;
-        while (!manager.IsLevelCompleted)
+        int unlocked = Game.Prefs.GetInt(PersistentKeys.UnlockLevels((Modes)mode), 0);
+        Click(Shown("Level" + (level + 1), grid)!);
+        if (level > unlocked)
         {
-            float into = (float)(Game.Time.GameSeconds - start);
-            if (into > solution.LimitSeconds) throw new InvalidOperationException($"level {manager.Mode}/{manager.CurrentLevel} not finished within {solution.LimitSeconds} s");
-            solution.Apply(Game.Input, into);
-            Step();
+            RunUntil(() => Shown("RewardSuccessWindow") != null || Shown("NoAdPanel") != null, 60, "the unlock video");
+            if (Shown("NoAdPanel") is { } none)
+            {
+                NoVideoReady++;
+                Click(Shown("Close", none)!);
+                level = dice.Next(unlocked + 1);
+                Click(Shown("Level" + (level + 1), grid)!);
+            }
+            else
+            {
+                UnlockVideos++;
+                Click(Shown("Ok", Shown("RewardSuccessWindow"))!);
+            }
         }
-        solution.Release(Game.Input);
+        int selected = Game.Prefs.GetInt(PersistentKeys.SelectedLevel, -1);
+        if (selected != level) throw new InvalidOperationException($"tapping level {level + 1} of mode {mode} selected level {selected + 1}");
+        return level;
     }
 
-    /// <summary>Runs frames, watching and closing any ad on screen, until the condition holds.</summary>
-    private void Run(Func<bool> condition, float limitSeconds, string waitingFor)
+    /// <summary>The coin pill's video offer: watch it, then close the reward or the no-video window.</summary>
+    private void TakeCoinOffer()
     {
-        double end = Game.Time.RealSeconds + limitSeconds;
+        CoinOffers++;
+        Click(Shown("FreeCoins")!);
+        Click(Shown("WatchAd", Shown("RewardQuestionWindow"))!);
+        RunUntil(() => Shown("RewardSuccessWindow") != null || Shown("NoAdPanel") != null, 60, "the coins video");
+        if (Shown("NoAdPanel") is { } none)
+        {
+            NoVideoReady++;
+            Click(Shown("Close", none)!);
+        }
+        else
+        {
+            Click(Shown("Ok", Shown("RewardSuccessWindow"))!);
+        }
+    }
+
+    // ---- the level ------------------------------------------------------------------------------
+
+    /// <summary>Lets the recorded solution play until the level is completed; true when the level was paused on the way.</summary>
+    private bool PlaySolution(GameManager manager, Level level)
+    {
+        var solution = soak.Solution ?? throw Stuck("a recorded solution");
+        // the solution player counts from the scene's first frame, which is the frame just run
+        float start = Game.Time.Now;
+        bool pause = dice.NextDouble() < 0.3, paused = false;
+        float pauseAfter = (float)(2 + dice.NextDouble() * Math.Max(0, solution.End - 2));
+        RunUntil(() => manager.IsLevelCompleted, level.TimeLimit * 4, $"{level.Title} to be completed", () =>
+        {
+            float into = Game.Time.Now - start;
+            if (into > level.TimeLimit)
+                throw new InvalidOperationException($"{level.Title} (mode {manager.Mode} level {manager.CurrentLevel + 1}) was not completed within {level.TimeLimit} s of play; player at {manager.ActivePlayer?.Position}");
+            if (pause && !paused && into >= pauseAfter && CanPauseAt(solution, into) && Shown("PauseButton") is { } button)
+            {
+                paused = true;
+                PauseAndResume(button);
+            }
+        });
+        // a player lets go of everything when the job is done
+        foreach (var player in Engine.FindObjectsOfType<SolutionPlayer>()) Component.Destroy(player);
+        Game.Input.KeysDown.Clear();
+        return paused;
+    }
+
+    /// <summary>True when no key is held and none is due for a while, so the pause changes nothing the solution does.</summary>
+    private bool CanPauseAt(LevelSolution solution, float into) =>
+        Game.Input.KeysDown.Count == 0 && !solution.Steps.Any(s => s.At >= into - 0.1f && s.At <= into + 1f);
+
+    private void PauseAndResume(SceneObject pauseButton)
+    {
+        Click(pauseButton);
+        RunUntil(() => Shown("Resume", Shown("PausePanel")) != null && HouseAdOverlay.Showing == null, 60, "the pause screen");
+        Click(Shown("Resume", Shown("PausePanel"))!);
+    }
+
+    // ---- running and clicking -----------------------------------------------------------------
+
+    /// <summary>Runs frames until the condition holds, attending to advertisements and offers, and doing the step each frame.</summary>
+    private void RunUntil(Func<bool> condition, float realSeconds, string waitingFor, Action? step = null)
+    {
+        double end = Game.Time.RealSeconds + realSeconds;
         while (!condition())
         {
-            if (Game.Time.RealSeconds > end) throw new InvalidOperationException($"stuck waiting for {waitingFor} (scene {ActiveScene})");
-            Step();
+            if (Game.Time.RealSeconds > end) throw Stuck(waitingFor);
+            if (!Attend()) step?.Invoke();
+            if (condition()) return;
+            Game.Tick();
         }
     }
 
-    private void Step()
+    /// <summary>Deals with whatever covers the game: a finished ad is closed, the timed offer answered. True when an ad is in the way or it did something.</summary>
+    private bool Attend()
     {
-        var input = Game.Input;
-        if (input.PointerDown)
-        {
-            input.PointerDown = false; // the second half of a click
-            Game.Tick();
-            return;
-        }
         var overlay = HouseAdOverlay.Showing;
-        if (overlay != null && overlay.SecondsLeft <= 0 && overlay.CloseButton is { IsActiveAndEnabled: true } close)
+        if (overlay != null)
         {
-            if (!ReferenceEquals(overlay, lastOverlay))
-            {
-                lastOverlay = overlay;
-                if (overlay.RewardEarned) RewardedWatched++;
-                else Interstitials++;
-            }
-            input.PointerPosition = close.SceneObject.GetComponent<RectNode>()!.ScreenRect.Center;
-            input.PointerDown = true;
+            if (overlay.SecondsLeft > 0 || overlay.CloseButton is not { IsActiveAndEnabled: true } close) return true;
+            if (overlay.RewardEarned) RewardedWatched++;
+            Click(close.SceneObject, afterAds: false);
+            return true;
         }
+        var ads = AdsManagerWrapper.Instance;
+        if (ads?.PreAdPanel is { SceneObject.ActiveInHierarchy: true }) return true; // the ad's own count-down runs
+        if (ads?.TimedAdPanel is { ActiveInHierarchy: true } offer)
+        {
+            bool take = dice.NextDouble() < 0.5;
+            if (Shown(take ? "Watch" : "NoThanks", offer) is { } answer)
+            {
+                if (take) TimedOffersTaken++;
+                else TimedOffersDeclined++;
+                Click(answer, afterAds: false);
+                return true;
+            }
+        }
+        if (ads?.RewardPanel is { SceneObject.ActiveInHierarchy: true } rewardPanel && Shown("NoThanks", rewardPanel.SceneObject) is { } noThanks)
+        {
+            Click(noThanks, afterAds: false);
+            return true;
+        }
+        if (Scene <= 1 && Shown("Consent", Shown("ConsentForm")) is { } consent)
+        {
+            Click(consent, afterAds: false);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The shown object of that name among the controls (under <paramref name="within"/> when given).</summary>
+    private SceneObject? Shown(string name, SceneObject? within = null)
+    {
+        if (within != null)
+        {
+            if (!within.ActiveInHierarchy) return null;
+            var found = within.Name == name ? within : within.FindDeep(name);
+            return found is { ActiveInHierarchy: true } && found.GetComponent<RectNode>() != null ? found : null;
+        }
+        foreach (var node in Engine.FindObjectsOfType<RectNode>())
+            if (node.SceneObject.Name == name && node.SceneObject.ActiveInHierarchy) return node.SceneObject;
+        return null;
+    }
+
+    private static System.Numerics.Vector2 Centre(SceneObject control) => control.GetComponent<RectNode>()!.ScreenRect.Center;
+
+    /// <summary>Moves the pointer onto the control, presses and releases it; a control covered by another is a fault.</summary>
+    private void Click(SceneObject target, bool afterAds = true)
+    {
+        // an advertisement that came up in the meantime is watched first, as a player must
+        double end = Game.Time.RealSeconds + 120;
+        while (afterAds && Attend())
+        {
+            if (Game.Time.RealSeconds > end) throw Stuck($"the ads to clear before pressing \"{target.Name}\"");
+            Game.Tick();
+        }
+        if (!target.ActiveInHierarchy) throw new InvalidOperationException($"\"{target.Name}\" was hidden while an ad showed (scene {Scene})");
+        // a control that has just appeared may still be sliding or fading in for a few frames
+        var centre = Centre(target);
+        var hit = Engine.Ui.ControlAt(centre);
+        for (int frame = 0; frame < 60 && !IsWithin(hit, target); frame++)
+        {
+            Game.Tick();
+            centre = Centre(target);
+            hit = Engine.Ui.ControlAt(centre);
+        }
+        if (!IsWithin(hit, target))
+            throw new InvalidOperationException($"\"{target.Name}\" cannot be pressed at {centre}: {(hit == null ? "nothing takes the press" : $"\"{hit.Name}\" covers it")} (scene {Scene}; {OpenCanvases()})");
+        var input = Game.Input;
+        input.PointerPosition = centre;
+        Game.Tick();
+        input.PointerDown = true;
+        Game.Tick();
+        input.PointerDown = false;
         Game.Tick();
     }
 
-    private SoakCycle Measure(bool fromMenu, int mode, int level)
+    private string OpenCanvases() =>
+        "canvases " + string.Join(", ", Engine.Ui.Canvases.Where(c => c.IsActiveAndEnabled).Select(c => c.SceneObject.Name + (c.Modal ? " (modal)" : "")));
+
+    private static bool IsWithin(SceneObject? hit, SceneObject target)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var engine = Game.Engine;
-        var save = new FileInfo(Game.Prefs.FilePath);
-        return new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, false,
-            engine.LiveObjectCount, engine.LiveComponentCount, engine.Scheduler.PendingCallCount, engine.Scheduler.RunningSequenceCount,
-            GC.GetTotalMemory(forceFullCollection: true), save.Exists ? save.Length : 0, Game.Time.GameSeconds);
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    private InvalidOperationException Stuck(string waitingFor)
+    {
+        string covering = HouseAdOverlay.Showing != null ? "; an ad is showing" : "";
+        return new InvalidOperationException($"stuck waiting for {waitingFor} (scene {Scene}{covering}; cycle {Cycles.Count + 1})");
     }
 }
