@@ -74,6 +74,7 @@ public static class SoakRun
                           $"rewarded interstitial {soak.AdsShown(SimulatedAdKind.RewardedInterstitial)}");
         Console.WriteLine($"offers: coins videos {driver.CoinOffers}, level unlock videos {driver.UnlockVideos}, no video ready {driver.NoVideoReady}, " +
                           $"timed offer taken {driver.TimedOffersTaken} / declined {driver.TimedOffersDeclined}, rate-us closed {driver.RateUsClosed}");
+        Console.WriteLine($"garage: skins bought {driver.SkinsBought}, skin unlock videos {driver.SkinVideos} ({driver.SkinsUnlockedByVideo} skins unlocked by them)");
         if (all.Count > 0)
         {
             var first = all[0].AtResult;

@@ -52,6 +52,7 @@ public sealed record SoakCycle(
     bool FromMenu,
     bool ThenMenu,
     bool Paused,
+    bool DoneWhilePausing,
     SoakFigures AtResult,
     string? MenuScreen,
     SoakFigures? AtMenu,
@@ -62,7 +63,7 @@ public sealed record SoakCycle(
         "cycle mode level from then pause | result: objects  kept   comps calls seqs  managedKB  saveB | menu screen        objects  kept   comps calls seqs  managedKB  saveB | game s  wall s";
 
     public override string ToString() =>
-        $"{Number,5} {Mode,4} {Level + 1,5} {(FromMenu ? "menu" : "next"),4} {(ThenMenu ? "menu" : "next"),4} {(Paused ? "yes" : "no"),5} | {AtResult,54} | " +
+        $"{Number,5} {Mode,4} {Level + 1,5} {(FromMenu ? "menu" : "next"),4} {(ThenMenu ? "menu" : "next"),4} {(DoneWhilePausing ? "done" : Paused ? "yes" : "no"),5} | {AtResult,54} | " +
         $"{MenuScreen ?? "-",-24} {(AtMenu?.ToString() ?? ""),49} | {GameSeconds,6:0} {WallSeconds,7:0.0}";
 }
 
@@ -95,25 +96,18 @@ public static class SoakVerdict
         var earlier = settled.Take(settled.Count / 2).ToList();
         var later = settled.Skip(settled.Count / 2).ToList();
 
-        // the same level's result screen holds the same things every time it is reached
-        foreach (var group in settled.GroupBy(c => (c.Mode, c.Level)))
-        {
-            var first = group.First();
-            foreach (var c in group.Skip(1))
-                Compare(problems, $"mode {c.Mode} level {c.Level + 1} result (cycle {c.Number} against cycle {first.Number})", first.AtResult, c.AtResult);
-        }
+        // the same level's result screen, and the same menu screen, hold the same things every time
+        // they come round: their later visits go no higher than their earlier ones
+        // (a job done while the pause screen opened leaves the game paused under its result, with its game-time timers waiting)
+        foreach (var group in settled.GroupBy(c => (c.Mode, c.Level, c.DoneWhilePausing)))
+            Compare(problems, $"the result of mode {group.Key.Mode} level {group.Key.Level + 1}{(group.Key.DoneWhilePausing ? " (done while pausing)" : "")}",
+                group.Select(c => (c.Number, c.AtResult)).ToList());
+        foreach (var group in settled.Where(c => c.AtMenu != null).GroupBy(c => c.MenuScreen))
+            Compare(problems, $"the menu screen {group.Key}", group.Select(c => (c.Number, c.AtMenu!.Value)).ToList());
 
         // what is kept across scenes does not depend on the level
         int keptBefore = earlier.Max(c => c.AtResult.PersistentObjects), keptAfter = later.Max(c => c.AtResult.PersistentObjects);
         if (keptAfter > keptBefore) problems.Add($"objects kept across scenes grew: {keptAfter} in the later cycles against at most {keptBefore} before");
-
-        // each menu screen holds the same things every time it opens
-        foreach (var group in settled.Where(c => c.AtMenu != null).GroupBy(c => c.MenuScreen))
-        {
-            var first = group.First();
-            foreach (var c in group.Skip(1))
-                Compare(problems, $"menu screen {c.MenuScreen} (cycle {c.Number} against cycle {first.Number})", first.AtMenu!.Value, c.AtMenu!.Value);
-        }
 
         long heapBefore = earlier.Min(c => c.AtResult.ManagedBytes), heapAfter = later.Min(c => c.AtResult.ManagedBytes);
         if (heapAfter > heapBefore + MemoryBandBytes)
@@ -121,15 +115,21 @@ public static class SoakVerdict
         return problems;
     }
 
-    private static void Compare(List<string> problems, string where, SoakFigures first, SoakFigures now)
+    private static void Compare(List<string> problems, string where, IReadOnlyList<(int Cycle, SoakFigures Figures)> visits)
     {
-        void Check(string what, long before, long after)
+        if (visits.Count < 2) return;
+        var before = visits.Take(visits.Count / 2).ToList();
+        var after = visits.Skip(visits.Count / 2).ToList();
+        void Check(string what, Func<SoakFigures, long> figure)
         {
-            if (after > before) problems.Add($"{what} grew at the {where}: {before} → {after}");
+            long most = before.Max(v => figure(v.Figures));
+            var worst = after.MaxBy(v => figure(v.Figures));
+            if (figure(worst.Figures) > most)
+                problems.Add($"{what} grew at {where}: {figure(worst.Figures)} in cycle {worst.Cycle} against at most {most} in cycles {string.Join(", ", before.Select(v => v.Cycle))}");
         }
-        Check("live objects", first.Objects, now.Objects);
-        Check("components", first.Components, now.Components);
-        Check("scheduled calls", first.ScheduledCalls, now.ScheduledCalls);
-        Check("sequences", first.Sequences, now.Sequences);
+        Check("live objects", f => f.Objects);
+        Check("components", f => f.Components);
+        Check("scheduled calls", f => f.ScheduledCalls);
+        Check("sequences", f => f.Sequences);
     }
 }

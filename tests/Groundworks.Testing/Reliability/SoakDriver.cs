@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Menus;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
@@ -15,7 +16,7 @@ namespace Groundworks.Testing.Reliability;
 /// controls found by name. It boots through the consent and start-up screens once, then plays one
 /// level per cycle: from the main menu (sometimes taking the free-coins video first) through the
 /// garage, mode and level screens to a level chosen by the dice, or from the previous result
-/// through Next; the level's recorded solution plays it (sometimes with a pause); the result
+/// through Next, sometimes looking at, buying or unlocking a skin in the garage on the way; the level's recorded solution plays it (sometimes with a pause); the result
 /// screen's rate-us window is closed; then Next or Home. A level still locked is opened with the
 /// level grid's unlock video, as a player would; when no video is ready an unlocked one is played
 /// instead. Every advertisement on screen is watched to the end and closed; the timed coins offer
@@ -47,6 +48,9 @@ public sealed class SoakDriver
     public int TimedOffersTaken { get; private set; }
     public int TimedOffersDeclined { get; private set; }
     public int RateUsClosed { get; private set; }
+    public int SkinsBought { get; private set; }
+    public int SkinVideos { get; private set; }
+    public int SkinsUnlockedByVideo { get; private set; }
 
     private GameHarness Game => soak.Game;
     private GameEngine Engine => soak.Engine;
@@ -85,7 +89,7 @@ public sealed class SoakDriver
         var (mode, level) = soak.Playing ?? throw Stuck("the level being played");
         if (manager.Mode != mode || manager.CurrentLevel != level)
             throw new InvalidOperationException($"the game opened mode {manager.Mode} level {manager.CurrentLevel + 1}, the solution is for mode {mode} level {level + 1}");
-        bool paused = PlaySolution(manager, LevelCatalog.Of(mode)[level]);
+        var (paused, doneWhilePausing) = PlaySolution(manager, LevelCatalog.Of(mode)[level]);
 
         RunUntil(() => Shown("LevelCompleteButtons") != null, 120, "the result buttons", () =>
         {
@@ -95,6 +99,7 @@ public sealed class SoakDriver
                 Click(close);
             }
         });
+        Settle();
         var atResult = SoakFigures.Take(Engine);
 
         bool toMenu = dice.NextDouble() < homeChance;
@@ -103,7 +108,7 @@ public sealed class SoakDriver
                                                    || Scene == 3 && GameManager.Instance is { } next && next != manager),
             120, "the next scene");
 
-        var cycle = new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, Scene == 2, paused, atResult, atMenu?.Screen, atMenu?.Figures,
+        var cycle = new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, Scene == 2, paused, doneWhilePausing, atResult, atMenu?.Screen, atMenu?.Figures,
             Game.Time.GameSeconds - gameStart, clock.Elapsed.TotalSeconds);
         Cycles.Add(cycle);
         if (Game.Errors.Count > 0) throw new InvalidOperationException($"cycle {cycle.Number}: the game logged an error: {Game.Errors[0]}");
@@ -117,20 +122,26 @@ public sealed class SoakDriver
     {
         SceneObject? MenuScreen() => Shown("MainMenu") ?? Shown("ShopPanel") ?? Shown("ModeSelection") ?? Shown("CareerModeLevelSelection");
         RunUntil(() => MenuScreen() != null, 60, "a menu screen");
-        Game.Tick(3);
+        Settle();
         var figures = (MenuScreen()!.Name, SoakFigures.Take(Engine));
         if (dice.NextDouble() < 0.4) TakeCoinOffer();
 
-        int mode = dice.Next(3);
-        int count = LevelCatalog.Of(mode).Count;
-        var choices = levelPool?.Where(i => i < count).ToArray() is { Length: > 0 } pool ? pool : Enumerable.Range(0, count).ToArray();
-        int level = choices[dice.Next(choices.Length)];
-        bool chosen = false;
+        // every level of every mode is as likely
+        var choices = Enumerable.Range(0, 3)
+            .SelectMany(m => Enumerable.Range(0, LevelCatalog.Of(m).Count).Where(i => levelPool == null || levelPool.Contains(i)).Select(i => (Mode: m, Level: i)))
+            .ToArray();
+        var (mode, level) = choices[dice.Next(choices.Length)];
+        bool chosen = false, shopped = false;
         RunUntil(() => Scene == 3 && GameManager.Instance != null && !Engine.Scenes.IsLoading, 120, "the gameplay scene", () =>
         {
             if (Scene != 2 || MainMenuManger.Instance is not { } menu) return;
             if (Shown("MainMenu") is { } main) Click(Shown("Play", main)!);
-            else if (Shown("ShopPanel") is { } shop) Click(Shown("Next", shop)!);
+            else if (Shown("ShopPanel") is { } shop)
+            {
+                if (!shopped && dice.NextDouble() < 0.35) VisitGarage(shop);
+                shopped = true;
+                Click(Shown("Next", shop)!);
+            }
             else if (Shown("ModeSelection") is { } modes) Click(Shown((Modes)mode + "Button", modes)!);
             else if (Shown("CareerModeLevelSelection") is { } grid)
             {
@@ -172,6 +183,44 @@ public sealed class SoakDriver
         return level;
     }
 
+    /// <summary>
+    /// Looks at a random skin of a random machine in the garage: one owned is put on, one for sale
+    /// is bought (half the time, when the coins suffice) or one of its unlock videos is watched.
+    /// </summary>
+    private void VisitGarage(SceneObject shop)
+    {
+        var categories = GarageCatalog.Categories;
+        var category = categories[dice.Next(categories.Count)];
+        if (Shown(category.Name, shop) is not { } tab) throw Stuck($"the garage tab {category.Name}");
+        Click(tab);
+        // the entries in view of the list (the others would need scrolling)
+        var inView = category.Skins.Select(k => (Skin: k, Entry: Shown(k.ItemID, shop)))
+            .Where(e => e.Entry != null && IsWithin(Engine.Ui.ControlAt(Centre(e.Entry)), e.Entry))
+            .ToList();
+        if (inView.Count == 0) throw Stuck($"an entry of the garage tab {category.Name} in view");
+        var (skin, entry) = inView[dice.Next(inView.Count)];
+        Click(entry!);
+        bool owned = skin.Free || Game.Prefs.GetInt(PersistentKeys.ItemUnlocked(skin.ItemID), 0) == 1;
+        if (owned) return;
+        if (dice.NextDouble() < 0.5 && Game.Prefs.GetInt(PersistentKeys.Coins, 0) >= skin.Price && Shown("Buy", shop) is { } buy)
+        {
+            Click(buy);
+            if (Game.Prefs.GetInt(PersistentKeys.ItemUnlocked(skin.ItemID), 0) != 1) throw new InvalidOperationException($"buying {skin.ItemID} for {skin.Price} coins did not unlock it");
+            SkinsBought++;
+            return;
+        }
+        if (Shown("WatchAdUnlock", shop) is not { } watch) return;
+        SkinVideos++;
+        Click(watch);
+        Settle();
+        if (Shown("ShopSuccessPanel") is { } more) Click(Shown("Close", more)!);
+        else if (Shown("RewardSuccessWindow") is { } unlocked)
+        {
+            SkinsUnlockedByVideo++;
+            Click(Shown("Ok", unlocked)!);
+        }
+    }
+
     /// <summary>The coin pill's video offer: watch it, then close the reward or the no-video window.</summary>
     private void TakeCoinOffer()
     {
@@ -192,13 +241,13 @@ public sealed class SoakDriver
 
     // ---- the level ------------------------------------------------------------------------------
 
-    /// <summary>Lets the recorded solution play until the level is completed; true when the level was paused on the way.</summary>
-    private bool PlaySolution(GameManager manager, Level level)
+    /// <summary>Lets the recorded solution play until the level is completed; whether it was paused on the way, and whether the job got done while the pause screen opened.</summary>
+    private (bool Paused, bool DoneWhilePausing) PlaySolution(GameManager manager, Level level)
     {
         var solution = soak.Solution ?? throw Stuck("a recorded solution");
         // the solution player counts from the scene's first frame, which is the frame just run
         float start = Game.Time.Now;
-        bool pause = dice.NextDouble() < 0.3, paused = false;
+        bool pause = dice.NextDouble() < 0.3, paused = false, doneWhilePausing = false;
         float pauseAfter = (float)(2 + dice.NextDouble() * Math.Max(0, solution.End - 2));
         RunUntil(() => manager.IsLevelCompleted, level.TimeLimit * 4, $"{level.Title} to be completed", () =>
         {
@@ -208,24 +257,28 @@ public sealed class SoakDriver
             if (pause && !paused && into >= pauseAfter && CanPauseAt(solution, into) && Shown("PauseButton") is { } button)
             {
                 paused = true;
-                PauseAndResume(button);
+                doneWhilePausing = !PauseAndResume(button);
             }
         });
         // a player lets go of everything when the job is done
         foreach (var player in Engine.FindObjectsOfType<SolutionPlayer>()) Component.Destroy(player);
         Game.Input.KeysDown.Clear();
-        return paused;
+        return (paused, doneWhilePausing);
     }
 
-    /// <summary>True when no key is held and none is due for a while, so the pause changes nothing the solution does.</summary>
+    /// <summary>True when no key is held, none is due for a second and the solution has steps left, so the pause changes nothing the solution does.</summary>
     private bool CanPauseAt(LevelSolution solution, float into) =>
-        Game.Input.KeysDown.Count == 0 && !solution.Steps.Any(s => s.At >= into - 0.1f && s.At <= into + 1f);
+        Game.Input.KeysDown.Count == 0 && !solution.Steps.Any(s => s.At >= into - 0.1f && s.At <= into + 1f) && solution.End > into + 1f;
 
-    private void PauseAndResume(SceneObject pauseButton)
+    /// <summary>Pauses and resumes; false when the job got done meanwhile and its result screen came up over the pause screen (the game stays paused under it).</summary>
+    private bool PauseAndResume(SceneObject pauseButton)
     {
         Click(pauseButton);
         RunUntil(() => Shown("Resume", Shown("PausePanel")) != null && HouseAdOverlay.Showing == null, 60, "the pause screen");
+        // the job may get done while the pause screen opens; its result screen then comes up over the pause screen
+        if (Shown("LevelWin") != null) return false;
         Click(Shown("Resume", Shown("PausePanel"))!);
+        return true;
     }
 
     // ---- running and clicking -----------------------------------------------------------------
@@ -280,6 +333,26 @@ public sealed class SoakDriver
         return false;
     }
 
+    /// <summary>
+    /// Stays on the screen reached for two seconds with no advertisement up, so the figures taken
+    /// next do not depend on whether an ad came first (the screens' own delayed calls have run).
+    /// </summary>
+    private void Settle()
+    {
+        double quietSince = Game.Time.RealSeconds;
+        RunUntil(() =>
+        {
+            if (AdInTheWay()) quietSince = Game.Time.RealSeconds;
+            return Game.Time.RealSeconds - quietSince >= SettleSeconds;
+        }, 120, "the screen to settle");
+    }
+
+    private const double SettleSeconds = 2;
+
+    /// <summary>An advertisement or its count-down is on screen (they are kept across scenes, so figures are taken without them).</summary>
+    private static bool AdInTheWay() =>
+        HouseAdOverlay.Showing != null || AdsManagerWrapper.Instance?.PreAdPanel is { SceneObject.ActiveInHierarchy: true };
+
     /// <summary>The shown object of that name among the controls (under <paramref name="within"/> when given).</summary>
     private SceneObject? Shown(string name, SceneObject? within = null)
     {
@@ -317,7 +390,7 @@ public sealed class SoakDriver
             hit = Engine.Ui.ControlAt(centre);
         }
         if (!IsWithin(hit, target))
-            throw new InvalidOperationException($"\"{target.Name}\" cannot be pressed at {centre}: {(hit == null ? "nothing takes the press" : $"\"{hit.Name}\" covers it")} (scene {Scene}; {OpenCanvases()})");
+            throw new InvalidOperationException($"\"{target.Name}\" cannot be pressed at {centre}: {(hit == null ? $"nothing takes the press (the pointer lands on {Engine.Ui.HitTest(centre)?.Name ?? "nothing"})" : $"\"{hit.Name}\" covers it")} (scene {Scene}; {OpenCanvases()})");
         var input = Game.Input;
         input.PointerPosition = centre;
         Game.Tick();

@@ -1,6 +1,7 @@
 using Groundworks.Content;
 using Groundworks.Content.Gameplay;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Menus;
 using Groundworks.Content.Persistent;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
@@ -89,6 +90,11 @@ public sealed class SoakGame : IDisposable
 
     public void Dispose()
     {
+        // the garage's paints are shared by every engine in the process: back to each machine's first skin
+        foreach (var category in GarageCatalog.Categories)
+            foreach (var paint in new[] { GarageCatalog.LevelPaint(category.Category), GarageCatalog.PreviewPaint(category.Category) })
+                foreach (var slot in new[] { Material.MainTex, Material.EmissionMap, Material.DetailAlbedoMap })
+                    paint.SetTexture(slot, category.Skins[0].Texture);
         SystemServices.Browser = browserBefore;
         SystemServices.Network = networkBefore;
         Game.Dispose();
