@@ -85,7 +85,10 @@ public static class SoakRun
             Console.WriteLine($"managed memory after a full collection: min {heaps.Min() / 1024} KB, max {heaps.Max() / 1024} KB; " +
                               $"save file {all.Max(c => c.AtResult.SaveFileBytes)} bytes at most");
         }
-        Console.WriteLine($"errors logged: {(failure != null && failure.Contains("logged an error") ? 1 : 0)}");
+        var events = new FileInfo(Path.Combine(soak.Game.DataFolder, "events.jsonl"));
+        Console.WriteLine($"event log {(events.Exists ? events.Length / 1024 : 0)} KB (capped at {soak.Services.EventLogMaxBytes / 1024} KB)");
+        Console.WriteLine($"errors logged: {(failure != null && failure.Contains("logged an error") ? 1 : 0)}; warnings logged: {driver.Warnings.Values.Sum()}");
+        foreach (var (text, count) in driver.Warnings.OrderByDescending(w => w.Value).Take(10)) Console.WriteLine($"  {count,5}× {text}");
 
         if (failure != null)
         {

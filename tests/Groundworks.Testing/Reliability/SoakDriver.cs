@@ -48,6 +48,9 @@ public sealed class SoakDriver
     public int TimedOffersTaken { get; private set; }
     public int TimedOffersDeclined { get; private set; }
     public int RateUsClosed { get; private set; }
+    /// <summary>Warnings the game logged during the cycles, with how often each came.</summary>
+    public Dictionary<string, int> Warnings { get; } = new();
+
     public int SkinsBought { get; private set; }
     public int SkinVideos { get; private set; }
     public int SkinsUnlockedByVideo { get; private set; }
@@ -112,6 +115,11 @@ public sealed class SoakDriver
             Game.Time.GameSeconds - gameStart, clock.Elapsed.TotalSeconds);
         Cycles.Add(cycle);
         if (Game.Errors.Count > 0) throw new InvalidOperationException($"cycle {cycle.Number}: the game logged an error: {Game.Errors[0]}");
+        foreach (var warning in Game.Warnings)
+        {
+            string key = $"{warning} [cycle of {LevelCatalog.Of(mode)[level].Title}]";
+            Warnings[key] = Warnings.GetValueOrDefault(key) + 1;
+        }
         Game.ClearLog(); // the harness keeps every line; the game's own log keeps only the recent ones
         return cycle;
     }
