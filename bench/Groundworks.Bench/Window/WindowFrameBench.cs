@@ -68,9 +68,11 @@ public static class WindowFrameBench
             double fps = MedianOf(runs, "fps"), bytes = MedianOf(runs, "bytes_per_frame"), mb = runs.Max(f => Number(f, "peak_mb"));
             peak = Math.Max(peak, mb);
             bool fast = fps >= FpsGoal;
-            ok &= fast;
+            // the steady state allocates nothing: every round, not only the median one
+            bool lean = runs.All(f => Number(f, "bytes_per_frame") == 0);
+            ok &= fast && lean;
             Console.WriteLine(FormattableString.Invariant(
-                $"  {scene,-12} {fps,7:F1} fps ({fps / cube:P1} of the cube), {MedianOf(runs, "frame_ms"),6:F2} ms/frame (tick {MedianOf(runs, "tick_ms"):F2}, 3D {MedianOf(runs, "render_ms"):F2}, UI {MedianOf(runs, "ui_ms"):F2}, present {MedianOf(runs, "present_ms"):F2}), {MedianOf(runs, "cpu_ms"),6:F1} ms CPU/frame, {bytes:F1} B/frame, {runs[0]["draws"]} draws, peak {mb:F0} MB{(fast ? "" : "  MISSED")}"));
+                $"  {scene,-12} {fps,7:F1} fps ({fps / cube:P1} of the cube), {MedianOf(runs, "frame_ms"),6:F2} ms/frame (tick {MedianOf(runs, "tick_ms"):F2}, 3D {MedianOf(runs, "render_ms"):F2}, UI {MedianOf(runs, "ui_ms"):F2}, present {MedianOf(runs, "present_ms"):F2}), {MedianOf(runs, "cpu_ms"),6:F1} ms CPU/frame, {bytes:F1} B/frame{(lean ? "" : " (allocations MISSED)")}, {runs[0]["draws"]} draws, UI copied on {MedianOf(runs, "ui_copied"):F0} frames, peak {mb:F0} MB{(fast ? "" : "  MISSED")}"));
         }
 
         var starts = new List<Dictionary<string, string>>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Menus;
 using Groundworks.Engine;
+using Groundworks.Content.Ui;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Frontend;
 using Groundworks.Game.Garage;
@@ -157,7 +158,9 @@ public static class GameplayHud
                 var c = colours[i];
                 var swatch = UiFactory.Button(row, "Colour" + i, "", null, Anchors.TopCenter, new Vector2(0, -84 - i * 76), new Vector2(62), ButtonStyle.Round);
                 var image = swatch.SceneObject.GetComponent<Image>()!;
-                image.Color = new UiColor((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), 255);
+                // colour 0 is the garage skin each machine wears, the others one paint for every machine of the type
+                var textures = i == 0 ? kinds.Select(GarageSkin).ToList() : kinds.Select(_ => MachineCatalog.PaintTexture(c)).ToList();
+                image.Color = MenuKit.SwatchOf(textures[0]);
                 image.BorderWidth = 3;
                 image.BorderColor = UiColor.White;
                 var color = (Selectables.TextureColor)i;
@@ -165,8 +168,6 @@ public static class GameplayHud
                 swatch.Binds(Key.Digit1 + i).OnClick(unlock.UnlockCurrentSelection);
                 SceneObject? padlock = null;
                 if (i > 0) padlock = UiFactory.Icon(swatch.SceneObject, "Padlock", UiIcon.Video, Anchors.Center, Vector2.Zero, new Vector2(30), UiTheme.TextDark).SceneObject;
-                // colour 0 is the garage skin each machine wears, the others one paint for every machine of the type
-                var textures = i == 0 ? kinds.Select(GarageSkin).ToList() : kinds.Select(_ => MachineCatalog.PaintTexture(c)).ToList();
                 set.LockedItems.Add(new UnlockingManager.ItemList { ItemColor = color, Textures = textures, LockedSprite = padlock });
             }
             row.SetActive(false);

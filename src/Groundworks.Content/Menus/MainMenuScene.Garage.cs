@@ -137,7 +137,7 @@ public static partial class MainMenuScene
                 i.CornerRadius = 16;
             });
             var swatch = UiFactory.Panel(root, "Swatch", Anchors.MiddleLeft, V(60, 0), V(76, 76), UiColor.White, radius: 10, shadow: false);
-            swatch.Color = Swatch(skin.Texture);
+            swatch.Color = MenuKit.SwatchOf(skin.Texture);
             UiFactory.Label(root, "Name", skin.Name.ToUpperInvariant(), 32, Anchors.Stretch, V(30, 12), V(-200, -40), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
             UiFactory.Label(root, "PriceLine", skin.Free ? "FREE" : skin.Price + " COINS", 22, Anchors.Stretch, V(30, -22), V(-200, -50), UiTheme.TextMuted,
                 alignment: TextAlignment.MiddleLeft);
@@ -163,12 +163,6 @@ public static partial class MainMenuScene
             list.Add(item);
         }
         return list;
-    }
-
-    private static UiColor Swatch(Texture texture)
-    {
-        var c = texture.GetPixel(texture.Width / 3, texture.Height / 3);
-        return new UiColor((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
     }
 
     /// <summary>The garage: a lit floor with a turning platform and its own camera, shown with the garage panel.</summary>

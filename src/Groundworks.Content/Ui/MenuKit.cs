@@ -21,6 +21,13 @@ public static class MenuKit
 
     public static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>The colour a paint or skin texture shows in a swatch: its body colour, away from the trim.</summary>
+    public static UiColor SwatchOf(Texture texture)
+    {
+        var c = texture.GetPixel(texture.Width / 3, texture.Height / 3);
+        return new UiColor((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
+    }
+
     /// <summary>A canvas for a scene's screens.</summary>
     public static SceneObject Screen(GameEngine engine, string name, int sortOrder = 0, SceneObject? parent = null) =>
         UiFactory.Canvas(engine, name, sortOrder, parent: parent).SceneObject;

@@ -22,6 +22,10 @@ public static class PerfRun
 {
     private const int WarmUpFrames = 60;
     private const double WarmUpSeconds = 1.0;
+    // a level's screens come in over its first seconds and make their sprites and layouts once, so
+    // the warm-up also waits for this many frames in a row that allocate nothing (at most MaxWarmUpSeconds)
+    private const int SettledFrames = 60;
+    private const double MaxWarmUpSeconds = 8.0;
 
     public static int Run(string[] args)
     {
@@ -93,6 +97,8 @@ public static class PerfRun
             Bytes += GC.GetAllocatedBytesForCurrentThread() - startBytes;
         }
 
+        public void Reset() => Ticks = Bytes = 0;
+
         public double Milliseconds(int frames) => Stopwatch.GetElapsedTime(0, Ticks).TotalMilliseconds / frames;
         public double BytesPer(int frames) => (double)Bytes / frames;
     }
@@ -100,8 +106,9 @@ public static class PerfRun
     private static int Loop(GameEngine engine, SceneRenderer renderer, string target, int frames, double loadMs)
     {
         Part tick = new(), render = new(), ui = new(), present = new();
-        double firstFrameMs = 0;
-        int measured = 0, warm = 0;
+        double firstFrameMs = 0, warmUpSeconds = 0;
+        int measured = 0, warm = 0, quiet = 0;
+        var uiPaths = new int[3]; // frames whose UI was drawn directly, into the cache, copied from it
         long measureStart = 0;
         TimeSpan cpuStart = default;
         int gcBefore = 0;
@@ -122,6 +129,7 @@ public static class PerfRun
             t = Stopwatch.GetTimestamp(); b = GC.GetAllocatedBytesForCurrentThread();
             UiPainter.Draw(engine);
             ui.Add(t, b);
+            if (measuring) uiPaths[UiLayer.LastPath]++;
 
             t = Stopwatch.GetTimestamp(); b = GC.GetAllocatedBytesForCurrentThread();
             RL.Raylib.EndDrawing();
@@ -131,9 +139,12 @@ public static class PerfRun
             if (frames == 0) break;
             if (!measuring)
             {
-                if (++warm < WarmUpFrames || warmClock.Elapsed.TotalSeconds < WarmUpSeconds) continue;
+                quiet = tick.Bytes + render.Bytes + ui.Bytes + present.Bytes == 0 ? quiet + 1 : 0;
+                tick.Reset(); render.Reset(); ui.Reset(); present.Reset();
+                double warmSeconds = warmClock.Elapsed.TotalSeconds;
+                if (++warm < WarmUpFrames || warmSeconds < WarmUpSeconds || (quiet < SettledFrames && warmSeconds < MaxWarmUpSeconds)) continue;
+                warmUpSeconds = warmSeconds;
                 measuring = true;
-                tick = new(); render = new(); ui = new(); present = new();
                 gcBefore = GC.CollectionCount(0);
                 measureStart = Stopwatch.GetTimestamp();
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
@@ -148,13 +159,13 @@ public static class PerfRun
         int n = Math.Max(1, measured);
         var stats = renderer.LastStats;
         var line = FormattableString.Invariant(
-            $"perf: scene={target} size={RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()} first_frame_ms={firstFrameMs:F0} load_ms={loadMs:F1}");
+            $"perf: scene={target} size={RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()} first_frame_ms={firstFrameMs:F0} load_ms={loadMs:F1} warm_up_s={warmUpSeconds:F1}");
         if (measured > 0)
         {
             line += FormattableString.Invariant(
                 $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
                 FormattableString.Invariant(
-                $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore}") +
+                $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore} ui_direct={uiPaths[0]} ui_redrawn={uiPaths[1]} ui_copied={uiPaths[2]}") +
                 FormattableString.Invariant(
                 $" draws={stats.Draws} triangles={stats.Triangles} shadow_draws={stats.ShadowDraws} particles={stats.Particles} objects={engine.LiveObjectCount} components={engine.LiveComponentCount}");
         }

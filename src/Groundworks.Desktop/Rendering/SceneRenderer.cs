@@ -228,7 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             bool bigA = a.Radius > BackdropRadius, bigB = b.Radius > BackdropRadius;
             if (bigA || bigB) return bigA != bigB ? bigA.CompareTo(bigB) : a.Radius.CompareTo(b.Radius);
-            if (a.Features != b.Features) return a.Features.CompareTo(b.Features);
+            if (a.Features != b.Features) return ((int)a.Features).CompareTo((int)b.Features); // Enum.CompareTo boxes
             int ka = MaterialKey(a), kb = MaterialKey(b);
             return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
         });

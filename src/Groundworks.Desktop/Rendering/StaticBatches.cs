@@ -51,7 +51,7 @@ internal sealed class StaticBatches
     private long frame;
 
     /// <summary>Batches with members this frame, ready to draw.</summary>
-    public IReadOnlyList<Batch> Live => live;
+    public List<Batch> Live => live; // a list, so that walking it allocates no enumerator
 
     /// <summary>Meshes dropped by rebuilds, for the caller to free on the GPU.</summary>
     public List<Mesh> Retired { get; } = new();

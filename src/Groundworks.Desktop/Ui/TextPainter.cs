@@ -10,11 +10,13 @@ namespace Groundworks.Desktop.Ui;
 /// <summary>
 /// Lays out a text widget's colour runs in its rectangle (wrapping, alignment, shrinking) and draws them.
 /// A layout is kept per widget and made again only when the text, its settings or its box change,
-/// so a steady screen draws its texts without allocating.
+/// so a steady screen draws its texts without allocating. The whole text is laid out even while
+/// only its first characters show, so typing it out moves no word and makes no new layout.
 /// </summary>
 internal static unsafe class TextPainter
 {
-    private readonly record struct Piece(string Text, UiColor? Color, float Width, bool Space, byte[] Utf8);
+    // Start: index of the piece's first character in the text as shown (tags left out)
+    private readonly record struct Piece(string Text, UiColor? Color, float Width, bool Space, byte[] Utf8, int Start);
 
     private sealed class Line
     {
@@ -27,7 +29,6 @@ internal static unsafe class TextPainter
     {
         public string Value = "";
         public bool Rich, Bold, Wrap, Shrink;
-        public int Visible;
         public float FontSize, Min, Spacing, BoxWidth, BoxHeight;
         public float Size;
         public List<Line> Lines = new();
@@ -35,7 +36,7 @@ internal static unsafe class TextPainter
 
         public bool Fits(Text text, float fontSize, float min, Rectangle box) =>
             Made && text.Value == Value && text.RichText == Rich && text.Bold == Bold && text.Wrap == Wrap && text.ShrinkToFit == Shrink &&
-            text.VisibleCharacters == Visible && text.LineSpacing == Spacing && fontSize == FontSize && min == Min &&
+            text.LineSpacing == Spacing && fontSize == FontSize && min == Min &&
             box.Width == BoxWidth && box.Height == BoxHeight;
     }
 
@@ -65,6 +66,7 @@ internal static unsafe class TextPainter
             _ => box.Y + box.Height - total,
         };
         float alpha = baseColor.A / 255f;
+        int visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
         foreach (var line in lines)
         {
             float x = column switch
@@ -75,11 +77,14 @@ internal static unsafe class TextPainter
             };
             foreach (var piece in line.Pieces)
             {
+                if (piece.Start >= visible) return;
                 if (!piece.Space)
                 {
                     var color = piece.Color is { } c ? c.MultiplyAlpha(alpha) : baseColor;
                     if (text.IsGreyed && piece.Color != null) color = color.Greyed();
-                    DrawPiece(text, font, piece.Utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, scale, color, alpha);
+                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (piece.Start + piece.Text.Length <= visible) DrawPiece(text, font, piece.Utf8, at, size, scale, piece.Width, color, alpha);
+                    else DrawPrefix(text, font, piece.Text.AsSpan(0, visible - piece.Start), at, size, scale, piece.Width, color, alpha);
                 }
                 x += piece.Width;
             }
@@ -99,14 +104,13 @@ internal static unsafe class TextPainter
         layout.Bold = text.Bold;
         layout.Wrap = text.Wrap;
         layout.Shrink = text.ShrinkToFit;
-        layout.Visible = text.VisibleCharacters;
         layout.Spacing = text.LineSpacing;
         layout.FontSize = size;
         layout.Min = min;
         layout.BoxWidth = box.Width;
         layout.BoxHeight = box.Height;
         layout.Lines = [];
-        var runs = text.Runs();
+        var runs = text.RichText ? RichText.Parse(text.Value) : (text.Value.Length == 0 ? [] : new List<TextRun> { new(text.Value, null) });
         if (runs.Count == 0) return layout;
 
         List<Line> lines;
@@ -126,28 +130,40 @@ internal static unsafe class TextPainter
         return layout;
     }
 
-    private static void DrawPiece(Text text, Font font, byte[] utf8, Vector2 at, float size, float scale, UiColor color, float alpha)
+    private static void DrawPiece(Text text, Font font, byte[] utf8, Vector2 at, float size, float scale, float width, UiColor color, float alpha)
     {
-        fixed (byte* s = utf8) DrawPiece(text, font, (sbyte*)s, at, size, scale, color, alpha);
+        fixed (byte* s = utf8) DrawPiece(text, font, (sbyte*)s, at, size, scale, width, color, alpha);
     }
 
-    private static void DrawPiece(Text text, Font font, sbyte* s, Vector2 at, float size, float scale, UiColor color, float alpha)
+    private static void DrawPiece(Text text, Font font, sbyte* s, Vector2 at, float size, float scale, float width, UiColor color, float alpha)
     {
         if (text.Effect != TextEffect.None)
         {
             var effect = UiPainter.ToRaylib(text.EffectColor.MultiplyAlpha(alpha));
             float d = MathF.Max(1f, text.EffectDistance * scale);
-            if (text.Effect == TextEffect.Shadow) Raylib.DrawTextEx(font, s, at + new Vector2(d, d), size, 0, effect);
+            if (text.Effect == TextEffect.Shadow) UiLayer.Text(font, s, at + new Vector2(d, d), size, width, effect);
             else
             {
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0, effect);
+                    UiLayer.Text(font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, width, effect);
                 }
             }
         }
-        Raylib.DrawTextEx(font, s, at, size, 0, UiPainter.ToRaylib(color));
+        UiLayer.Text(font, s, at, size, width, UiPainter.ToRaylib(color));
+    }
+
+    // the first characters of a piece being typed out, as null-terminated UTF-8 in a reused buffer
+    private static byte[] prefix = new byte[64];
+
+    private static void DrawPrefix(Text text, Font font, ReadOnlySpan<char> chars, Vector2 at, float size, float scale, float width, UiColor color, float alpha)
+    {
+        int count = Encoding.UTF8.GetByteCount(chars);
+        if (prefix.Length < count + 1) prefix = new byte[Math.Max(count + 1, prefix.Length * 2)];
+        Encoding.UTF8.GetBytes(chars, prefix);
+        prefix[count] = 0;
+        DrawPiece(text, font, prefix, at, size, scale, width, color, alpha);
     }
 
     /// <summary>Null-terminated UTF-8, as raylib takes text.</summary>
@@ -162,19 +178,21 @@ internal static unsafe class TextPainter
     {
         var lines = new List<Line> { new() };
         float spaceWidth = Raylib.MeasureTextEx(font, " ", size, 0).X;
+        int start = 0;
         foreach (var run in runs)
         {
             var parts = run.Text.Split('\n');
             for (int p = 0; p < parts.Length; p++)
             {
-                if (p > 0) lines.Add(new Line());
+                if (p > 0) { lines.Add(new Line()); start++; }
                 var words = parts[p].Split(' ');
                 for (int w = 0; w < words.Length; w++)
                 {
-                    if (w > 0) AddPiece(lines, new Piece(" ", run.Color, spaceWidth, true, Space), maxWidth, breakable: false);
+                    if (w > 0) { AddPiece(lines, new Piece(" ", run.Color, spaceWidth, true, Space, start), maxWidth, breakable: false); start++; }
                     if (words[w].Length == 0) continue;
                     float width = Raylib.MeasureTextEx(font, words[w], size, 0).X;
-                    AddPiece(lines, new Piece(words[w], run.Color, width, false, Utf8(words[w])), maxWidth, breakable: true);
+                    AddPiece(lines, new Piece(words[w], run.Color, width, false, Utf8(words[w]), start), maxWidth, breakable: true);
+                    start += words[w].Length;
                 }
             }
         }

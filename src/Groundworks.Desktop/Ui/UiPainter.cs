@@ -24,17 +24,25 @@ public static unsafe class UiPainter
         var ui = engine.Ui;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.RefreshStates();
-        var device = engine.Input.LastDevice;
+        paintDevice = engine.Input.LastDevice;
         CanvasBuffer.Clear();
         CanvasBuffer.AddRange(ui.Canvases);
+        UiLayer.Draw(PaintCanvases, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        CanvasBuffer.Clear();
+        // the focus ring pulses every frame, so it stays out of the cached layer
+        if (ui.ShowFocus && ui.Focused is { IsActiveAndEnabled: true } focused) DrawFocus(focused);
+    }
+
+    private static InputDevice paintDevice;
+    private static readonly Action PaintCanvases = () =>
+    {
         foreach (var canvas in CanvasBuffer)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             Clips.Clear();
-            DrawTree(canvas.SceneObject, device);
+            DrawTree(canvas.SceneObject, paintDevice);
         }
-        if (ui.ShowFocus && ui.Focused is { IsActiveAndEnabled: true } focused) DrawFocus(focused);
-    }
+    };
 
     private static void DrawTree(SceneObject o, InputDevice device)
     {
@@ -72,12 +80,12 @@ public static unsafe class UiPainter
     private static void PopClip()
     {
         Clips.Pop();
-        Raylib.EndScissorMode();
+        UiLayer.EndScissor();
         if (Clips.Count > 0) Scissor(Clips.Peek());
     }
 
     private static void Scissor(UiRect r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        UiLayer.BeginScissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     // ---- placement -------------------------------------------------------------------------
 
@@ -154,7 +162,7 @@ public static unsafe class UiPainter
             else DrawSprite(sprite, image.PreserveAspect ? Fit(place, sprite) : place, color);
         }
         else if (radius >= 0.75f) DrawNinePatch(Sprites.RoundedRect(Math.Max(1, (int)MathF.Round(radius))), place, color);
-        else Raylib.DrawRectanglePro(place.Box with { X = place.Centre.X, Y = place.Centre.Y }, place.Size / 2, place.Rotation, ToRaylib(color));
+        else UiLayer.RectanglePro(place.Box with { X = place.Centre.X, Y = place.Centre.Y }, place.Size / 2, place.Rotation, ToRaylib(color));
     }
 
     private static void DrawBorder(UiImage image, Placement place, float radius)
@@ -181,7 +189,7 @@ public static unsafe class UiPainter
         var texture = UiTextures.Get(sprite);
         var source = new Rectangle(0, 0, sprite.Width, sprite.Height);
         var dest = new Rectangle(place.Centre.X, place.Centre.Y, place.Size.X, place.Size.Y);
-        Raylib.DrawTexturePro(texture, source, dest, place.Size / 2, place.Rotation, ToRaylib(color));
+        UiLayer.TexturePro(texture, source, dest, place.Size / 2, place.Rotation, ToRaylib(color));
     }
 
     private static void DrawNinePatch(Sprite sprite, Placement place, UiColor color)
@@ -195,7 +203,7 @@ public static unsafe class UiPainter
             Layout = NPatchLayout.NinePatch,
         };
         var dest = new Rectangle(place.Centre.X, place.Centre.Y, place.Size.X, place.Size.Y);
-        Raylib.DrawTextureNPatch(texture, info, dest, place.Size / 2, place.Rotation, ToRaylib(color));
+        UiLayer.TextureNPatch(texture, info, dest, place.Size / 2, place.Rotation, ToRaylib(color));
     }
 
     private static UiRect FillPart(UiRect r, UiImage image)
@@ -228,6 +236,9 @@ public static unsafe class UiPainter
         var c = rect.Center;
         var half = rect.Size / 2;
         int steps = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
+        var screen = ScreenBox(m, rect);
+        var shape = new Vector4(image.FillAmount, image.FillOrigin, image.FillClockwise ? 1 : 0, image.CornerRadius);
+        if (!UiLayer.Custom(1, m, shape, texture.Id, ToRaylib(color), screen.Min, screen.Max)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture.Id);
@@ -272,7 +283,7 @@ public static unsafe class UiPainter
         var uv = raw.UvRect;
         var source = new Rectangle(uv.X * raw.Texture.Width, uv.Y * raw.Texture.Height, uv.Width * raw.Texture.Width, uv.Height * raw.Texture.Height);
         var dest = new Rectangle(place.Centre.X, place.Centre.Y, place.Size.X, place.Size.Y);
-        Raylib.DrawTexturePro(texture, source, dest, place.Size / 2, place.Rotation, ToRaylib(color));
+        UiLayer.TexturePro(texture, source, dest, place.Size / 2, place.Rotation, ToRaylib(color));
     }
 
     // ---- hints and focus ---------------------------------------------------------------------
@@ -307,7 +318,7 @@ public static unsafe class UiPainter
         DrawNinePatch(Sprites.RoundedOutline(pillRadius, Math.Max(1, (int)MathF.Round(1.5f * scale))),
             place with { Size = pill + new Vector2(2 * MathF.Round(1.5f * scale)) }, UiTheme.SafetyYellow.MultiplyAlpha(alpha * 0.9f));
         var at = new Vector2(MathF.Round(centre.X - measure.X / 2), MathF.Round(centre.Y - measure.Y / 2));
-        Raylib.DrawTextEx(font, hint, at, size, 0, ToRaylib(UiColor.White.MultiplyAlpha(alpha)));
+        UiLayer.Text(font, hint, at, size, measure.X, ToRaylib(UiColor.White.MultiplyAlpha(alpha)));
     }
 
     private static void DrawFocus(Selectable focused)

@@ -14,19 +14,19 @@ public sealed class GarageSkinInLevelTests
     public void A_skin_chosen_in_the_garage_is_worn_in_the_level_and_comes_back_after_a_level_colour()
     {
         var excavator = GarageCatalog.Of(VehicleCategory.Excavator);
-        var hazard = excavator.Skins[1];
+        var camo = excavator.Skins[2];
         var paint = GarageCatalog.LevelPaint(VehicleCategory.Excavator);
         using var fe = new FrontEnd();
         fe.Fakes.Ads.AutoFill = false;
         try
         {
-            fe.Game.Prefs.SetInt(hazard.ItemID + "Unlocked", 1);
+            fe.Game.Prefs.SetInt(camo.ItemID + "Unlocked", 1);
             fe.Game.Prefs.SetInt(PersistentKeys.UnlockLevels(Modes.CareerMode), 1);
             fe.Game.LoadScene(2);
             fe.Game.Tick(3);
             fe.Click("Play");
             fe.Click("Excavator");
-            fe.Click(hazard.ItemID);
+            fe.Click(camo.ItemID);
             fe.Click("Next");
             fe.Press(PadButton.A);
             fe.Click("Level2");
@@ -36,16 +36,20 @@ public sealed class GarageSkinInLevelTests
 
             Texture? Worn() => GameManager.Instance!.ActivePlayer!.GetComponentsInChildren<MeshRenderer>()
                 .SelectMany(r => r.SharedMaterials).FirstOrDefault(m => ReferenceEquals(m, paint))?.GetTexture(Material.MainTex);
-            Assert.Same(hazard.Texture, Worn());
+            Assert.Same(camo.Texture, Worn());
+            // the free swatch of the paint row shows the skin, not the factory colour
+            var freeSwatch = fe.Game.Engine.FindObjectsOfType<UnlockTexture>(includeInactive: true)
+                .First(u => u.CurrentDrivable == Selectables.Drivables.Excavator && u.CurrentTextureColor == Selectables.TextureColor.Red && u.SceneObject.Name == "Colour0");
+            Assert.Equal(Ui.MenuKit.SwatchOf(camo.Texture), freeSwatch.SceneObject.GetComponent<Engine.UI.Image>()!.Color);
 
             var paints = UnlockingManager.Instance!;
             paints.UnlockNewTexture(Selectables.Drivables.Excavator, Selectables.TextureColor.Blue);
-            Assert.NotSame(hazard.Texture, Worn());
+            Assert.NotSame(camo.Texture, Worn());
             paints.UnlockNewTexture(Selectables.Drivables.Excavator, Selectables.TextureColor.Red);
-            Assert.Same(hazard.Texture, Worn());
+            Assert.Same(camo.Texture, Worn());
             paints.UnlockNewTexture(Selectables.Drivables.Excavator, Selectables.TextureColor.Green);
             paints.SetInitialTextures();
-            Assert.Same(hazard.Texture, Worn());
+            Assert.Same(camo.Texture, Worn());
         }
         finally
         {

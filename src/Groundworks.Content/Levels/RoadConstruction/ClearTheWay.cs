@@ -11,29 +11,35 @@ using static Groundworks.Content.Building.ModelKit;
 namespace Groundworks.Content.Levels.RoadConstruction;
 
 /// <summary>
-/// A country road closed for works: two boulders have come down onto it, each fenced off by cones.
-/// The bulldozer waits at the south end. The blade takes a boulder up as it meets it; while a
-/// boulder rides on the blade the drop places on both verges light up, and driving the blade into
-/// one leaves the boulder there. The public diversion with its traffic runs to the west. Seen from
-/// above.
+/// A country road closed for works: two boulders have come down onto it, far apart, each fenced off
+/// by cones, and a broken-down dumper blocks the road between them. The bulldozer waits at the south
+/// end. The blade takes a boulder up as it meets it; while a boulder rides on the blade the spoil
+/// bays on both verges light up, and driving the blade into one leaves the boulder there. The first
+/// boulder goes to the bay off the east verge, the dozer backs out onto the road, leaves it to get
+/// round the dumper on the grass and takes the second boulder to the bay on the west verge. The
+/// guidance line leads to the nearest boulder, or, with one on the blade, to the nearest bay. The
+/// public diversion with its traffic runs to the west. Seen from above.
 /// </summary>
 public sealed class ClearTheWay : Level
 {
     public override string Title => "Clear the Way";
-    public override string Objective => "Push both boulders to the verge.";
+    public override string Objective => "Push both boulders to the spoil bays on the verges; get round the broken-down dumper.";
     public override string? SolutionName => "ClearTheWay";
-    public override float TimeLimit => 120f;
+    public override float TimeLimit => 150f;
 
-    public static readonly Vector3 FirstStone = V(0, 0, 12), SecondStone = V(0.5f, 0, 28);
+    public static readonly Vector3 FirstStone = V(0, 0, 22), SecondStone = V(0.5f, 0, 86);
+
+    /// <summary>The dumper that has broken down across the road between the boulders.</summary>
+    public static readonly Vector3 BrokenDumper = V(0.5f, 0, 62);
 
     public override void Build(LevelSite site)
     {
         var root = site.Root;
         site.Ground();
-        SiteProps.Road(root, "ClosedRoad", 70, 7, V(0, 0, 25));
-        RoadKit.PublicRoad(root, "Diversion", -22, -20, 80, cars: 3);
-        SiteProps.Fence(root, "DiversionFence", V(-16, 0, -10), 80, -90);
-        foreach (float z in new[] { -4f, 54f })
+        SiteProps.Road(root, "ClosedRoad", 130, 7, V(0, 0, 55));
+        RoadKit.PublicRoad(root, "Diversion", -24, -20, 130, cars: 3);
+        SiteProps.Fence(root, "DiversionFence", V(-17, 0, -10), 126, -90);
+        foreach (float z in new[] { -4f, 114f })
             for (int i = 0; i < 4; i++) SiteProps.Barrier(root, V(-3f + i * 2f, 0, z), 90);
         foreach (var stone in new[] { FirstStone, SecondStone })
             for (int i = 0; i < 4; i++)
@@ -41,20 +47,32 @@ public sealed class ClearTheWay : Level
                 float a = i * MathF.PI / 2 + MathF.PI / 4;
                 SiteProps.Cone(root, stone + V(MathF.Cos(a) * 2.4f, 0, MathF.Sin(a) * 2.4f));
             }
-        for (int i = 0; i < 6; i++) SiteProps.Tree(root, V(12 + (i % 2) * 5, 0, -2 + i * 11), 6 + i % 3);
-        SiteProps.Boulder(root, "Outcrop", V(14, 0, 24), 2.2f);
+
+        // the breakdown, coned off, with its warning triangle of cones ahead
+        RoadKit.ParkedMachine(root, "BrokenDownDumper", DumperModel.Build, Palette.SafetyYellow, BrokenDumper, 10, V(3.4f, 3f, 7.2f));
+        for (int i = 0; i < 3; i++) SiteProps.Cone(root, BrokenDumper + V(-1.5f + i * 1.5f, 0, -6.5f + (i == 1 ? -1 : 0)));
+        SiteProps.Barrier(root, BrokenDumper + V(3.2f, 0, 0), 0);
+
+        for (int i = 0; i < 8; i++) SiteProps.Tree(root, V(19 + (i % 2) * 5, 0, -2 + i * 14), 6 + i % 3);
+        SiteProps.Boulder(root, "Outcrop", V(16, 0, 52), 2.2f);
+        SiteProps.Cabin(root, "SiteOffice", V(12, 0, 4), 0);
 
         var dozer = site.Machine(MachineKind.Bulldozer, V(0, 0.1f, 0), 0);
         dozer.Vehicle!.RegisterOnStart = true;
 
-        RoadKit.RoadStone(root, "Boulder1", FirstStone, 0.75f);
-        RoadKit.RoadStone(root, "Boulder2", SecondStone, 0.75f);
+        var first = RoadKit.RoadStone(root, "Boulder1", FirstStone, 0.75f);
+        var second = RoadKit.RoadStone(root, "Boulder2", SecondStone, 0.75f);
 
-        var eastVerge = RoadKit.DropWall(root, "EastVerge", V(7.5f, 0, 9), V(3f, 2f, 10f));
-        var westVerge = RoadKit.DropWall(root, "WestVerge", V(-7.5f, 0, 25), V(3f, 2f, 10f));
+        var eastVerge = RoadKit.DropWall(root, "EastVerge", V(11f, 0, 30), V(3f, 2f, 8f));
+        var westVerge = RoadKit.DropWall(root, "WestVerge", V(-10f, 0, 97), V(3f, 2f, 8f));
         eastVerge.SceneObject.SetActive(false);
         westVerge.SceneObject.SetActive(false);
         RoadKit.BladeCatcher(dozer, t => t.EnableDisableColliders.AddRange([eastVerge, westVerge]));
+        root.Add<RoadGuide>(g =>
+        {
+            g.From = dozer.Root;
+            g.Goals.AddRange([first, second, eastVerge.SceneObject, westVerge.SceneObject]);
+        });
 
         var data = site.Data;
         data.Player = dozer.Root;

@@ -13,7 +13,8 @@ namespace Groundworks.Content.Levels.TunnelConstruction;
 /// <summary>
 /// The portal gets a canopy of precast arches. The crane truck stands with its back to the
 /// tunnel; the three arch segments wait on cradles on its left, their places are marked on its
-/// right, in line with the bore. Each is hooked, lifted, swung across and lowered onto its mark.
+/// right, in line with the bore. Each is hooked, lifted, swung across hanging crosswise under the
+/// jib, and lowered square onto its mark.
 /// When the last one is down the tunnel lights come on.
 /// </summary>
 public sealed class TunnelArches : Level
@@ -45,7 +46,7 @@ public sealed class TunnelArches : Level
         var canopyLights = new List<SceneObject>();
         for (int i = 0; i < 3; i++)
         {
-            TunnelKit.Cradle(root, "Cradle" + i, Cradles[i], 1.0f);
+            var cradle = TunnelKit.Cradle(root, "Cradle" + i, Cradles[i], 1.0f);
             var segment = TunnelKit.ArchSegment(root, "ArchSegment" + i, Cradles[i] + V(0, CradleHeight, 0), Span, Rise);
             site.Load(segment, V(Span, Rise, 0.8f), V(0, Rise / 2, 0));
             var lamp = Node(segment, "CanopyLamp", V(0, Rise - 0.45f, 0));
@@ -64,6 +65,7 @@ public sealed class TunnelArches : Level
                 t.PickUpObject = segment;
                 t.PickUpObjectPosition = V(0, -3.1f, 0);
             });
+            segment.Add<HangAcrossJib>(h => { h.Cradle = cradle; h.Place = place; });
             var drop = site.Trigger("Place" + i + "Volume", PickUpDropSystem.Choice.drop, Places[i], V(Span, 1.2f, 1.2f), t => t.EndingPosition = place);
             if (i > 0)
             {

@@ -85,6 +85,42 @@ public static class TunnelKit
         excavator.Root.GetComponent<ExcavatorController>()!.Stones = pile;
     }
 
+    // ---- site -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A gravel haul road through the given points on the ground: a straight strip per leg and a
+    /// square pad at every bend, so the legs meet without a seam.
+    /// </summary>
+    public static SceneObject HaulRoad(SceneObject parent, string name, float width, params Vector3[] points)
+    {
+        var road = Node(parent, name);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var (a, b) = (points[i], points[i + 1]);
+            var along = b - a;
+            float length = along.Length();
+            float heading = MathF.Atan2(along.X, along.Z) * Euler.Rad2Deg;
+            Shape(road, "Leg" + i, Meshes.Plane(width, length, 0.1f * length), Materials.Gravel, (a + b) / 2 + V(0, 0.02f, 0), V(0, heading, 0), shadows: false);
+            if (i > 0) Shape(road, "Bend" + i, Meshes.Plane(width, width, 0.1f * width), Materials.Gravel, a + V(0, 0.025f, 0), shadows: false);
+        }
+        return road;
+    }
+
+    /// <summary>A machine left parked on site: its model only, held by a static box so it stays put when bumped.</summary>
+    public static SceneObject Parked(SceneObject parent, string name, Func<SceneObject?, Material, SceneObject> model, Vector3 at, float heading, Vector3 size, Color? paint = null)
+    {
+        var machine = model(parent, Materials.Paint(paint ?? Palette.SafetyYellow));
+        machine.Name = name;
+        machine.LocalPosition = at;
+        machine.LocalEulerAngles = V(0, heading, 0);
+        machine.Add<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = V(0, size.Y / 2, 0);
+        });
+        return machine;
+    }
+
     // ---- drilling -------------------------------------------------------------------------------
 
     /// <summary>
@@ -258,17 +294,34 @@ public sealed class JoystickSteering : Component
     }
 }
 
-/// <summary>Points the guidance line from a machine to where it must go, once play begins.</summary>
+/// <summary>
+/// Points the guidance line from a machine to where it must go, once play begins. With waypoints
+/// on the way, the line leads to the first one still ahead and moves on as the machine reaches each.
+/// </summary>
 public sealed class GuideTo : Component
 {
     public SceneObject? From;
     public SceneObject? To;
+    public List<SceneObject> Via = new();
+    /// <summary>How near (on the ground) the machine must come to a waypoint for the line to move on.</summary>
+    public float Reach = 9f;
+
+    private int next;
 
     protected override void OnFirstRun()
     {
         if (DrawPath.instance is not { } line) return;
         line.StartTransform = From;
-        line.EndTransform = To;
+        line.EndTransform = next < Via.Count ? Via[next] : To;
+    }
+
+    protected override void OnFrame()
+    {
+        if (next >= Via.Count || From == null || DrawPath.instance is not { } line || line.EndTransform != Via[next]) return;
+        var gap = Via[next].Position - From.Position;
+        if (gap.X * gap.X + gap.Z * gap.Z > Reach * Reach) return;
+        next++;
+        line.EndTransform = next < Via.Count ? Via[next] : To;
     }
 }
 
@@ -282,5 +335,41 @@ public sealed class PlantButtonHider : Component
         if (bound != null || BombEngine.Instance is not { IsLive: true, plantButton: { } plant }) return;
         bound = plant.GetComponent<Button>();
         bound?.OnClick.AddListener(() => plant.SetActive(false));
+    }
+}
+
+/// <summary>
+/// Turns a carried arch segment so it hangs across the jib, clear of it however steep the jib is,
+/// and back square to its marks when it is lowered near its cradle or its place.
+/// </summary>
+public sealed class HangAcrossJib : Component
+{
+    /// <summary>The heading the segment stands at on its cradle and on its place.</summary>
+    public float HomeHeading;
+    public SceneObject? Cradle;
+    public SceneObject? Place;
+    /// <summary>Within this distance (on the ground) of the cradle or the place the segment squares up.</summary>
+    public float SquareUpDistance = 2.5f;
+    public float TurnSpeed = 90f;
+
+    protected override void OnLateFrame()
+    {
+        var hook = SceneObject.Parent;
+        if (hook == null || hook.GetComponent<HangingHook>() == null) return;
+        float wanted = Near(Cradle) || Near(Place) ? HomeHeading : Euler.FromRotation(hook.Rotation).Y + 90f;
+        float current = Euler.FromRotation(SceneObject.Rotation).Y;
+        // the segment looks the same turned half round, so take the nearer of the two ways
+        float delta = Euler.DeltaAngle(current, wanted);
+        if (delta > 90f) delta -= 180f;
+        else if (delta < -90f) delta += 180f;
+        float step = Math.Clamp(delta, -TurnSpeed * Time.DeltaTime, TurnSpeed * Time.DeltaTime);
+        SceneObject.Rotation = Euler.ToRotation(0, current + step, 0);
+    }
+
+    private bool Near(SceneObject? spot)
+    {
+        if (spot == null) return false;
+        var gap = spot.Position - SceneObject.Position;
+        return gap.X * gap.X + gap.Z * gap.Z < SquareUpDistance * SquareUpDistance;
     }
 }

@@ -30,7 +30,7 @@ public sealed class RoadLevelTests
         var site = Site(rig);
         int sections = GradeTheRoad.Sections.Length;
         for (int i = 1; i <= sections; i++) Assert.True(site.Find("FinishedRoad" + i)!.ActiveSelf, $"section {i} is not finished");
-        Assert.Equal(0.2f + 0.1f * sections, site.Find("ProgressSign/Board")!.LocalScale.X, 3);
+        Assert.Equal(0.2f + GradeTheRoad.SignStep * sections, site.Find("ProgressSign/Board")!.LocalScale.X, 3);
     }
 
     [Fact]
@@ -61,6 +61,27 @@ public sealed class RoadLevelTests
         Assert.False(site.Find("EastVerge")!.ActiveSelf);
         Assert.False(site.Find("WestVerge")!.ActiveSelf);
         Assert.Equal(1f, rig.Manager.FillBar!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void The_guidance_line_leads_to_a_boulder_then_to_the_nearest_bay_and_goes_when_the_road_is_clear()
+    {
+        int index = LevelCatalog.RoadConstruction.ToList().FindIndex(l => l is ClearTheWay);
+        using var rig = new PlayRig(Mode, index);
+        rig.Play(LevelSolution.For(rig.Level)!);
+        rig.Game.RunFor(1f);
+        var line = DrawPath.instance!;
+        Assert.Equal("Boulder1", line.EndTransform?.Name);
+        var site = Site(rig);
+        Assert.True(rig.Game.RunUntil(() => site.Find("EastVerge")!.ActiveSelf), "the first boulder was never taken up");
+        rig.Game.Tick(1);
+        Assert.Equal("EastVerge", line.EndTransform?.Name);
+        Assert.True(rig.Game.RunUntil(() => rig.Manager.counter == 1));
+        rig.Game.Tick(1);
+        Assert.Equal("Boulder2", line.EndTransform?.Name);
+        for (float t = 0; t < rig.Level.TimeLimit && !rig.Completed; t += 0.5f) rig.Game.RunFor(0.5f);
+        Assert.True(rig.Completed);
+        Assert.Null(line.EndTransform);
     }
 
     [Fact]
