@@ -75,13 +75,14 @@ public sealed record SoakCycle(
 public static class SoakVerdict
 {
     /// <summary>
-    /// How far the smallest managed heap of the later half may sit above that of the earlier half.
-    /// A level holds its own meshes, bodies and contact caches while it is loaded, the event log
-    /// and the store keep write buffers, and the runtime's allocation contexts shift by a few
-    /// hundred KB from one collection to the next; 4 MB covers that and is far below what a
-    /// per-cycle leak adds over a long run.
+    /// How far the smallest managed heap at the result screens of the later half may sit above that
+    /// of the earlier half. The smallest heap is the lightest level's; which levels fall in each
+    /// half differs, and the store, the event log's write buffer and the runtime's allocation
+    /// contexts shift a few hundred KB between full collections (two hours of play move it by about
+    /// 150 KB). 2 MB covers that; a leak of a few KB a cycle passes it within a long run, and the
+    /// object and component counts catch a leak of scene objects at once.
     /// </summary>
-    public const long MemoryBandBytes = 4 * 1024 * 1024;
+    public const long MemoryBandBytes = 2 * 1024 * 1024;
 
     /// <summary>The save file holds a fixed set of keys; it only grows while keys are first written.</summary>
     public const long SaveFileLimitBytes = 8 * 1024;
