@@ -14,13 +14,14 @@ namespace Groundworks.Testing.Reliability;
 /// <summary>
 /// Plays the real game as a player would, only through its controls: pointer clicks on shown
 /// controls found by name. It boots through the consent and start-up screens once, then plays one
-/// level per cycle: from the main menu (sometimes taking the free-coins video first) through the
-/// garage, mode and level screens to a level chosen by the dice, or from the previous result
-/// through Next, sometimes looking at, buying or unlocking a skin in the garage on the way; the level's recorded solution plays it (sometimes with a pause); the result
-/// screen's rate-us window is closed; then Next or Home. A level still locked is opened with the
-/// level grid's unlock video, as a player would; when no video is ready an unlocked one is played
-/// instead. Every advertisement on screen is watched to the end and closed; the timed coins offer
-/// is taken or declined by the dice.
+/// level per cycle: from the main menu (sometimes taking the free-coins video first, sometimes
+/// looking at, buying or unlocking a skin in the garage) through the mode and level screens to a
+/// level chosen by the dice, or from the previous result through Next. The level's recorded
+/// solution plays it (sometimes with a pause); the result screen's rate-us window is closed; then
+/// Next or Home. Progress starts empty: a level still locked is opened with the level grid's
+/// unlock video, as a player would, and when no video is ready an unlocked one is played instead.
+/// Every advertisement on screen is watched to the end and closed; the timed coins offer is taken
+/// or declined by the dice.
 /// </summary>
 public sealed class SoakDriver
 {
