@@ -29,11 +29,14 @@ public sealed class SoakDriver
     private readonly Random dice;
     private readonly int[]? levelPool;
     private readonly double homeChance;
+    private readonly double pauseChance;
 
     /// <param name="levelPool">When set, the menu chooses only among these levels of each mode (Next still goes where the game sends it).</param>
     /// <param name="homeChance">How often the result screen is left through Home rather than Next.</param>
-    public SoakDriver(SoakGame soak, int seed, int[]? levelPool = null, double homeChance = 0.3)
+    /// <param name="pauseChance">How often a level is paused and resumed on the way.</param>
+    public SoakDriver(SoakGame soak, int seed, int[]? levelPool = null, double homeChance = 0.3, double pauseChance = 0.3)
     {
+        this.pauseChance = pauseChance;
         this.soak = soak;
         dice = new Random(seed);
         this.levelPool = levelPool;
@@ -256,16 +259,18 @@ public sealed class SoakDriver
         var solution = soak.Solution ?? throw Stuck("a recorded solution");
         // the solution player counts from the scene's first frame, which is the frame just run
         float start = Game.Time.Now;
-        bool pause = dice.NextDouble() < 0.3, paused = false, doneWhilePausing = false;
-        float pauseAfter = (float)(2 + dice.NextDouble() * Math.Max(0, solution.End - 2));
+        bool pause = dice.NextDouble() < pauseChance, paused = false, doneWhilePausing = false;
+        float pauseAfter = (float)(2 + dice.NextDouble() * Math.Max(0, solution.End - 2)), pausedAt = 0;
         RunUntil(() => manager.IsLevelCompleted, level.TimeLimit * 4, $"{level.Title} to be completed", () =>
         {
             float into = Game.Time.Now - start;
             if (into > level.TimeLimit)
-                throw new InvalidOperationException($"{level.Title} (mode {manager.Mode} level {manager.CurrentLevel + 1}) was not completed within {level.TimeLimit} s of play; player at {manager.ActivePlayer?.Position}");
+                throw new InvalidOperationException($"{level.Title} (mode {manager.Mode} level {manager.CurrentLevel + 1}) was not completed within {level.TimeLimit} s of play; " +
+                                                    $"player at {manager.ActivePlayer?.Position}; {(paused ? $"paused at {pausedAt:0.00} s" : "not paused")}; {Skins()}");
             if (pause && !paused && into >= pauseAfter && CanPauseAt(solution, into) && Shown("PauseButton") is { } button)
             {
                 paused = true;
+                pausedAt = into;
                 doneWhilePausing = !PauseAndResume(button);
             }
         });
@@ -273,6 +278,15 @@ public sealed class SoakDriver
         foreach (var player in Engine.FindObjectsOfType<SolutionPlayer>()) Component.Destroy(player);
         Game.Input.KeysDown.Clear();
         return (paused, doneWhilePausing);
+    }
+
+    /// <summary>The skins put on in the garage, for a failure report.</summary>
+    private string Skins()
+    {
+        var worn = GarageCatalog.Categories
+            .Select(c => Game.Prefs.GetString(Groundworks.Game.Garage.VehicleCategories.CurrentVehicleKey(c.Category), ""))
+            .Where(id => id.Length > 0).ToList();
+        return worn.Count == 0 ? "no skins put on" : "skins " + string.Join(", ", worn);
     }
 
     /// <summary>True when no key is held, none is due for a second and the solution has steps left, so the pause changes nothing the solution does.</summary>
