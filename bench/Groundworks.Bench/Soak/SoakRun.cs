@@ -10,7 +10,8 @@ namespace Groundworks.Bench.Soak;
 /// level → its recorded solution → result → Next or Home, with the simulated network's ads:
 /// soak [--hours H] [--seed N] [--every N]. Prints the figures of every Nth cycle and a summary,
 /// and exits 1 when objects, components, scheduled calls, sequences, the save file or managed
-/// memory grew after the first cycle, or when the game logged an error or got stuck.
+/// memory grew after the first cycle, when a level's solution did not finish it (the run goes on
+/// from the main menu), or when the game logged an error or got stuck.
 /// </summary>
 public static class SoakRun
 {
@@ -61,7 +62,7 @@ public static class SoakRun
         var all = driver.Cycles;
         if (all.Count > 0) Console.WriteLine(all[^1]);
         Console.WriteLine();
-        Console.WriteLine($"cycles {all.Count} (from the menu {all.Count(c => c.FromMenu)}, through Next {all.Count(c => !c.FromMenu)}, paused {all.Count(c => c.Paused)}); " +
+        Console.WriteLine($"cycles {all.Count} (failed {all.Count(c => c.Failed)}, from the menu {all.Count(c => c.FromMenu)}, through Next {all.Count(c => !c.FromMenu)}, paused {all.Count(c => c.Paused)}); " +
                           $"game time {soak.Game.Time.GameSeconds / 3600:0.00} h, real time taken {clock.Elapsed.TotalSeconds:0} s");
         for (int mode = 0; mode < 3; mode++)
         {
@@ -95,9 +96,13 @@ public static class SoakRun
             Console.WriteLine($"soak: FAILED after {all.Count} cycles: {failure}");
             return 1;
         }
+        Console.WriteLine($"levels not finished by their solution: {driver.Failures.Count}");
+        foreach (var line in driver.Failures) Console.WriteLine("  " + line);
         var growth = SoakVerdict.Growth(all);
         foreach (var line in growth) Console.WriteLine("soak: " + line);
-        Console.WriteLine(growth.Count == 0 ? "soak: no growth after the first cycle" : "soak: FAILED");
-        return growth.Count == 0 ? 0 : 1;
+        Console.WriteLine(growth.Count == 0 ? "soak: no growth after the first cycle" : "soak: growth after the first cycle");
+        bool passed = growth.Count == 0 && driver.Failures.Count == 0;
+        Console.WriteLine(passed ? "soak: passed" : "soak: FAILED");
+        return passed ? 0 : 1;
     }
 }

@@ -21,6 +21,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         int interstitials = soak.AdsShown(SimulatedAdKind.Interstitial), rewarded = soak.AdsShown(SimulatedAdKind.Rewarded);
         output.WriteLine($"interstitials {interstitials}, rewarded {rewarded} ({driver.RewardedWatched} watched to the end), app-open {soak.AdsShown(SimulatedAdKind.AppOpen)}, no video {driver.NoVideoReady}");
 
+        Assert.Empty(driver.Failures);
         Assert.Empty(soak.Game.Errors);
         Assert.Empty(SoakVerdict.Growth(driver.Cycles));
         Assert.Contains(driver.Cycles, c => c.FromMenu);

@@ -59,11 +59,14 @@ public sealed record SoakCycle(
     double GameSeconds,
     double WallSeconds)
 {
+    /// <summary>The solution did not finish the level in time; the level was left through the pause screen.</summary>
+    public bool Failed { get; init; }
+
     public const string Header =
         "cycle mode level from then pause | result: objects  kept   comps calls seqs  managedKB  saveB | menu screen        objects  kept   comps calls seqs  managedKB  saveB | game s  wall s";
 
     public override string ToString() =>
-        $"{Number,5} {Mode,4} {Level + 1,5} {(FromMenu ? "menu" : "next"),4} {(ThenMenu ? "menu" : "next"),4} {(DoneWhilePausing ? "done" : Paused ? "yes" : "no"),5} | {AtResult,54} | " +
+        $"{Number,5} {Mode,4} {Level + 1,5} {(FromMenu ? "menu" : "next"),4} {(ThenMenu ? "menu" : "next"),4} {(Failed ? "FAIL" : DoneWhilePausing ? "done" : Paused ? "yes" : "no"),5} | {AtResult,54} | " +
         $"{MenuScreen ?? "-",-24} {(AtMenu?.ToString() ?? ""),49} | {GameSeconds,6:0} {WallSeconds,7:0.0}";
 }
 
@@ -92,7 +95,7 @@ public static class SoakVerdict
         var problems = new List<string>();
         long save = cycles.Count == 0 ? 0 : cycles.Max(c => Math.Max(c.AtResult.SaveFileBytes, c.AtMenu?.SaveFileBytes ?? 0));
         if (save > SaveFileLimitBytes) problems.Add($"the save file reached {save} bytes (limit {SaveFileLimitBytes})");
-        var settled = cycles.Skip(1).ToList();
+        var settled = cycles.Skip(1).Where(c => !c.Failed).ToList();
         if (settled.Count < 2) return problems;
         var earlier = settled.Take(settled.Count / 2).ToList();
         var later = settled.Skip(settled.Count / 2).ToList();

@@ -52,6 +52,9 @@ public sealed class SoakDriver
     public int TimedOffersTaken { get; private set; }
     public int TimedOffersDeclined { get; private set; }
     public int RateUsClosed { get; private set; }
+    /// <summary>Levels their recorded solution did not finish in time, with where the machine stood.</summary>
+    public List<string> Failures { get; } = new();
+
     /// <summary>Warnings the game logged during the cycles, with how often each came.</summary>
     public Dictionary<string, int> Warnings { get; } = new();
 
@@ -96,7 +99,8 @@ public sealed class SoakDriver
         var (mode, level) = soak.Playing ?? throw Stuck("the level being played");
         if (manager.Mode != mode || manager.CurrentLevel != level)
             throw new InvalidOperationException($"the game opened mode {manager.Mode} level {manager.CurrentLevel + 1}, the solution is for mode {mode} level {level + 1}");
-        var (paused, doneWhilePausing) = PlaySolution(manager, LevelCatalog.Of(mode)[level]);
+        var (paused, doneWhilePausing, failure) = PlaySolution(manager, LevelCatalog.Of(mode)[level]);
+        if (failure != null) return GiveUp(manager, mode, level, fromMenu, paused, atMenu, failure, clock, gameStart);
 
         RunUntil(() => Shown("LevelCompleteButtons") != null, 120, "the result buttons", () =>
         {
@@ -115,8 +119,32 @@ public sealed class SoakDriver
                                                    || Scene == 3 && GameManager.Instance is { } next && next != manager),
             120, "the next scene");
 
-        var cycle = new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, Scene == 2, paused, doneWhilePausing, atResult, atMenu?.Screen, atMenu?.Figures,
-            Game.Time.GameSeconds - gameStart, clock.Elapsed.TotalSeconds);
+        return Finish(new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, Scene == 2, paused, doneWhilePausing, atResult, atMenu?.Screen, atMenu?.Figures,
+            Game.Time.GameSeconds - gameStart, clock.Elapsed.TotalSeconds));
+    }
+
+    /// <summary>
+    /// A level its solution did not finish: the player lets go, leaves through the pause screen's
+    /// main-menu control, and the cycle is kept as a failure (its figures are not compared).
+    /// </summary>
+    private SoakCycle GiveUp(GameManager manager, int mode, int level, bool fromMenu, bool paused, (string Screen, SoakFigures Figures)? atMenu,
+        string failure, Stopwatch clock, double gameStart)
+    {
+        Failures.Add($"cycle {Cycles.Count + 1}: {failure}");
+        foreach (var player in Engine.FindObjectsOfType<SolutionPlayer>()) Component.Destroy(player);
+        Game.Input.KeysDown.Clear();
+        RunUntil(() => Shown("PauseButton") != null, 60, "the pause control");
+        Click(Shown("PauseButton")!);
+        RunUntil(() => Shown("MainMenu", Shown("PausePanel")) != null && !AdInTheWay(), 60, "the pause screen");
+        Click(Shown("MainMenu", Shown("PausePanel"))!);
+        RunUntil(() => !Engine.Scenes.IsLoading && Scene == 2 && MainMenuManger.Instance != null, 120, "the main menu after giving up");
+        return Finish(new SoakCycle(Cycles.Count + 1, mode, level, fromMenu, true, paused, false, SoakFigures.Take(Engine), atMenu?.Screen, atMenu?.Figures,
+            Game.Time.GameSeconds - gameStart, clock.Elapsed.TotalSeconds) { Failed = true });
+    }
+
+    private SoakCycle Finish(SoakCycle cycle)
+    {
+        int mode = cycle.Mode, level = cycle.Level;
         Cycles.Add(cycle);
         if (Game.Errors.Count > 0) throw new InvalidOperationException($"cycle {cycle.Number}: the game logged an error: {Game.Errors[0]}");
         foreach (var warning in Game.Warnings)
@@ -253,20 +281,28 @@ public sealed class SoakDriver
 
     // ---- the level ------------------------------------------------------------------------------
 
-    /// <summary>Lets the recorded solution play until the level is completed; whether it was paused on the way, and whether the job got done while the pause screen opened.</summary>
-    private (bool Paused, bool DoneWhilePausing) PlaySolution(GameManager manager, Level level)
+    /// <summary>
+    /// Lets the recorded solution play until the level is completed or its time is up: whether it
+    /// was paused on the way, whether the job got done while the pause screen opened, and what
+    /// went wrong when it was not done in time.
+    /// </summary>
+    private (bool Paused, bool DoneWhilePausing, string? Failure) PlaySolution(GameManager manager, Level level)
     {
         var solution = soak.Solution ?? throw Stuck("a recorded solution");
         // the solution player counts from the scene's first frame, which is the frame just run
         float start = Game.Time.Now;
         bool pause = dice.NextDouble() < pauseChance, paused = false, doneWhilePausing = false;
         float pauseAfter = (float)(2 + dice.NextDouble() * Math.Max(0, solution.End - 2)), pausedAt = 0;
-        RunUntil(() => manager.IsLevelCompleted, level.TimeLimit * 4, $"{level.Title} to be completed", () =>
+        string? failure = null;
+        RunUntil(() => manager.IsLevelCompleted || failure != null, level.TimeLimit * 4, $"{level.Title} to be completed", () =>
         {
             float into = Game.Time.Now - start;
             if (into > level.TimeLimit)
-                throw new InvalidOperationException($"{level.Title} (mode {manager.Mode} level {manager.CurrentLevel + 1}) was not completed within {level.TimeLimit} s of play; " +
-                                                    $"player at {manager.ActivePlayer?.Position}; {(paused ? $"paused at {pausedAt:0.00} s" : "not paused")}; {Skins()}");
+            {
+                failure = $"{level.Title} (mode {manager.Mode} level {manager.CurrentLevel + 1}) was not completed within {level.TimeLimit} s of play; " +
+                          $"player at {manager.ActivePlayer?.Position}; {(paused ? $"paused at {pausedAt:0.00} s" : "not paused")}; {Skins()}";
+                return;
+            }
             if (pause && !paused && into >= pauseAfter && CanPauseAt(solution, into) && Shown("PauseButton") is { } button)
             {
                 paused = true;
@@ -277,7 +313,7 @@ public sealed class SoakDriver
         // a player lets go of everything when the job is done
         foreach (var player in Engine.FindObjectsOfType<SolutionPlayer>()) Component.Destroy(player);
         Game.Input.KeysDown.Clear();
-        return (paused, doneWhilePausing);
+        return (paused, doneWhilePausing, failure);
     }
 
     /// <summary>The skins put on in the garage, for a failure report.</summary>
