@@ -83,6 +83,8 @@ public static partial class MainMenuScene
         // category tabs on the left
         var tabs = UiFactory.Node(panel, "Categories", Anchors.TopLeft, V(170, -ContentTop - 430), V(300, 830)).SceneObject;
         var cats = GarageCatalog.Categories;
+        // on the menu's own object, which is always active, so its destroyed hook runs even if the garage never opened
+        var templates = menu.SceneObject.Add<SceneTemplates>();
         for (int c = 0; c < cats.Count; c++)
         {
             var entry = cats[c];
@@ -104,6 +106,7 @@ public static partial class MainMenuScene
             });
             slot.ItemObject = PreviewModel(turntable, entry);
             slot.shopItems = SkinTemplates(engine, entry);
+            templates.Templates.AddRange(slot.shopItems.Select(item => item.SceneObject));
             shop.InventoryCategorySlots.Add(slot);
         }
 
