@@ -51,15 +51,17 @@ public sealed class SolutionPlayer : Component
 {
     public LevelSolution? Solution;
     private int next;
-    private float started = -1f;
+    private bool started;
+    // summed frame by frame: the game clock's own value rounds differently late in a long run
+    private double elapsed;
 
     public bool Finished => Solution == null || next >= Solution.Steps.Count;
 
     protected override void OnFrame()
     {
         if (Solution == null) return;
-        if (started < 0f) started = Time.Now;
-        float elapsed = Time.Now - started;
+        if (started) elapsed += Time.DeltaTime;
+        started = true;
         var keys = Input.Scripted.KeysDown;
         while (next < Solution.Steps.Count && Solution.Steps[next].At <= elapsed)
         {

@@ -17,7 +17,7 @@ public sealed class PhysicsWorld
     public const int LayerCount = 32;
 
     private readonly GameEngine engine;
-    private readonly World world;
+    private World world;
     private readonly List<Collider> colliders = new();
     private readonly List<ColliderState> states = new();
     private readonly List<BodyState> bodies = new();
@@ -35,16 +35,35 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        world = new World
-        {
-            SubstepCount = 2,
-            SolverIterations = (6, 2),
-            AllowDeactivation = true,
-            BroadPhaseFilter = new LayerFilter(this),
-            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
-        };
+        world = CreateWorld();
         triggers = new TriggerTracker(this);
         rayFilter = RayPreFilter;
+    }
+
+    private World CreateWorld() => new()
+    {
+        SubstepCount = 2,
+        SolverIterations = (6, 2),
+        AllowDeactivation = true,
+        BroadPhaseFilter = new LayerFilter(this),
+        NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+    };
+
+    /// <summary>
+    /// Starts a new solver world once nothing is left in it (a scene load that carried no physics
+    /// over), so a scene plays the same whatever ran before it: the solver's contact caches
+    /// and broad-phase tree would otherwise remember the last scene and nudge the results.
+    /// </summary>
+    internal void StartAfresh()
+    {
+        // colliders of templates stay registered but never reach the solver
+        foreach (var state in states) if (state.Active) return;
+        foreach (var body in bodies) if (body.Body != null) return;
+        var gravity = world.Gravity;
+        world.Dispose();
+        world = CreateWorld();
+        world.Gravity = gravity;
+        structureDirty = true;
     }
 
     internal World Jitter => world;

@@ -76,6 +76,9 @@ public sealed class SceneManager
         var old = ActiveScene;
         old.IsRunning = false;
         engine.DestroySceneObjects(old);
+        // the new scene's fixed steps fall on the same frames whatever the last scene left over
+        engine.Time.FixedAccumulator = 0;
+        engine.Physics.StartAfresh();
         var (name, build) = registered[buildIndex];
         var scene = new Scene(buildIndex, name, isRunning: true);
         ActiveScene = scene;

@@ -12,6 +12,11 @@ public sealed class DeterminismTests
     private static List<(Vector3, Quaternion)> Record()
     {
         using var game = new GameHarness();
+        return Drive(game);
+    }
+
+    private static List<(Vector3, Quaternion)> Drive(GameHarness game)
+    {
         PhysicsFixtures.MeshGround(game);
         var truck = VehicleFixtures.Truck(game);
         truck.UseDeviceInput = false;
@@ -44,5 +49,37 @@ public sealed class DeterminismTests
         }
         // the truck really drove through the rocks
         Assert.Contains(first, p => p.Item1.Z > 14f);
+    }
+
+    /// <summary>The drive in a scene of its own, loaded fresh or after another scene has run for a while.</summary>
+    private static List<(Vector3, Quaternion)> RecordScene(bool afterAnotherScene)
+    {
+        using var game = new GameHarness();
+        var poses = new List<(Vector3, Quaternion)>();
+        game.RegisterScene(1, "Rubble", _ =>
+        {
+            PhysicsFixtures.MeshGround(game);
+            for (int i = 0; i < 8; i++) PhysicsFixtures.Rock(game, $"Loose{i}", new Vector3(i * 0.7f, 1f + i, 3f));
+        });
+        game.RegisterScene(2, "Drive", _ => { });
+        if (afterAnotherScene)
+        {
+            game.LoadScene(1);
+            game.Engine.Tick(0.013f); // leaves part of a fixed step over
+            game.Tick(37);
+        }
+        game.LoadScene(2);
+        return Drive(game);
+    }
+
+    [Fact]
+    public void A_scene_plays_the_same_whatever_ran_before_it()
+    {
+        var fresh = RecordScene(afterAnotherScene: false);
+        var later = RecordScene(afterAnotherScene: true);
+        Assert.Equal(fresh.Count, later.Count);
+        for (int i = 0; i < fresh.Count; i++)
+            Assert.True(fresh[i].Item1.Equals(later[i].Item1) && fresh[i].Item2.Equals(later[i].Item2),
+                $"differ at sample {i}: {fresh[i]} vs {later[i]}");
     }
 }
