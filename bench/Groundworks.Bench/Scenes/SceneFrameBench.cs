@@ -10,7 +10,8 @@ namespace Groundworks.Bench.Scenes;
 /// Headless cost of the game's scenes: the build time and size of every level's template (goal:
 /// the largest builds in under 100 ms), then the simulation cost per frame (components, physics,
 /// scheduler, UI) and the managed bytes per frame in the steady state (goal: 0) of the main menu
-/// and of the heaviest level (most components) of each mode, nobody touching the controls.
+/// of the heaviest level (most components) of each mode and of the levels PerfScenes.AlsoMeasured
+/// names, nobody touching the controls.
 /// Options: --frames N (3000), --warmup N (600).
 /// </summary>
 public static class SceneFrameBench
@@ -46,6 +47,8 @@ public static class SceneFrameBench
             if (heaviest.TryGetValue(mode, out var h)) targets.Add(PerfScenes.Level(mode, h.Index));
             else Console.WriteLine($"  mode {mode} has no levels yet");
         }
+        foreach (var also in PerfScenes.AlsoMeasured)
+            if (!targets.Contains(also)) targets.Add(also);
         Console.WriteLine($"scenes: steady frames, {options["frames"]} measured after {options["warmup"]} warm-up frames");
         foreach (var target in targets)
         {

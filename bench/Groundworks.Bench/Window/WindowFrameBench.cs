@@ -8,7 +8,8 @@ namespace Groundworks.Bench.Window;
 
 /// <summary>
 /// The game in its window, run as the real program (under Xvfb with Mesa's software renderer when
-/// xvfb-run is there): frames per second of the main menu and of the heaviest level of each mode
+/// xvfb-run is there): frames per second of the main menu, of the heaviest level of each mode and of
+/// the levels <see cref="PerfScenes.AlsoMeasured"/> names
 /// (goal: 60 or more) beside a bare raylib window drawing one cube in the same run, managed bytes
 /// per drawn frame, time from process start to the first drawn frame (goal: under 1.5 s) and peak
 /// memory (goal: under 300 MB). Each figure is the median of the rounds.
@@ -51,6 +52,8 @@ public static class WindowFrameBench
 
         var scenes = new List<string> { PerfScenes.Menu };
         scenes.AddRange(HeaviestLevels());
+        foreach (var also in PerfScenes.AlsoMeasured)
+            if (!scenes.Contains(also)) scenes.Add(also);
         bool ok = true;
         double peak = 0;
         var cube = Median(rounds, () => Fps(Start(xvfb, program, ["--bare-cube", "--bench-frames", Text(frames), "--size", size, "--data-dir", TempFolder()])));

@@ -21,7 +21,9 @@ namespace Groundworks.Desktop.Bench;
 public static class PerfRun
 {
     private const int WarmUpFrames = 60;
-    private const double WarmUpSeconds = 1.0;
+    // longer than the simulated ad network takes to start and fill a banner (0.5 s + 1.5 s), so a
+    // banner arriving is not counted as a steady frame's work
+    private const double WarmUpSeconds = 3.0;
     // a level's screens come in over its first seconds and make their sprites and layouts once, so
     // the warm-up also waits for this many frames in a row that allocate nothing (at most MaxWarmUpSeconds)
     private const int SettledFrames = 60;

@@ -22,6 +22,13 @@ public static class PerfScenes
 
     public static string Level(int mode, int index) => $"level:{mode}:{index}";
 
+    /// <summary>
+    /// Levels measured beside the heaviest of each mode because they cost more in other ways: lamps
+    /// over long tunnel meshes (Tunnel level 1), moving machines whose guide lines ask for collider
+    /// bounds every frame (Career level 3, Tunnel level 6).
+    /// </summary>
+    public static readonly string[] AlsoMeasured = ["level:0:2", "level:2:0", "level:2:5"];
+
     /// <summary>The levels of every mode, as (mode, index, level).</summary>
     public static IEnumerable<(int Mode, int Index, Level Level)> AllLevels()
     {

@@ -52,6 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] drawLightPositions = new Vector4[PointLight.MaxDrawn];
     private readonly Vector3[] drawLightColors = new Vector3[PointLight.MaxDrawn];
     private int lightCount;
+    private readonly Vector4[] batchLamps = new Vector4[PointLight.MaxDrawn];
 
     private readonly int[] sTop = new int[2], sHorizon = new int[2], sGround = new int[2], sStars = new int[2], sToSun = new int[2], sSunColor = new int[2];
     private int dMvp;
@@ -84,6 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public LitFeatures Features;
         public Vector3 CenterGl;
         public float Radius;
+        public float SortRadius; // a batch piece sorts as the largest mesh it was cut from
     }
 
     public RenderStats LastStats { get; private set; }
@@ -177,7 +179,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
         engine.FindObjectsOfType(renderers);
-        batches.BeginFrame();
+        for (int i = 0; i < lightCount; i++)
+        {
+            var p = lightPositions[i];
+            batchLamps[i] = new Vector4(GlSpace.ToGl(new Vector3(p.X, p.Y, p.Z)), lightRanges[i]); // back to engine space
+        }
+        batches.BeginFrame(batchLamps, lightCount);
         foreach (var r in renderers)
         {
             if (!r.IsDrawn) continue;
@@ -189,7 +196,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var item = new DrawItem
             {
                 Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
-                Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius,
+                Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
@@ -213,11 +220,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var item = new DrawItem
                 {
                     Mesh = chunk.Mesh, BatchMaterial = key.Material, Receive = key.Receives, Model = GlSpace.Flip, Distance = distance,
-                    CenterGl = chunk.CenterGl, Radius = chunk.Radius,
+                    CenterGl = chunk.CenterGl, Radius = chunk.Radius, SortRadius = chunk.SourceRadius,
                 };
                 if (key.Casts && Vector3.Distance(center, shadowCenter) < shadowReach + chunk.Radius) casters.Add(item);
                 if (!frustum.Intersects(item.CenterGl, item.Radius)) { culled++; continue; }
-                item.LightMask = LightsReaching(item.CenterGl, item.Radius);
+                item.LightMask = LightsReachingBox(chunk.MinGl, chunk.MaxGl);
                 item.Features = FeaturesOf(key.Material, item.Receive, item.LightMask != 0);
                 opaque.Add(item);
             }
@@ -226,8 +233,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         // overdraw); ground-sized meshes last, smallest first, so that what stands on them hides their pixels
         opaque.Sort(static (a, b) =>
         {
-            bool bigA = a.Radius > BackdropRadius, bigB = b.Radius > BackdropRadius;
-            if (bigA || bigB) return bigA != bigB ? bigA.CompareTo(bigB) : a.Radius.CompareTo(b.Radius);
+            bool bigA = a.SortRadius > BackdropRadius, bigB = b.SortRadius > BackdropRadius;
+            if (bigA || bigB)
+            {
+                if (bigA != bigB) return bigA.CompareTo(bigB);
+                return a.SortRadius != b.SortRadius ? a.SortRadius.CompareTo(b.SortRadius) : a.Distance.CompareTo(b.Distance);
+            }
             if (a.Features != b.Features) return ((int)a.Features).CompareTo((int)b.Features); // Enum.CompareTo boxes
             int ka = MaterialKey(a), kb = MaterialKey(b);
             return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
@@ -248,6 +259,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             var p = lightPositions[i];
             float reach = lightRanges[i] + radius;
             if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), centerGl) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>The lamps whose range reaches a GL-space box (a batch piece).</summary>
+    private int LightsReachingBox(Vector3 minGl, Vector3 maxGl)
+    {
+        int mask = 0;
+        for (int i = 0; i < lightCount; i++)
+        {
+            var p = lightPositions[i];
+            var at = new Vector3(p.X, p.Y, p.Z);
+            float reach = lightRanges[i];
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, minGl, maxGl), at) < reach * reach) mask |= 1 << i;
         }
         return mask;
     }
@@ -449,6 +474,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int unit = 0; unit < program.Samplers.Length; unit++) SetInt(program.Samplers[unit], unit);
         }
         else RL.Rlgl.EnableShader(program.Id);
+        // the texture units are shared by every program: the one bound last may have changed them
+        program.LastMaterial = null;
         if (program.Frame != frameNumber)
         {
             program.Frame = frameNumber;

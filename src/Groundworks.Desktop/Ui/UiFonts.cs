@@ -30,6 +30,7 @@ public static class UiFonts
         if (Cache.TryGetValue((bold, size), out var font)) return font;
         Look();
         string? path = bold ? boldPath ?? regularPath : regularPath;
+        UiLayer.TexturesChanged();
         font = path == null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, size, Codepoints(), Codepoints().Length);
         if (path != null && !Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         else if (path != null) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -41,6 +41,7 @@ public static class UiTextures
 
     private static unsafe Texture2D Upload(byte[] data, int width, int height, bool smooth)
     {
+        UiLayer.TexturesChanged();
         Texture2D texture;
         fixed (byte* pixels = data)
         {

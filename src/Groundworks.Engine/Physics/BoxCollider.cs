@@ -11,6 +11,19 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => Center;
 
-    internal override RigidBodyShape? CreateLocalShape() =>
-        new BoxShape(MathF.Max(Math.Abs(Size.X), 1e-3f), MathF.Max(Math.Abs(Size.Y), 1e-3f), MathF.Max(Math.Abs(Size.Z), 1e-3f));
+    private Vector3 ShapeSize => Vector3.Max(Vector3.Abs(Size), new Vector3(1e-3f));
+
+    internal override RigidBodyShape? CreateLocalShape()
+    {
+        var size = ShapeSize;
+        return new BoxShape(size.X, size.Y, size.Z);
+    }
+
+    internal override Vector3? ExtentIn(in Matrix4x4 shapeToWorld)
+    {
+        var half = ShapeSize / 2;
+        return Vector3.Abs(PhysicsShapes.Axis(shapeToWorld, 0)) * half.X
+            + Vector3.Abs(PhysicsShapes.Axis(shapeToWorld, 1)) * half.Y
+            + Vector3.Abs(PhysicsShapes.Axis(shapeToWorld, 2)) * half.Z;
+    }
 }

@@ -23,10 +23,22 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape? CreateLocalShape()
+    private float ShapeRadius => MathF.Max(Radius, 1e-3f);
+
+    // the straight part between the caps; none makes the capsule a sphere
+    private float ShapeLength
     {
-        float radius = MathF.Max(Radius, 1e-3f);
-        float length = MathF.Max(Height - 2f * radius, 0f);
-        return length <= 1e-4f ? new SphereShape(radius) : new CapsuleShape(radius, length);
+        get
+        {
+            float length = MathF.Max(Height - 2f * ShapeRadius, 0f);
+            return length <= 1e-4f ? 0f : length;
+        }
     }
+
+    internal override RigidBodyShape? CreateLocalShape() =>
+        ShapeLength == 0f ? new SphereShape(ShapeRadius) : new CapsuleShape(ShapeRadius, ShapeLength);
+
+    // the shape runs along its own Y axis
+    internal override Vector3? ExtentIn(in Matrix4x4 shapeToWorld) =>
+        Vector3.Abs(PhysicsShapes.Axis(shapeToWorld, 1)) * (ShapeLength / 2) + PhysicsShapes.SphereReach(shapeToWorld) * ShapeRadius;
 }

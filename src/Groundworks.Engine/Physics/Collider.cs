@@ -41,6 +41,12 @@ public abstract class Collider : Component
     /// <summary>The convex shape in the collider's own space (scale not applied), or null when there is none.</summary>
     internal abstract RigidBodyShape? CreateLocalShape();
 
+    /// <summary>
+    /// Half the size of the world box around the shape placed by <paramref name="shapeToWorld"/>,
+    /// worked out from the shape's measures without making one; null when the shape has no such rule.
+    /// </summary>
+    internal virtual Vector3? ExtentIn(in Matrix4x4 shapeToWorld) => null;
+
     /// <summary>Offset of the shape inside the collider's own space.</summary>
     internal virtual Vector3 LocalCenter => Vector3.Zero;
 

@@ -25,6 +25,26 @@ internal static class PhysicsShapes
         shape.Transformation = JitterMath.LinearToJ(shapeToFrame);
     }
 
+    /// <summary>Where one unit along a shape axis (0 X, 1 Y, 2 Z) lands, as a world direction and length.</summary>
+    public static Vector3 Axis(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13),
+        1 => new Vector3(m.M21, m.M22, m.M23),
+        _ => new Vector3(m.M31, m.M32, m.M33),
+    };
+
+    /// <summary>How far a unit sphere of shape space reaches along each world axis once placed.</summary>
+    public static Vector3 SphereReach(in Matrix4x4 m)
+    {
+        var x = Axis(m, 0);
+        var y = Axis(m, 1);
+        var z = Axis(m, 2);
+        return new Vector3(
+            MathF.Sqrt(x.X * x.X + y.X * y.X + z.X * z.X),
+            MathF.Sqrt(x.Y * x.Y + y.Y * y.Y + z.Y * z.Y),
+            MathF.Sqrt(x.Z * x.Z + y.Z * y.Z + z.Z * z.Z));
+    }
+
     public static Bounds WorldBounds(Collider collider)
     {
         var world = collider.SceneObject.WorldMatrix;
@@ -41,7 +61,11 @@ internal static class PhysicsShapes
             }
             return new Bounds(min, max);
         }
-        var shape = CreatePlaced(collider, ShapeToFrame(collider, world));
+        var shapeToWorld = ShapeToFrame(collider, world);
+        // asked every frame by some components, so the common shapes are measured without making one
+        if (collider.ExtentIn(shapeToWorld) is { } extent)
+            return new Bounds(shapeToWorld.Translation - extent, shapeToWorld.Translation + extent);
+        var shape = CreatePlaced(collider, shapeToWorld);
         if (shape == null) return new Bounds(world.Translation, world.Translation);
         var identity = JQuaternion.Identity;
         var zero = JVector.Zero;

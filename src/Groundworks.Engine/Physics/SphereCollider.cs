@@ -11,5 +11,9 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => Center;
 
-    internal override RigidBodyShape? CreateLocalShape() => new SphereShape(MathF.Max(Radius, 1e-3f));
+    private float ShapeRadius => MathF.Max(Radius, 1e-3f);
+
+    internal override RigidBodyShape? CreateLocalShape() => new SphereShape(ShapeRadius);
+
+    internal override Vector3? ExtentIn(in Matrix4x4 shapeToWorld) => PhysicsShapes.SphereReach(shapeToWorld) * ShapeRadius;
 }

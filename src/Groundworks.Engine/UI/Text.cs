@@ -51,6 +51,22 @@ public sealed class Text : Graphic
         return cut;
     }
 
+    // the plain length of the value last measured, so a typewriter asking every frame parses it once
+    private string? measuredValue;
+    private int measuredLength;
+
     /// <summary>Length of the text as shown, without tags.</summary>
-    public int PlainLength => RichText ? UI.RichText.Plain(Value).Length : Value.Length;
+    public int PlainLength
+    {
+        get
+        {
+            if (!RichText) return Value.Length;
+            if (!ReferenceEquals(measuredValue, Value))
+            {
+                measuredLength = UI.RichText.Plain(Value).Length;
+                measuredValue = Value;
+            }
+            return measuredLength;
+        }
+    }
 }

@@ -37,6 +37,37 @@ public sealed class StaticBatchesTests
         for (int i = 0; i <= StaticBatches.SettleFrames; i++) Frame(batches, renderers);
     }
 
+    /// <summary>A frame as the renderer gathers it with lamps on (engine-space position, range in w).</summary>
+    private static void LitFrame(StaticBatches batches, Vector4[] lamps, params MeshRenderer[] renderers)
+    {
+        batches.BeginFrame(lamps, lamps.Length);
+        foreach (var r in renderers) batches.Offer(r, r.SceneObject.WorldMatrix, r.WorldBounds().Center);
+        batches.EndFrame();
+    }
+
+    private static MeshRenderer Floor(GameHarness game, Vector3 at)
+    {
+        var obj = game.Spawn("Floor");
+        obj.Position = at;
+        obj.LocalEulerAngles = new Vector3(0, 90, 0); // its 40 m run along X
+        return obj.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(9f, 40f, 3, 5f);
+            r.SharedMaterial = Paint;
+        });
+    }
+
+    private static float Area(Mesh mesh)
+    {
+        float area = 0;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var (p, q, r) = (mesh.Vertices[mesh.Indices[i]], mesh.Vertices[mesh.Indices[i + 1]], mesh.Vertices[mesh.Indices[i + 2]]);
+            area += Vector3.Cross(q - p, r - p).Length() / 2;
+        }
+        return area;
+    }
+
     private static int BatchedVertices(StaticBatches batches) => batches.Live.Sum(b => b.Chunks.Sum(c => c.Mesh.Vertices.Length));
 
     [Fact]
@@ -117,5 +148,73 @@ public sealed class StaticBatchesTests
             var facing = Vector3.Cross(q - p, r - p);
             Assert.True(Vector3.Dot(facing, (p + q + r) / 3 - mesh.BoundsCenter) > 0, $"triangle {i / 3} faces inwards");
         }
+    }
+
+    [Fact]
+    public void A_wide_mesh_a_lamp_reaches_is_cut_into_cells_that_shade_as_the_whole_did()
+    {
+        using var game = new GameHarness();
+        var floor = Floor(game, new Vector3(3, 0, 5));
+        var batches = new StaticBatches();
+        Settle(batches, floor);
+        Frame(batches, floor);
+        var whole = Assert.Single(Assert.Single(batches.Live).Chunks).Mesh;
+
+        var lamps = new[] { new Vector4(10, 5, 5, 11) };
+        LitFrame(batches, lamps, floor);
+
+        Assert.True(batches.Live.Count >= 5, $"{batches.Live.Count} pieces");
+        var pieces = batches.Live.SelectMany(b => b.Chunks.Select(c => (b.Key, c.Mesh))).ToList();
+        Assert.Equal(Area(whole), pieces.Sum(p => Area(p.Mesh)), 2);
+        // a linear map from the whole mesh's corners: every corner of every piece must lie on it
+        var (p0, p1, p2) = (whole.Vertices[0], whole.Vertices[1], whole.Vertices[^1]);
+        var (t0, t1, t2) = (whole.UVs[0], whole.UVs[1], whole.UVs[^1]);
+        foreach (var (key, mesh) in pieces)
+        {
+            float x0 = key.CellX * key.Grid, z0 = key.CellZ * key.Grid;
+            for (int v = 0; v < mesh.Vertices.Length; v++)
+            {
+                var p = mesh.Vertices[v];
+                Assert.InRange(p.X, x0 - 1e-3f, x0 + key.Grid + 1e-3f);
+                Assert.InRange(p.Z, z0 - 1e-3f, z0 + key.Grid + 1e-3f);
+                Assert.True(Vector3.Distance(Vector3.UnitY, mesh.Normals[v]) < 1e-4f);
+                Assert.True(Vector2.Distance(Interpolate(p, p0, p1, p2, t0, t1, t2), mesh.UVs[v]) < 1e-3f, $"uv {mesh.UVs[v]} at {p}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Members_are_regrouped_when_a_lamp_comes_or_goes_and_stay_whole_without_one()
+    {
+        using var game = new GameHarness();
+        var floor = Floor(game, new Vector3(3, 0, 5));
+        var a = Box(game, "A", new Vector3(1, 0, 1));
+        var b = Box(game, "B", new Vector3(20, 0, 1));
+        var batches = new StaticBatches();
+        Settle(batches, floor, a, b);
+        Frame(batches, floor, a, b);
+        Assert.Single(batches.Live); // every centre in one 32 m cell
+        int rebuilds = batches.Rebuilds;
+
+        var lamp = new[] { new Vector4(1, 2, 1, 5) };
+        LitFrame(batches, lamp, floor, a, b);
+        Assert.True(batches.Rebuilds > rebuilds);
+        Assert.Contains(batches.Live, batch => batch.Key.Grid < 32 && batch.Members.Any(m => m.Renderer == a));
+        Assert.Contains(batches.Live, batch => batch.Members.Any(m => m.Renderer == b && !m.Cut));
+
+        LitFrame(batches, [], floor, a, b);
+        Assert.Equal(3, Assert.Single(batches.Live).Members.Count);
+        Assert.All(batches.Live[0].Members, m => Assert.False(m.Cut));
+    }
+
+    private static Vector2 Interpolate(Vector3 p, Vector3 p0, Vector3 p1, Vector3 p2, Vector2 t0, Vector2 t1, Vector2 t2)
+    {
+        // barycentric in the XZ plane of the floor
+        var (a, b, c) = (new Vector2(p0.X, p0.Z), new Vector2(p1.X, p1.Z), new Vector2(p2.X, p2.Z));
+        var q = new Vector2(p.X, p.Z);
+        float d = (b.Y - c.Y) * (a.X - c.X) + (c.X - b.X) * (a.Y - c.Y);
+        float wa = ((b.Y - c.Y) * (q.X - c.X) + (c.X - b.X) * (q.Y - c.Y)) / d;
+        float wb = ((c.Y - a.Y) * (q.X - c.X) + (a.X - c.X) * (q.Y - c.Y)) / d;
+        return t0 * wa + t1 * wb + t2 * (1 - wa - wb);
     }
 }

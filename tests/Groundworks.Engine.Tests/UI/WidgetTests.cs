@@ -114,6 +114,24 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Plain_length_is_measured_once_per_value_and_follows_a_new_value()
+    {
+        using var ui = new UiFixture();
+        var text = UiFactory.Label(ui.Root, "Objective", "<color=#F5B700>Park</color> the truck.", 30, Anchors.Center, Vector2.Zero, new Vector2(800, 100));
+        Assert.Equal(15, text.PlainLength);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int length = text.PlainLength;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(15, length);
+
+        text.Value = "<color=#ff0000>Stop</color>";
+        Assert.Equal(4, text.PlainLength);
+        text.RichText = false;
+        Assert.Equal(27, text.PlainLength);
+    }
+
+    [Fact]
     public void Joystick_and_touch_pad_feed_their_axes_while_dragged()
     {
         using var ui = new UiFixture(1280, 720);

@@ -46,8 +46,10 @@ public sealed class RoadGuide : Component
     private static bool IsOpen(SceneObject? goal)
     {
         if (goal is not { IsLive: true, ActiveInHierarchy: true }) return false;
-        foreach (var shape in goal.GetComponents<Collider>())
-            if (!shape.Enabled) return false;
+        // asked every frame: walked in place rather than gathered into a new list
+        var components = goal.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsLive: true, Enabled: false }) return false;
         return goal.GetComponent<Rigidbody>() == null || goal.GetComponent<GarbageRock>() != null;
     }
 }
