@@ -25,7 +25,7 @@ public sealed class HaulOut : Level
     public override string? SolutionName => "HaulOut";
     public override float TimeLimit => 150f;
 
-    private const float BoreLength = 116f, RoadWidth = 8f;
+    private const float BoreLength = 116f, CameraRoom = 10f, RoadWidth = 8f;
 
     /// <summary>The bends of the haul road, from the portal to the tip.</summary>
     private static readonly System.Numerics.Vector3[] Route = [V(0, 0, -2), V(0, 0, -22), V(42, 0, -22), V(42, 0, -48), V(-42, 0, -48), V(-42, 0, 2)];
@@ -34,7 +34,8 @@ public sealed class HaulOut : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
-        TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 10f, 6.5f, BoreLength);
+        // the bore runs on past the dumper's start so the chase camera behind it stays inside
+        TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 10f, 6.5f, BoreLength + CameraRoom);
 
         // in the bore: a parked excavator on the left, then a parked dozer on the right
         TunnelKit.Parked(root, "ParkedExcavator", ExcavatorModel.Build, V(3.2f, 0.05f, 84), 0, V(3.0f, 2.8f, 4.0f));
