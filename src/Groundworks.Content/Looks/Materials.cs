@@ -30,6 +30,8 @@ public static class Materials
     public static Material Gravel => Get("Gravel", () => Material.Lit(Color.White, Texture.Gravel(), "Gravel"));
     public static Material AsphaltRoad => Get("Asphalt", () => Material.Lit(Color.White, Texture.Asphalt(), "Asphalt"));
     public static Material Concrete => Get("Concrete", () => Material.Lit(Color.White, Texture.Concrete(), "Concrete"));
+    /// <summary>A smoothed indoor slab: the concrete texture a shade darker, so a roofless hall does not glare.</summary>
+    public static Material HallFloor => Get("HallFloor", () => Material.Lit(Color.FromHex("#A9A7A1"), Texture.Concrete(), "HallFloor"));
     public static Material Grass => Get("Grass", () => Material.Lit(Color.White, Texture.Grass(), "Grass"));
     public static Material Dirt => Get("Dirt", () => Material.Lit(Color.White, Texture.Dirt(), "Dirt"));
     public static Material Rock => Get("Rock", () => Material.Lit(Color.White, Texture.Rock(), "Rock"));

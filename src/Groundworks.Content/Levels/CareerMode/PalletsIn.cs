@@ -44,7 +44,7 @@ public sealed class PalletsIn : Level
             var size = wall.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize;
             wall.Add<BoxCollider>(c => c.Size = size);
         }
-        SiteProps.Ground(root, "HallFloor", 24, length, Materials.Concrete, V(0, 0.005f, DoorZ + length / 2));
+        SiteProps.Ground(root, "HallFloor", 24, length, Materials.HallFloor, V(0, 0.005f, DoorZ + length / 2));
         var floor = Node(root, "Floor");
         Box(floor, "FloorStripeL", V(0.15f, 0.01f, length - 2), Materials.Paint(Palette.SafetyYellow), V(-1.6f, 0.01f, DoorZ + length / 2));
         Box(floor, "FloorStripeR", V(0.15f, 0.01f, length - 2), Materials.Paint(Palette.SafetyYellow), V(DockX + 1.6f, 0.01f, DoorZ + length / 2));
