@@ -28,6 +28,8 @@ public sealed partial class GameManager
         var ads = AdsManagerWrapper.Instance;
         if (ads != null && ads.IsInterstitialAvailable()) ads.ShowInterstitial();
         yield return Wait.RealSeconds(PausePanelDelay);
+        // the job was completed while the panel waited: the result screen is up and must keep running
+        if (levelCompleteHandled) yield break;
         PlayClick();
         ActivePlayerControls?.SetActive(false);
         PausePanel?.SetActive(true);

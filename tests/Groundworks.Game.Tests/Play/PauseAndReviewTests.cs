@@ -82,6 +82,17 @@ public sealed class PauseAndReviewTests
     }
 
     [Fact]
+    public void A_pause_pressed_just_before_the_job_completes_leaves_the_result_screen_running()
+    {
+        using var fx = Playing();
+        fx.Manager.Pause();
+        fx.Manager.HandlingLevelCOmpleteMisc();
+        fx.Game.RunForReal(0.2f);
+        Assert.False(fx.PausePanel.ActiveSelf);
+        Assert.Equal(1f, fx.Game.Time.TimeScale);
+    }
+
+    [Fact]
     public void Resume_without_a_control_panel_only_restores_time_and_hides_the_pause_panel()
     {
         using var fx = Playing();
