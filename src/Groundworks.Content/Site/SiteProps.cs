@@ -9,6 +9,19 @@ namespace Groundworks.Content.Site;
 /// <summary>The furniture of a construction site: ground, roads, fences, cones, cabins, heaps and buildings.</summary>
 public static class SiteProps
 {
+    /// <summary>A machine parked on the site, out of use: its model only, on a static footprint to steer round that holds it when bumped.</summary>
+    public static SceneObject ParkedMachine(SceneObject parent, string name, Func<SceneObject?, Material, SceneObject> model, Vector3 at, float heading, Vector3 footprint, Color? paint = null)
+    {
+        var parked = Node(parent, name, at, new Vector3(0, heading, 0));
+        model(parked, Materials.Paint(paint ?? Palette.SafetyYellow));
+        parked.Add<BoxCollider>(c =>
+        {
+            c.Size = footprint;
+            c.Center = new Vector3(0, footprint.Y / 2, 0);
+        });
+        return parked;
+    }
+
     /// <summary>A flat textured ground with a static collider, top at y = 0.</summary>
     public static SceneObject Ground(SceneObject? parent, string name, float width, float depth, Material surface, Vector3 at = default, float tiling = 0.1f)
     {

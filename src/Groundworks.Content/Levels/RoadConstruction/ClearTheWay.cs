@@ -49,7 +49,7 @@ public sealed class ClearTheWay : Level
             }
 
         // the breakdown, coned off, with its warning triangle of cones ahead
-        RoadKit.ParkedMachine(root, "BrokenDownDumper", DumperModel.Build, Palette.SafetyYellow, BrokenDumper, 10, V(3.4f, 3f, 7.2f));
+        SiteProps.ParkedMachine(root, "BrokenDownDumper", DumperModel.Build, BrokenDumper, 10, V(3.4f, 3f, 7.2f));
         for (int i = 0; i < 3; i++) SiteProps.Cone(root, BrokenDumper + V(-1.5f + i * 1.5f, 0, -6.5f + (i == 1 ? -1 : 0)));
         SiteProps.Barrier(root, BrokenDumper + V(3.2f, 0, 0), 0);
 

@@ -67,7 +67,7 @@ public sealed class GradeTheRoad : Level
         // the yard inside the loop
         SiteProps.Cabin(root, "SiteOffice", V(12, 0, 20), -90);
         SiteProps.Heap(root, "Topsoil", V(12, 0, 44), 3.5f, Materials.Dirt);
-        RoadKit.ParkedMachine(root, "ParkedDumper", DumperModel.Build, Palette.SafetyYellow, V(12, 0, 32), 80, V(3.2f, 3f, 7f));
+        SiteProps.ParkedMachine(root, "ParkedDumper", DumperModel.Build, V(12, 0, 32), 80, V(3.2f, 3f, 7f));
         for (int i = 0; i < 4; i++) SiteProps.Barrier(root, V(8f + i * 2.2f, 0, 54), 90);
         SiteProps.Cabin(root, "Stores", V(40, 0, -4), 0, Palette.TruckBlue);
         SiteProps.Heap(root, "Gravel", V(42, 0, 26), 3f, Materials.Gravel);

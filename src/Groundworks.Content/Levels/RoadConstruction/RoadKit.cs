@@ -132,19 +132,6 @@ public static class RoadKit
         return rock;
     }
 
-    /// <summary>A machine parked on the site, out of use: its model on a solid footprint to steer round.</summary>
-    public static SceneObject ParkedMachine(SceneObject parent, string name, Func<SceneObject?, Material, SceneObject> model, Color paint, Vector3 at, float heading, Vector3 footprint)
-    {
-        var parked = Node(parent, name, at, V(0, heading, 0));
-        model(parked, Materials.Paint(paint));
-        parked.Add<BoxCollider>(c =>
-        {
-            c.Size = footprint;
-            c.Center = V(0, footprint.Y / 2, 0);
-        });
-        return parked;
-    }
-
     /// <summary>A car of the public road.</summary>
     public static SceneObject Car(SceneObject parent, string name, Color paint)
     {

@@ -57,7 +57,7 @@ public sealed class Rockfall : Level
             for (int i = 0; i < 4; i++) SiteProps.Barrier(root, V(-3f + i * 2f, 0, z), 90);
         for (int i = 0; i < 4; i++) SiteProps.Cone(root, V(-3.2f + i * 2.1f, 0, south - 1.5f));
         SiteProps.Cabin(root, "Welfare", V(-6.5f, 0, -14), 90);
-        RoadKit.ParkedMachine(root, "ParkedDumper", DumperModel.Build, Palette.SafetyYellow, V(8f, 0, 96), 200, V(3.2f, 3f, 7f));
+        SiteProps.ParkedMachine(root, "ParkedDumper", DumperModel.Build, V(8f, 0, 96), 200, V(3.2f, 3f, 7f));
         for (int i = 0; i < 8; i++) SiteProps.Tree(root, V(16 + (i % 2) * 5, 0, -4 + i * 14), 7);
         var queue = RoadKit.Car(root, "QueuedCar1", Palette.TruckBlue);
         queue.LocalPosition = V(-1.75f, 0, 105);

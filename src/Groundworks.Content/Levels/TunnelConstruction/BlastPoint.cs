@@ -38,11 +38,11 @@ public sealed class BlastPoint : Level
         // the yard in the south-east corner: the office, and a fence that keeps the walk to its east side
         SiteProps.Cabin(root, "SiteOffice", V(36, 0, -80), 0);
         SiteProps.Fence(root, "YardFence", V(28, 0, -78), 36f, -90);
-        TunnelKit.Parked(root, "ParkedDumper", DumperModel.Build, V(21, 0.05f, -60), 0, V(2.4f, 2.6f, 5.0f));
+        SiteProps.ParkedMachine(root, "ParkedDumper", DumperModel.Build, V(21, 0.05f, -60), 0, V(2.4f, 2.6f, 5.0f));
         SiteProps.Heap(root, "Stockpile", V(19, 0, -71), 3f, Materials.Gravel);
         // the machines parked between the yard and the approach
-        TunnelKit.Parked(root, "ParkedLorry", TruckModel.Build, V(20, 0.05f, -28), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckBlue);
-        TunnelKit.Parked(root, "ParkedExcavator", ExcavatorModel.Build, V(9, 0.05f, -26), 200, V(3.0f, 2.8f, 4.0f));
+        SiteProps.ParkedMachine(root, "ParkedLorry", TruckModel.Build, V(20, 0.05f, -28), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckBlue);
+        SiteProps.ParkedMachine(root, "ParkedExcavator", ExcavatorModel.Build, V(9, 0.05f, -26), 200, V(3.0f, 2.8f, 4.0f));
         for (int i = 0; i < 3; i++) SiteProps.Cone(root, V(37f, 0, -38f + i * 1.5f));
         for (int i = 0; i < 3; i++) SiteProps.Cone(root, V(-3f, 0, -38f - i * 1.5f));
         // the approach to the plug between two rows of cones

@@ -39,8 +39,8 @@ public sealed class DrillTheFace : Level
         SiteProps.Cabin(root, "SiteOffice", V(-12, 0, -12), 90);
         TunnelKit.Muck(root, "Spoil", V(9f, 0, -8), 2.2f, 6, seed: 3);
         // in the bore: a parked dumper on the right near the portal, a parked dozer on the left past mid-bore
-        TunnelKit.Parked(root, "ParkedDumper", DumperModel.Build, V(4.3f, 0.05f, 9), 0, V(2.4f, 2.6f, 5.0f));
-        TunnelKit.Parked(root, "ParkedDozer", BulldozerModel.Build, V(-4.3f, 0.05f, 37), 180, V(3.0f, 2.6f, 4.8f));
+        SiteProps.ParkedMachine(root, "ParkedDumper", DumperModel.Build, V(4.3f, 0.05f, 9), 0, V(2.4f, 2.6f, 5.0f));
+        SiteProps.ParkedMachine(root, "ParkedDozer", BulldozerModel.Build, V(-4.3f, 0.05f, 37), 180, V(3.0f, 2.6f, 4.8f));
         for (int i = 0; i < 3; i++) SiteProps.Cone(root, V(2.4f, 0, 4 + i * 5));
         for (int i = 0; i < 3; i++) SiteProps.Cone(root, V(-2.4f, 0, 32 + i * 5));
 

@@ -38,10 +38,10 @@ public sealed class HaulOut : Level
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 10f, 6.5f, BoreLength + CameraRoom);
 
         // in the bore: a parked excavator on the left, then a parked dozer on the right
-        TunnelKit.Parked(root, "ParkedExcavator", ExcavatorModel.Build, V(3.2f, 0.05f, 84), 0, V(3.0f, 2.8f, 4.0f));
+        SiteProps.ParkedMachine(root, "ParkedExcavator", ExcavatorModel.Build, V(3.2f, 0.05f, 84), 0, V(3.0f, 2.8f, 4.0f));
         SiteProps.Cone(root, V(1.4f, 0, 89));
         SiteProps.Cone(root, V(1.4f, 0, 79));
-        TunnelKit.Parked(root, "ParkedDozer", BulldozerModel.Build, V(-3.3f, 0.05f, 60), 180, V(3.0f, 2.6f, 4.8f));
+        SiteProps.ParkedMachine(root, "ParkedDozer", BulldozerModel.Build, V(-3.3f, 0.05f, 60), 180, V(3.0f, 2.6f, 4.8f));
         SiteProps.Barrier(root, V(-3.9f, 0, 65.5f), 90);
         SiteProps.Cone(root, V(-1.3f, 0, 64.5f));
         SiteProps.Cone(root, V(-1.3f, 0, 55.5f));
@@ -52,8 +52,8 @@ public sealed class HaulOut : Level
             for (int i = 0; i < 3; i++) SiteProps.Cone(root, bend + V((i - 1) * (bend.X > 0 ? -1.5f : 1.5f), 0, (i - 1) * (bend.Z > -30 ? 1.5f : -1.5f)));
         SiteProps.Cabin(root, "SiteOffice", V(-14, 0, -32), 0);
         SiteProps.Cabin(root, "Stores", V(-5, 0, -32), 0, Palette.SignalOrange);
-        TunnelKit.Parked(root, "ParkedLorry", TruckModel.Build, V(14, 0.05f, -35), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckBlue);
-        TunnelKit.Parked(root, "ParkedLorry2", TruckModel.Build, V(24, 0.05f, -38), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckRed);
+        SiteProps.ParkedMachine(root, "ParkedLorry", TruckModel.Build, V(14, 0.05f, -35), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckBlue);
+        SiteProps.ParkedMachine(root, "ParkedLorry2", TruckModel.Build, V(24, 0.05f, -38), 90, V(2.4f, 3.0f, 7.0f), Palette.TruckRed);
         SiteProps.Heap(root, "Stockpile", V(30, 0, -33), 3.5f, Materials.Gravel);
         SiteProps.Fence(root, "YardFence", V(-30, 0, -41), 27f);
         SiteProps.Barrier(root, V(4.5f, 0, -12), 0);

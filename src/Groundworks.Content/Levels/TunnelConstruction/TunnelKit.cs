@@ -106,21 +106,6 @@ public static class TunnelKit
         return road;
     }
 
-    /// <summary>A machine left parked on site: its model only, held by a static box so it stays put when bumped.</summary>
-    public static SceneObject Parked(SceneObject parent, string name, Func<SceneObject?, Material, SceneObject> model, Vector3 at, float heading, Vector3 size, Color? paint = null)
-    {
-        var machine = model(parent, Materials.Paint(paint ?? Palette.SafetyYellow));
-        machine.Name = name;
-        machine.LocalPosition = at;
-        machine.LocalEulerAngles = V(0, heading, 0);
-        machine.Add<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Center = V(0, size.Y / 2, 0);
-        });
-        return machine;
-    }
-
     // ---- drilling -------------------------------------------------------------------------------
 
     /// <summary>
