@@ -54,11 +54,7 @@ public sealed class PlayPreview : IGameContent
             var list = LevelCatalog.Of(mode);
             var solution = !string.IsNullOrWhiteSpace(keys) ? LevelSolution.Parse(keys.Replace(';', '\n'))
                 : replay && level >= 0 && level < list.Count ? LevelSolution.For(list[level]) : null;
-            if (solution != null)
-            {
-                engine.Input.Source = null;
-                engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
-            }
+            if (solution != null) Play(engine, solution);
         });
     }
 
@@ -70,9 +66,15 @@ public sealed class PlayPreview : IGameContent
     {
         var list = LevelCatalog.Of(mode);
         if (level < 0 || level >= list.Count || LevelSolution.For(list[level]) is not { } solution) return false;
+        Play(engine, solution);
+        return true;
+    }
+
+    /// <summary>Plays a solution in the gameplay scene being built, in place of the player's input.</summary>
+    public static void Play(GameEngine engine, LevelSolution solution)
+    {
         engine.Input.Source = null;
         engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
-        return true;
     }
 
     private static IGameContent? Others() =>

@@ -81,11 +81,10 @@ public sealed class SoakGame : IDisposable
         Solution = LevelSolution.For(list[level]);
         if (Solution == null)
         {
-            engine.Log.Error($"Soak: {LevelCatalog.Of(mode)[level].Title} has no recorded solution.");
+            engine.Log.Error($"Soak: {list[level].Title} has no recorded solution.");
             return;
         }
-        var solution = Solution;
-        engine.CreateObject("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
+        PlayPreview.Play(engine, Solution);
     }
 
     public void Dispose()
