@@ -95,6 +95,29 @@ public sealed class LevelSite
         return shot;
     }
 
+    /// <summary>
+    /// One lift of a crane job taken in turn: its pick-up and drop volumes wait hidden unless it is the
+    /// first, and the guidance line runs from the crane's hook to <paramref name="lineEnd"/>, then on to
+    /// <paramref name="dropPoint"/> once the load is up.
+    /// </summary>
+    public void Lift(int index, PickUpDropSystem pickup, SceneObject load, PickUpDropSystem drop, SceneObject? hook, SceneObject lineEnd, SceneObject dropPoint)
+    {
+        if (index > 0)
+        {
+            pickup.SceneObject.SetActive(false);
+            drop.SceneObject.SetActive(false);
+        }
+        Data.pickDropLevelDetail.Add(new LevelsDataContainer.PickDropLevelDetails
+        {
+            PickupCollider = pickup.SceneObject,
+            PickupObject = load,
+            DropCollider = drop.SceneObject,
+            LineDrawStartPositon = hook,
+            LineDrawEndPosition = lineEnd,
+            DropPosition = dropPoint,
+        });
+    }
+
     /// <summary>A load that can be carried: a shape tagged "PickDropItem" with a trigger box around it.</summary>
     public SceneObject Load(SceneObject model, Vector3 size, Vector3 center)
     {

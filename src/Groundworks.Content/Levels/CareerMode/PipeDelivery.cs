@@ -48,20 +48,7 @@ public sealed class PipeDelivery : Level
             });
             var ending = site.Point("PipePlace" + (i + 1), V(PipeRadius + 0.15f + (i - 0.5f) * 1.0f, 1.35f, Row));
             var drop = site.Trigger("DropPipe" + (i + 1), PickUpDropSystem.Choice.drop, V(PipeRadius, 1.35f, Row), V(2.4f, 0.5f, 4.4f), t => t.EndingPosition = ending);
-            if (i > 0)
-            {
-                pickup.SceneObject.SetActive(false);
-                drop.SceneObject.SetActive(false);
-            }
-            data.pickDropLevelDetail.Add(new LevelsDataContainer.PickDropLevelDetails
-            {
-                PickupCollider = pickup.SceneObject,
-                PickupObject = pipe,
-                DropCollider = drop.SceneObject,
-                LineDrawStartPositon = crane.Tool,
-                LineDrawEndPosition = pipe,
-                DropPosition = dropPoint,
-            });
+            site.Lift(i, pickup, pipe, drop, crane.Tool, pipe, dropPoint);
         }
 
         data.Player = crane.Root;

@@ -46,20 +46,7 @@ public sealed class RaiseTheSteel : Level
             });
             var place = site.Point("BeamPlace" + (i + 1), V(Radius + (i - 1) * 1.2f, Roof, 0));
             var drop = site.Trigger("DropBeam" + (i + 1), PickUpDropSystem.Choice.drop, V(Radius, Roof + 0.1f, 0), V(3.5f, 1f, 3.5f), t => t.EndingPosition = place);
-            if (i > 0)
-            {
-                pickup.SceneObject.SetActive(false);
-                drop.SceneObject.SetActive(false);
-            }
-            data.pickDropLevelDetail.Add(new LevelsDataContainer.PickDropLevelDetails
-            {
-                PickupCollider = pickup.SceneObject,
-                PickupObject = beam,
-                DropCollider = drop.SceneObject,
-                LineDrawStartPositon = crane.Tool,
-                LineDrawEndPosition = beam,
-                DropPosition = roofPoint,
-            });
+            site.Lift(i, pickup, beam, drop, crane.Tool, beam, roofPoint);
         }
 
         data.EndingShots.Add(site.Shot("EndShotRoof", V(Radius - 8, Roof + 8, -14), V(Radius, Roof, 0)));

@@ -61,20 +61,7 @@ public sealed class Barriers : Level
             SiteProps.Marker(root, "Place" + (i + 1), place, new Vector2(1.0f, 2.2f));
             var ending = site.Point("BarrierPlace" + (i + 1), place);
             var drop = site.Trigger("SetBarrier" + (i + 1), PickUpDropSystem.Choice.drop, V(Radius, 0, Row), V(2.4f, 1.5f, 6.6f), t => t.EndingPosition = ending);
-            if (i > 0)
-            {
-                pickup.SceneObject.SetActive(false);
-                drop.SceneObject.SetActive(false);
-            }
-            data.pickDropLevelDetail.Add(new LevelsDataContainer.PickDropLevelDetails
-            {
-                PickupCollider = pickup.SceneObject,
-                PickupObject = barrier,
-                DropCollider = drop.SceneObject,
-                LineDrawStartPositon = crane.Tool,
-                LineDrawEndPosition = barrier,
-                DropPosition = edgePoint,
-            });
+            site.Lift(i, pickup, barrier, drop, crane.Tool, barrier, edgePoint);
         }
 
         data.StaringShots.Add(site.Shot("ShotBarriers", V(-12, 5, 6), V(-Radius, 0.5f, Row)));

@@ -67,20 +67,7 @@ public sealed class TunnelArches : Level
             });
             segment.Add<HangAcrossJib>(h => { h.Cradle = cradle; h.Place = place; });
             var drop = site.Trigger("Place" + i + "Volume", PickUpDropSystem.Choice.drop, Places[i], V(Span, 1.2f, 1.2f), t => t.EndingPosition = place);
-            if (i > 0)
-            {
-                pick.SceneObject.SetActive(false);
-                drop.SceneObject.SetActive(false);
-            }
-            data.pickDropLevelDetail.Add(new LevelsDataContainer.PickDropLevelDetails
-            {
-                PickupCollider = pick.SceneObject,
-                PickupObject = segment,
-                DropCollider = drop.SceneObject,
-                LineDrawStartPositon = crane.Tool,
-                LineDrawEndPosition = eye,
-                DropPosition = above,
-            });
+            site.Lift(i, pick, segment, drop, crane.Tool, eye, above);
         }
 
         // the end: the camera looks into the canopy while the lights come on, lamp after lamp
