@@ -48,43 +48,43 @@ public static class ControlPanels
         var dumper = Panel("DumperControls", drive: true);
         // the dumper's bed has no controller of its own: the buttons drive the bed's part mover directly
         RotationMovementHandler? Bed() => gm.ActivePlayer?.FindDeep("BedHinge")?.GetComponent<RotationMovementHandler>();
-        Pair(dumper, 0, "Bed", "Tip bed", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(dumper, 0, "Bed", "Tip bed", UiIcon.Lower, UiIcon.Raise, Lifting,
             () => Bed()?.StartRotationReverse(), () => Bed()?.startRotationNorml(), () => Bed()?.stopRotation());
 
         Panel("MixerControls", drive: true);
 
         var crane = Panel("CraneTruckControls", drive: true);
-        Pair(crane, 0, "Cabin", "Turn cabin", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
+        Pair(crane, 0, "Cabin", "Turn cabin", UiIcon.TurnLeft, UiIcon.TurnRight, Turning,
             gm.TruckCraneRotateCabinRevers, gm.TruckCraneRotateCabinNormal, gm.TruckCraneStopCabinRotation);
-        Pair(crane, 1, "Luff", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(crane, 1, "Luff", "Jib up / down", UiIcon.Lower, UiIcon.Raise, Lifting,
             gm.TruckCraneJibMoveDown, gm.TruckCraneJibMoveUp, gm.TruckCraneStopJibUpDownMovement);
-        Pair(crane, 2, "Telescope", "Extend jib", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
+        Pair(crane, 2, "Telescope", "Extend jib", UiIcon.Retract, UiIcon.Extend, Reaching,
             gm.TruckCraneCloseJib, gm.TruckCraneOpenJib, gm.TruckCraneStopJibOpenCloseOperation);
 
         var excavator = Panel("ExcavatorControls", drive: true);
-        Pair(excavator, 0, "Cab", "Turn cab", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
+        Pair(excavator, 0, "Cab", "Turn cab", UiIcon.TurnLeft, UiIcon.TurnRight, Turning,
             gm.RotateExcavatorCabReverse, gm.RotateExcavatorCabNormal, gm.StopExcavatorCabRotation);
-        Pair(excavator, 1, "Boom", "Boom", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(excavator, 1, "Boom", "Boom", UiIcon.Lower, UiIcon.Raise, Lifting,
             gm.RotateExcavatorBoomDownSide, gm.RotateExcavatorBoomUpSide, gm.StopExcavatorBoomRotation);
-        Pair(excavator, 2, "Arm", "Arm", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
+        Pair(excavator, 2, "Arm", "Arm", UiIcon.Retract, UiIcon.Extend, Reaching,
             gm.CLoseExcavatorArm, gm.OpenExcavatorArm, gm.StopExcavatorArmOperation);
-        Pair(excavator, 3, "Bucket", "Bucket", UiIcon.BucketCurl, UiIcon.BucketDump, Key.N, Key.M, PadButton.DPadDown, PadButton.DPadUp,
+        Pair(excavator, 3, "Bucket", "Bucket", UiIcon.BucketCurl, UiIcon.BucketDump, Hooking,
             gm.ExcavatorBucketClose, gm.ExcavatorBucketOpen, gm.StopExcavatorBucket);
 
         var dozer = Panel("BulldozerControls", drive: true);
-        Pair(dozer, 0, "Blade", "Blade", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(dozer, 0, "Blade", "Blade", UiIcon.Lower, UiIcon.Raise, Lifting,
             gm.MoveBulldozerBladeDown, gm.MoveBulldozerBladeUp, gm.StopBulldozerBladeMovement);
 
         var forks = Panel("ForkLifterControls", drive: true);
-        Pair(forks, 0, "Forks", "Forks", UiIcon.Lower, UiIcon.Raise, Key.K, Key.I, PadAxisButton.RightStickDown, PadAxisButton.RightStickUp,
+        Pair(forks, 0, "Forks", "Forks", UiIcon.Lower, UiIcon.Raise, Lifting,
             gm.MoveForksDown, gm.MoveForksUp, gm.StopForksMovement);
 
         var tower = Panel("TowerCraneControls", drive: false);
-        Pair(tower, 0, "Jib", "Turn jib", UiIcon.TurnLeft, UiIcon.TurnRight, Key.J, Key.L, PadAxisButton.RightStickLeft, PadAxisButton.RightStickRight,
+        Pair(tower, 0, "Jib", "Turn jib", UiIcon.TurnLeft, UiIcon.TurnRight, Turning,
             gm.RotateJibReverse, gm.RotateJibFarword, gm.StopJibRotation);
-        Pair(tower, 1, "Trolley", "Trolley", UiIcon.Retract, UiIcon.Extend, Key.O, Key.U, PadButton.LeftShoulder, PadButton.RightShoulder,
+        Pair(tower, 1, "Trolley", "Trolley", UiIcon.Retract, UiIcon.Extend, Reaching,
             gm.MoveSecondryJibReverse, gm.MoveSecondryJibNormal, gm.StopMoveSecondryJib);
-        Pair(tower, 2, "Hook", "Hook", UiIcon.HookDown, UiIcon.HookUp, Key.N, Key.M, PadButton.DPadDown, PadButton.DPadUp,
+        Pair(tower, 2, "Hook", "Hook", UiIcon.HookDown, UiIcon.HookUp, Hooking,
             gm.openCraneRope, gm.CloseCraneRope, gm.stopCraneRopeOperation);
 
         Panel("WheelbarrowControls", drive: true);
@@ -126,16 +126,17 @@ public static class ControlPanels
     }
 
     /// <summary>A labelled pair of hold buttons for one part: the left one moves it back, the right one on.</summary>
-    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, Key backKey, Key onKey,
-        PadAxisButton backPad, PadAxisButton onPad, Action? back, Action? on, Action? stop) =>
-        Pair(panel, slot, part, title, backIcon, onIcon, backKey, onKey, (b => b.Binds(backKey, padAxis: backPad)), (b => b.Binds(onKey, padAxis: onPad)), back, on, stop);
+    /// <summary>The keys and pad controls of one pair of hold buttons: back first, then on.</summary>
+    private sealed record PartKeys(Action<EventTrigger> BindBack, Action<EventTrigger> BindOn);
 
-    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, Key backKey, Key onKey,
-        PadButton backPad, PadButton onPad, Action? back, Action? on, Action? stop) =>
-        Pair(panel, slot, part, title, backIcon, onIcon, backKey, onKey, (b => b.Binds(backKey, backPad)), (b => b.Binds(onKey, onPad)), back, on, stop);
+    // the same motion has the same keys on every machine
+    private static readonly PartKeys Turning = new(b => b.Binds(Key.J, padAxis: PadAxisButton.RightStickLeft), b => b.Binds(Key.L, padAxis: PadAxisButton.RightStickRight));
+    private static readonly PartKeys Lifting = new(b => b.Binds(Key.K, padAxis: PadAxisButton.RightStickDown), b => b.Binds(Key.I, padAxis: PadAxisButton.RightStickUp));
+    private static readonly PartKeys Reaching = new(b => b.Binds(Key.O, PadButton.LeftShoulder), b => b.Binds(Key.U, PadButton.RightShoulder));
+    private static readonly PartKeys Hooking = new(b => b.Binds(Key.N, PadButton.DPadDown), b => b.Binds(Key.M, PadButton.DPadUp));
 
-    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, Key backKey, Key onKey,
-        Action<EventTrigger> bindBack, Action<EventTrigger> bindOn, Action? back, Action? on, Action? stop)
+    private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, PartKeys keys,
+        Action? back, Action? on, Action? stop)
     {
         bool drives = panel.Groups.ContainsKey("Drive");
         float right = drives ? 260f : 60f;
@@ -145,8 +146,8 @@ public static class ControlPanels
             UiTheme.TextLight, bold: true);
         var minus = UiFactory.HoldButton(group.SceneObject, part + "Back", backIcon, Anchors.BottomLeft, new Vector2(12, 12), Hold);
         var plus = UiFactory.HoldButton(group.SceneObject, part + "On", onIcon, Anchors.BottomRight, new Vector2(-12, 12), Hold);
-        bindBack(minus);
-        bindOn(plus);
+        keys.BindBack(minus);
+        keys.BindOn(plus);
         if (back != null) minus.OnPress.AddListener(back);
         if (on != null) plus.OnPress.AddListener(on);
         if (stop != null)
