@@ -18,4 +18,19 @@ internal static class AdRequests
         new() { NonPersonalized = prefs.GetInt(PersistentKeys.UserConsent, 0) != 1 };
 
     public static DateTime UtcNow => PlatformServices.Current.UtcNow();
+
+    /// <summary>The newly loaded ad, once the one it replaces (if another) is destroyed.</summary>
+    public static T Replace<T>(T? current, T loaded) where T : class, IFullScreenAd
+    {
+        if (current != null && !ReferenceEquals(current, loaded)) current.Destroy();
+        return loaded;
+    }
+
+    /// <summary>Hands a full-screen ad's close, failure and payment reports to the main loop.</summary>
+    public static void Report(IFullScreenAd ad, Action closed, Action<AdError> failed, Action<AdValue> paid)
+    {
+        ad.OnAdFullScreenContentClosed += () => OnMain(closed);
+        ad.OnAdFullScreenContentFailed += error => OnMain(() => failed(error));
+        ad.OnAdPaid += value => OnMain(() => paid(value));
+    }
 }

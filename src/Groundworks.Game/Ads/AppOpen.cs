@@ -42,8 +42,7 @@ public sealed class AppOpen : Component
             AdLoading = false;
             return;
         }
-        if (AdView != null && !ReferenceEquals(AdView, ad)) AdView.Destroy();
-        AdView = ad;
+        AdView = AdRequests.Replace(AdView, ad);
         RegisterEventHandlers(ad);
     }
 
@@ -66,9 +65,7 @@ public sealed class AppOpen : Component
 
     private void RegisterEventHandlers(IAppOpenAd ad)
     {
-        ad.OnAdFullScreenContentClosed += () => AdRequests.OnMain(ShowNextLogic);
-        ad.OnAdFullScreenContentFailed += error => AdRequests.OnMain(() => ShowFailed(error));
-        ad.OnAdPaid += value => AdRequests.OnMain(() => HandleAdPaidEvent(value));
+        AdRequests.Report(ad, ShowNextLogic, ShowFailed, HandleAdPaidEvent);
         responseInfo = ad.GetResponseInfo();
         loadedAdapterResponseInfo = responseInfo.GetLoadedAdapterResponseInfo();
     }

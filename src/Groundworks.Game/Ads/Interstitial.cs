@@ -69,16 +69,13 @@ public sealed class Interstitial : Component
             AdLoading = false;
             return;
         }
-        if (AdView != null && !ReferenceEquals(AdView, ad)) AdView.Destroy();
-        AdView = ad;
+        AdView = AdRequests.Replace(AdView, ad);
         RegisterEventHandlers(ad);
     }
 
     private void RegisterEventHandlers(IInterstitialAd ad)
     {
-        ad.OnAdFullScreenContentClosed += () => AdRequests.OnMain(AdClosed);
-        ad.OnAdFullScreenContentFailed += error => AdRequests.OnMain(() => AdFailed(error));
-        ad.OnAdPaid += value => AdRequests.OnMain(() => HandleAdPaidEvent(value));
+        AdRequests.Report(ad, AdClosed, AdFailed, HandleAdPaidEvent);
         responseInfo = ad.GetResponseInfo();
         loadedAdapterResponseInfo = responseInfo.GetLoadedAdapterResponseInfo();
     }

@@ -68,16 +68,13 @@ public sealed class Rewarded : Component
             return;
         }
         Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
-        if (AdView != null && !ReferenceEquals(AdView, ad)) AdView.Destroy();
-        AdView = ad;
+        AdView = AdRequests.Replace(AdView, ad);
         RegisterEventHandlers(ad);
     }
 
     private void RegisterEventHandlers(IRewardedAd ad)
     {
-        ad.OnAdFullScreenContentClosed += () => AdRequests.OnMain(AdClosed);
-        ad.OnAdFullScreenContentFailed += error => AdRequests.OnMain(() => AdFailedtoLoad(error));
-        ad.OnAdPaid += value => AdRequests.OnMain(() => HandleAdPaidEvent(value));
+        AdRequests.Report(ad, AdClosed, AdFailedtoLoad, HandleAdPaidEvent);
         responseInfo = ad.GetResponseInfo();
         loadedAdapterResponseInfo = responseInfo.GetLoadedAdapterResponseInfo();
     }

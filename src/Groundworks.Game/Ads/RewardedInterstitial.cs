@@ -61,8 +61,7 @@ public sealed class RewardedInterstitial : Component
             AdLoading = false;
             return;
         }
-        if (AdView != null && !ReferenceEquals(AdView, ad)) AdView.Destroy();
-        AdView = ad;
+        AdView = AdRequests.Replace(AdView, ad);
         ad.OnAdFullScreenContentClosed += () => AdRequests.OnMain(AdClosed);
     }
 
