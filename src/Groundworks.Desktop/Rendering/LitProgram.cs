@@ -6,26 +6,27 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>One compiled variant of the lit shader, its uniform locations and what was last set in it.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(LitFeatures features)
+    public LitProgram(LitVariant variant)
     {
-        Features = features;
-        Shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, features), ShaderSources.Lit(ShaderSources.LitFragment, features));
+        Variant = variant;
+        Shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, variant), ShaderSources.Lit(ShaderSources.LitFragment, variant));
         Color = Loc("baseColor"); UvMain = Loc("uvMain"); UvDetail = Loc("uvDetail"); UvEmission = Loc("uvEmission");
         Emission = Loc("emissionColor"); DetailStrength = Loc("detailStrength"); Smoothness = Loc("smoothness");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); ViewPos = Loc("viewPos");
         FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); ShadowStrength = Loc("shadowStrength");
-        ShadowTexel = Loc("shadowTexel"); LightVP = Loc("lightVP"); LightCount = Loc("lightCount");
+        ShadowTexel = Loc("shadowTexel"); LightVP = Loc("lightVP");
         LightPos = Loc("lightPos"); LightColor = Loc("lightColor");
         Mvp = Loc("mvp"); Model = Loc("matModel"); Normal = Loc("matNormal");
         for (int unit = 0; unit < Samplers.Length; unit++) Samplers[unit] = Loc("texture" + unit);
     }
 
-    public LitFeatures Features { get; }
+    public LitVariant Variant { get; }
+    public LitFeatures Features => Variant.Features;
     public RL.Shader Shader { get; }
     public uint Id => Shader.Id;
 
     public readonly int Color, UvMain, UvDetail, UvEmission, Emission, DetailStrength, Smoothness;
-    public readonly int SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange, ShadowStrength, ShadowTexel, LightVP, LightCount, LightPos, LightColor;
+    public readonly int SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange, ShadowStrength, ShadowTexel, LightVP, LightPos, LightColor;
     public readonly int Mvp, Model, Normal;
     public readonly int[] Samplers = new int[4];
 

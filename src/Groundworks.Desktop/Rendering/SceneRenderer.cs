@@ -25,7 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float BackdropRadius = 40f;
 
     private readonly GpuResources gpu = new();
-    private readonly Dictionary<LitFeatures, LitProgram> programs = new();
+    private readonly Dictionary<LitVariant, LitProgram> programs = new();
     private RL.Shader depth;
     private readonly RL.Shader[] skies = new RL.Shader[2]; // day, starry night
     private RL.Material skyMaterial;
@@ -43,6 +43,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PointLight> lights = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<ParticleEffect> particleEffects = new();
+    private readonly List<OcclusionRoom> rooms = new();
+    private readonly List<RoomSight> sights = new(); // one per room this frame, reused
     private Vector3 lightSortEye;
     private Comparison<PointLight>? byDistanceToEye;
     // the lamps drawn this frame (position and 1 / range), and the ones reaching the object being drawn
@@ -82,7 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
         public bool Mirrored;
         public int LightMask; // bit i: frame lamp i reaches the object
-        public LitFeatures Features;
+        public LitVariant Variant;
         public Vector3 CenterGl;
         public float Radius;
         public float SortRadius; // a batch piece sorts as the largest mesh it was cut from
@@ -184,6 +186,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var p = lightPositions[i];
             batchLamps[i] = new Vector4(GlSpace.ToGl(new Vector3(p.X, p.Y, p.Z)), lightRanges[i]); // back to engine space
         }
+        int roomCount = LookIntoRooms(engine, view.Position);
         batches.BeginFrame(batchLamps, lightCount);
         foreach (var r in renderers)
         {
@@ -199,10 +202,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
-            if (!frustum.Intersects(item.CenterGl, radius)) { culled++; continue; }
+            if (!frustum.Intersects(item.CenterGl, radius) || HiddenByRoom(roomCount, center, radius)) { culled++; continue; }
             item.LightMask = LightsReaching(item.CenterGl, radius);
             var m = r.MaterialFor(0);
-            item.Features = FeaturesOf(m ?? FallbackMaterial, item.Receive, item.LightMask != 0);
+            item.Variant = VariantOf(m ?? FallbackMaterial, item.Receive, item.LightMask);
             if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -223,9 +226,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                     CenterGl = chunk.CenterGl, Radius = chunk.Radius, SortRadius = chunk.SourceRadius,
                 };
                 if (key.Casts && Vector3.Distance(center, shadowCenter) < shadowReach + chunk.Radius) casters.Add(item);
-                if (!frustum.Intersects(item.CenterGl, item.Radius)) { culled++; continue; }
+                if (!frustum.Intersects(item.CenterGl, item.Radius) || HiddenByRoom(roomCount, center, item.Radius)) { culled++; continue; }
                 item.LightMask = LightsReachingBox(chunk.MinGl, chunk.MaxGl);
-                item.Features = FeaturesOf(key.Material, item.Receive, item.LightMask != 0);
+                item.Variant = VariantOf(key.Material, item.Receive, item.LightMask);
                 opaque.Add(item);
             }
         }
@@ -239,12 +242,34 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (bigA != bigB) return bigA.CompareTo(bigB);
                 return a.SortRadius != b.SortRadius ? a.SortRadius.CompareTo(b.SortRadius) : a.Distance.CompareTo(b.Distance);
             }
-            if (a.Features != b.Features) return ((int)a.Features).CompareTo((int)b.Features); // Enum.CompareTo boxes
+            if (a.Variant.Features != b.Variant.Features) return ((int)a.Variant.Features).CompareTo((int)b.Variant.Features); // Enum.CompareTo boxes
+            if (a.Variant.Lamps != b.Variant.Lamps) return a.Variant.Lamps.CompareTo(b.Variant.Lamps);
             int ka = MaterialKey(a), kb = MaterialKey(b);
             return ka != kb ? ka.CompareTo(kb) : a.Distance.CompareTo(b.Distance);
         });
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         return culled;
+    }
+
+    /// <summary>Prepares the walled rooms' tests for this frame's eye; returns how many there are.</summary>
+    private int LookIntoRooms(GameEngine engine, Vector3 eye)
+    {
+        engine.FindObjectsOfType(rooms);
+        int count = 0;
+        foreach (var room in rooms)
+        {
+            if (!room.IsActiveAndEnabled) continue;
+            if (count == sights.Count) sights.Add(new RoomSight());
+            sights[count++].Look(room, eye);
+        }
+        return count;
+    }
+
+    private bool HiddenByRoom(int roomCount, Vector3 center, float radius)
+    {
+        for (int i = 0; i < roomCount; i++)
+            if (sights[i].Hides(center, radius)) return true;
+        return false;
     }
 
     private static int MaterialKey(in DrawItem item) => MaterialOf(item, 0) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
@@ -277,7 +302,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         return mask;
     }
 
-    /// <summary>The shader variant a material needs on a renderer this frame.</summary>
+    /// <summary>The shader program a material needs on a renderer reached by the given frame lamps.</summary>
+    private LitVariant VariantOf(Material m, bool receiveShadows, int lightMask) =>
+        LitVariant.Of(FeaturesOf(m, receiveShadows, lightMask != 0), System.Numerics.BitOperations.PopCount((uint)lightMask));
+
     private LitFeatures FeaturesOf(Material m, bool receiveShadows, bool nearLights)
     {
         var f = frameFeatures & LitFeatures.Fog;
@@ -462,14 +490,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         bound = null;
     }
 
-    /// <summary>Makes the program of a feature set current, compiling it on first use and giving it this frame's shared values.</summary>
-    private LitProgram Use(LitFeatures features)
+    /// <summary>Makes a program current, compiling it on first use and giving it this frame's shared values.</summary>
+    private LitProgram Use(LitVariant variant)
     {
-        if (bound != null && bound.Features == features) return bound;
-        if (!programs.TryGetValue(features, out var program))
+        if (bound != null && bound.Variant == variant) return bound;
+        if (!programs.TryGetValue(variant, out var program))
         {
-            program = new LitProgram(features);
-            programs[features] = program;
+            program = new LitProgram(variant);
+            programs[variant] = program;
             RL.Rlgl.EnableShader(program.Id);
             for (int unit = 0; unit < program.Samplers.Length; unit++) SetInt(program.Samplers[unit], unit);
         }
@@ -507,7 +535,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
         {
             var m = MaterialOf(item, i) ?? FallbackMaterial;
-            var program = Use(i == 0 ? item.Features : FeaturesOf(m, item.Receive, item.LightMask != 0));
+            var program = Use(i == 0 ? item.Variant : VariantOf(m, item.Receive, item.LightMask));
             if (!ReferenceEquals(program, placed))
             {
                 RL.Rlgl.SetUniformMatrix(program.Mvp, mvp);
@@ -526,23 +554,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Gives a program the lamps that reach the object it draws next.</summary>
+    /// <summary>Gives a program the lamps that reach the object it draws next; slots left over get dark lamps.</summary>
     private void SetLights(LitProgram program, int mask)
     {
-        int count = 0;
-        for (int i = 0; i < lightCount; i++)
+        int slots = program.Variant.Lamps, count = 0;
+        for (int i = 0; i < lightCount && count < slots; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
             drawLightPositions[count] = lightPositions[i];
             drawLightColors[count] = lightColors[i];
             count++;
         }
-        SetInt(program.LightCount, count);
-        if (count > 0)
+        for (; count < slots; count++)
         {
-            fixed (Vector4* p = drawLightPositions) RL.Rlgl.SetUniform(program.LightPos, p, (int)RL.ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* c = drawLightColors) RL.Rlgl.SetUniform(program.LightColor, c, (int)RL.ShaderUniformDataType.Vec3, count);
+            drawLightPositions[count] = Vector4.Zero; // reaches everywhere at full strength, of no colour: adds exactly 0
+            drawLightColors[count] = Vector3.Zero;
         }
+        fixed (Vector4* p = drawLightPositions) RL.Rlgl.SetUniform(program.LightPos, p, (int)RL.ShaderUniformDataType.Vec4, slots);
+        fixed (Vector3* c = drawLightColors) RL.Rlgl.SetUniform(program.LightColor, c, (int)RL.ShaderUniformDataType.Vec3, slots);
         program.LightMask = mask;
     }
 

@@ -62,9 +62,10 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform int lightCount;
-        uniform vec4 lightPos[8];     // xyz position, w 1 / range
-        uniform vec3 lightColor[8];
+        #ifdef LIGHTS
+        uniform vec4 lightPos[LAMPS]; // xyz position, w 1 / range
+        uniform vec3 lightColor[LAMPS];
+        #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
@@ -104,15 +105,26 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             if (gl_FrontFacing) n = -n; // OpenGL's front faces are the engine's back faces
             vec3 l = -sunDir;
-            float ndl = max(dot(n, l), 0.0);
+            float ndl = dot(n, l);
+            vec3 light = ambient * (0.8 + 0.2 * n.y);
+            vec3 sheen = vec3(0.0);
+            // a real branch: pixel blocks turned away from the sun skip the shadow lookup and the highlight
+            if (ndl > 0.0)
+            {
         #ifdef SHADOWS
-            float shade = ndl > 0.0 ? mix(1.0, sunVisibility(ndl), shadowStrength) : 1.0;
+                float shade = mix(1.0, sunVisibility(ndl), shadowStrength);
         #else
-            float shade = 1.0;
+                float shade = 1.0;
         #endif
-            vec3 light = ambient * (0.8 + 0.2 * n.y) + sunColor * ndl * shade;
+                light += sunColor * (ndl * shade);
+        #ifdef SPECULAR
+                vec3 h = normalize(l + normalize(viewPos - fragPos));
+                sheen = sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5 * shade);
+        #endif
+            }
         #ifdef LIGHTS
-            for (int i = 0; i < lightCount; i++)
+            // a count known when compiling: the loop unrolls and needs no per-pixel mask
+            for (int i = 0; i < LAMPS; i++)
             {
                 vec3 d = lightPos[i].xyz - fragPos;
                 float d2 = max(dot(d, d), 1e-6);
@@ -121,11 +133,7 @@ internal static class ShaderSources
                 light += lightColor[i] * (max(dot(n, d), 0.0) * inv * att * att);
             }
         #endif
-            vec3 color = base.rgb * light;
-        #ifdef SPECULAR
-            vec3 h = normalize(l + normalize(viewPos - fragPos));
-            color += sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5 * shade);
-        #endif
+            vec3 color = base.rgb * light + sheen;
         #ifdef EMISSIONMAP
             color += emissionColor * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb;
         #else
@@ -143,12 +151,13 @@ internal static class ShaderSources
     /// <summary>The day sky's or the starry night sky's fragment stage.</summary>
     public static string Sky(bool stars) => "#version 330\n" + (stars ? "#define STARS\n" : "") + SkyFragment;
 
-    /// <summary>The full source of a lit shader stage with the given features.</summary>
-    public static string Lit(string stage, LitFeatures features)
+    /// <summary>The full source of a lit shader stage of the given variant.</summary>
+    public static string Lit(string stage, LitVariant variant)
     {
         var text = new System.Text.StringBuilder("#version 330\n");
         foreach (var feature in Enum.GetValues<LitFeatures>())
-            if (feature != LitFeatures.None && features.HasFlag(feature)) text.Append("#define ").Append(feature.ToString().ToUpperInvariant()).Append('\n');
+            if (feature != LitFeatures.None && variant.Features.HasFlag(feature)) text.Append("#define ").Append(feature.ToString().ToUpperInvariant()).Append('\n');
+        if (variant.Lamps > 0) text.Append("#define LAMPS ").Append(variant.Lamps).Append('\n');
         return text.Append(stage).ToString();
     }
 

@@ -28,6 +28,15 @@ public static class TunnelKit
         var tunnel = SiteProps.TunnelPortal(parent, name, at, width, height, length);
         var face = Box(tunnel, "Face", V(width + 2.4f, height + 1f, 2f), Materials.Rock, V(0, (height + 1f) / 2, length + 1f));
         face.Add<BoxCollider>(c => c.Size = V(width + 2.4f, height + 1f, 2f));
+        // the bore, from the portal's outer face to the rock face, is open only at the portal
+        const float portalDepth = 2f;
+        tunnel.Add<OcclusionRoom>(r =>
+        {
+            r.Center = V(0, height / 2, (length - portalDepth) / 2);
+            r.Size = V(width, height, length + portalDepth);
+            r.Openings = new[] { new RoomOpening(V(0, height / 2, -portalDepth), V(width / 2, 0, 0), V(0, height / 2, 0)) };
+            r.WallThickness = 12f; // the rock either side of the portal
+        });
         var floor = Shape(tunnel, "Floor", Meshes.Plane(width, length, 0.12f * length), Materials.Dirt, V(0, 0.015f, length / 2), shadows: false);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         int lamps = Math.Max(2, (int)(length / 8f));
