@@ -393,7 +393,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         return draws;
     }
 
-    /// <summary>What the shadow map would show: the sun's view and every caster's mesh, placement and first material.</summary>
+    /// <summary>
+    /// What the shadow map would show: the sun's view and every caster's mesh, placement and first
+    /// material. Placements count to a few millimetres, far below a shadow texel, so a machine settling
+    /// on its springs does not redraw the map every other frame.
+    /// </summary>
     private int CasterSignature(in Matrix4x4 lightView)
     {
         var hash = new HashCode();
@@ -402,10 +406,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.Mesh));
             hash.Add(item.Mesh.Version);
-            hash.Add(item.Model);
+            AddPlacement(ref hash, item.Model);
             hash.Add(MaterialKey(item));
         }
         return hash.ToHashCode();
+    }
+
+    private const float PlacementStep = 0.004f; // metres, and the same fraction of a turn for the axes
+
+    private static void AddPlacement(ref HashCode hash, in Matrix4x4 m)
+    {
+        static int Q(float v) => (int)MathF.Round(v / PlacementStep);
+        hash.Add(Q(m.M11)); hash.Add(Q(m.M12)); hash.Add(Q(m.M13));
+        hash.Add(Q(m.M21)); hash.Add(Q(m.M22)); hash.Add(Q(m.M23));
+        hash.Add(Q(m.M31)); hash.Add(Q(m.M32)); hash.Add(Q(m.M33));
+        hash.Add(Q(m.M41)); hash.Add(Q(m.M42)); hash.Add(Q(m.M43));
     }
 
     private void DrawSky(RenderSettings settings, CameraView view)

@@ -45,6 +45,7 @@ internal sealed class ShadowMap : IDisposable
         float texel = radius * 2 / Size;
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
+        c.Z = MathF.Floor(c.Z / texel) * texel; // the depth range too, so a camera creeping by a hair keeps the same map
         View = view;
         Projection = GlSpace.Orthographic(c.X - radius, c.X + radius, c.Y - radius, c.Y + radius, -(c.Z + radius * 3), -(c.Z - radius * 3));
         Center = centerGl;
