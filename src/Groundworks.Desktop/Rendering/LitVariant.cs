@@ -14,5 +14,5 @@ internal readonly record struct LitVariant(LitFeatures Features, int Lamps)
 
     /// <summary>The variant of a feature set drawn with the given number of lamps reaching it.</summary>
     public static LitVariant Of(LitFeatures features, int lamps) =>
-        (features & LitFeatures.Lights) != 0 && lamps > 0 ? new(features, SlotsFor(lamps)) : new(features & ~LitFeatures.Lights, 0);
+        new(features, (features & LitFeatures.Lights) != 0 ? SlotsFor(lamps) : 0);
 }

@@ -181,11 +181,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
         engine.FindObjectsOfType(renderers);
-        for (int i = 0; i < lightCount; i++)
-        {
-            var p = lightPositions[i];
-            batchLamps[i] = new Vector4(GlSpace.ToGl(new Vector3(p.X, p.Y, p.Z)), lightRanges[i]); // back to engine space
-        }
         int roomCount = LookIntoRooms(engine, view.Position);
         batches.BeginFrame(batchLamps, lightCount);
         foreach (var r in renderers)
@@ -469,6 +464,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!light.IsActiveAndEnabled || lightCount == PointLight.MaxDrawn) continue;
             lightRanges[lightCount] = MathF.Max(0.01f, light.Range);
             lightPositions[lightCount] = new Vector4(GlSpace.ToGl(light.Position), 1f / lightRanges[lightCount]);
+            batchLamps[lightCount] = new Vector4(light.Position, lightRanges[lightCount]); // engine space, for the batches
             lightColors[lightCount] = Rgb(light.Color.Scaled(light.Intensity));
             lightCount++;
         }
@@ -522,7 +518,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (program.Frame != frameNumber)
         {
             program.Frame = frameNumber;
-            program.LastMaterial = null;
             SetVec3(program.SunDir, sunDirGl);
             SetVec3(program.SunColor, sunColor);
             SetVec3(program.Ambient, ambient);

@@ -81,20 +81,7 @@ public sealed class GameEngine : IDisposable
 
     public int LiveComponentCount { get { int n = 0; foreach (var c in all) if (c.IsLive) n++; return n; } }
 
-    public int LiveObjectCount => CountObjects(Scenes.ActiveScene) + CountObjects(Scenes.Persistent);
-
-    private static int CountObjects(Scene scene)
-    {
-        int n = 0;
-        var stack = new Stack<SceneObject>(scene.Roots);
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            if (o.IsLive) n++;
-            foreach (var child in o.Children) stack.Push(child);
-        }
-        return n;
-    }
+    public int LiveObjectCount => Scenes.ActiveScene.LiveObjectCount + Scenes.Persistent.LiveObjectCount;
 
     public void Quit()
     {

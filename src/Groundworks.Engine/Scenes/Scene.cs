@@ -20,6 +20,23 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>The live objects in the scene, children included.</summary>
+    public int LiveObjectCount
+    {
+        get
+        {
+            int n = 0;
+            var stack = new Stack<SceneObject>(roots);
+            while (stack.Count > 0)
+            {
+                var o = stack.Pop();
+                if (o.IsLive) n++;
+                foreach (var child in o.Children) stack.Push(child);
+            }
+            return n;
+        }
+    }
+
     internal void AddRoot(SceneObject o) => roots.Add(o);
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
     internal int IndexOfRoot(SceneObject o) => roots.IndexOf(o);

@@ -19,22 +19,9 @@ public readonly record struct SoakFigures(
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var save = new FileInfo(engine.Prefs.FilePath);
-        return new SoakFigures(engine.LiveObjectCount, CountLive(engine.Scenes.Persistent), engine.LiveComponentCount,
+        return new SoakFigures(engine.LiveObjectCount, engine.Scenes.Persistent.LiveObjectCount, engine.LiveComponentCount,
             engine.Scheduler.PendingCallCount, engine.Scheduler.RunningSequenceCount,
             GC.GetTotalMemory(forceFullCollection: true), save.Exists ? save.Length : 0);
-    }
-
-    private static int CountLive(Scene scene)
-    {
-        int n = 0;
-        var stack = new Stack<SceneObject>(scene.Roots);
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            if (o.IsLive) n++;
-            foreach (var child in o.Children) stack.Push(child);
-        }
-        return n;
     }
 
     public override string ToString() =>
