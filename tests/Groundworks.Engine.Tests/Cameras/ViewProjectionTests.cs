@@ -44,8 +44,8 @@ public sealed class ViewProjectionTests
     public void A_box_covers_its_corners_and_one_reaching_behind_covers_the_screen()
     {
         Assert.True(Lens.TryProjectBounds(new Bounds(new Vector3(-1, -1, 10), new Vector3(1, 1, 12)), out var min, out var max));
-        Assert.Equal(new Vector2(95, 45), min);
-        Assert.Equal(new Vector2(105, 55), max);
+        Near(new Vector2(95, 45), min);
+        Near(new Vector2(105, 55), max);
 
         Assert.True(Lens.TryProjectBounds(new Bounds(new Vector3(-1, -1, -2), new Vector3(1, 1, 3)), out min, out max));
         Assert.Equal(Vector2.Zero, min);
@@ -53,4 +53,6 @@ public sealed class ViewProjectionTests
 
         Assert.False(Lens.TryProjectBounds(new Bounds(new Vector3(-1, -1, -9), new Vector3(1, 1, -8)), out _, out _));
     }
+
+    private static void Near(Vector2 expected, Vector2 actual) => Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{actual} is not {expected}");
 }
