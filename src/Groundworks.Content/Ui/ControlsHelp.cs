@@ -18,6 +18,7 @@ public static class ControlsHelp
         ("Hook or bucket", "N / M", "D-pad down / up"),
         ("Action (fill, dump, pick)", "E", "A"),
         ("Camera view", "C", "Y"),
+        ("Recover the machine", "R", "X"),
         ("Walk (on foot)", "W A S D", "Left stick"),
         ("Pause, back", "Esc", "Start / B"),
         ("Controls help", "F1", "Back"),

@@ -27,6 +27,7 @@ public sealed class DigAndHaul : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-32, 40, -26, 72);
         SiteProps.Road(root, "HaulRoad", 60, 7, V(6.5f, 0, 26));
         SiteProps.Heap(root, "Tip", V(6.5f, 0, TipZ + 8), 6f, Materials.Dirt);
         SiteProps.Fence(root, "EdgeFence", V(-30, 0, -10), 60);

@@ -31,6 +31,7 @@ public sealed class FirstDay : Level
     {
         var root = site.Root;
         site.Ground();
+        site.Enclose(-64, 64, -84, 62);
         SiteProps.Road(root, "RoadWest", 72, Width, V(West, 0, -4));
         SiteProps.Road(root, "RoadNorth", 64, Width, V(0, 0, North), 90);
         SiteProps.Road(root, "RoadEast", 64, Width, V(East, 0, 0));

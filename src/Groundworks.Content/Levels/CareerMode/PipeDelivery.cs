@@ -25,6 +25,7 @@ public sealed class PipeDelivery : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-42, 42, -30, 32);
         SiteProps.Fence(root, "YardFence", V(-30, 0, 18), 60);
         SiteProps.Cabin(root, "YardOffice", V(-18, 0, -14), 10);
         for (int i = 0; i < 4; i++) SiteProps.Pipe(root, "StackedPipe" + i, V(-16, 0, 2 + i * 1.0f), 5f);

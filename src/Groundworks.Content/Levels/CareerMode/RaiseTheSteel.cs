@@ -28,6 +28,7 @@ public sealed class RaiseTheSteel : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-42, 42, -32, 40);
         SiteProps.Building(root, "Frame", V(Radius + 2, 0, 0), 2);
         SiteProps.Fence(root, "SouthFence", V(-25, 0, 22), 50);
         SiteProps.Cabin(root, "Office", V(-14, 0, 8), 90);

@@ -29,6 +29,7 @@ public sealed class SandForTheFootings : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-42, 42, -30, 32);
         SiteProps.Fence(root, "BackFence", V(-30, 0, 14), 60);
         SiteProps.Building(root, "Frame", V(14, 0, 14), 1);
         SiteProps.Cabin(root, "Office", V(-16, 0, -12), 0);

@@ -28,9 +28,9 @@ public sealed class StoneLoad : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-40, 40, -10.5f, 30, Sides.South);
         SiteProps.Road(root, "MainRoad", 160, 8, V(0, 0, -16), 90);
         Traffic.Loop(root, "RoadTraffic", [V(-70, 0, -14), V(70, 0, -14), V(70, 0, -18), V(-70, 0, -18)], 3, 9f);
-        SiteProps.Fence(root, "RoadFence", V(-30, 0, -10), 60);
         for (int i = 0; i < 6; i++) SiteProps.Boulder(root, "Rubble" + i, V(-10 + i * 1.3f, 0.3f, 9 + (i % 2)), 0.5f + (i % 3) * 0.15f);
 
         var excavator = site.Machine(MachineKind.Excavator, V(0, 0.05f, 0), 0);

@@ -31,6 +31,7 @@ public sealed class Barriers : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-40, 8.6f, -36, 56, Sides.East);
         SiteProps.Road(root, "ClosedLane", 80, 7, V(0, 0, 10));
         RoadKit.PublicRoad(root, "OpenLane", 12.5f, -30, 60, cars: 3, speed: 8f);
         Box(root, "LayDown", V(5f, 0.02f, 7f), Materials.Concrete, V(-Radius - 0.5f, 0.01f, Row)).GetComponent<MeshRenderer>()!.CastShadows = false;

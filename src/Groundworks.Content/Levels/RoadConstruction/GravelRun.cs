@@ -33,6 +33,7 @@ public sealed class GravelRun : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-32, 21.5f, -24, 76, Sides.East);
         SiteProps.Fence(root, "PitFence", V(-14, 0, -8), 40, -90);
         SiteProps.Fence(root, "BackFence", V(-14, 0, -8), 30);
         SiteProps.Heap(root, "Stockpile", V(-10, 0, 8), 3.5f, Materials.Gravel);

@@ -34,6 +34,7 @@ public sealed class RoadBase : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-32, 32, -32, 74);
         const float roadX = 4.8f;
         RoadKit.RoadBed(root, "RoadBed", V(roadX, 0, -6), 24, 7.4f);
         SiteProps.Road(root, "FinishedRoad", 60, 7.4f, V(roadX, 0, 36));

@@ -38,6 +38,7 @@ public sealed class Rockfall : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-16, 30, -30, 124, Sides.West);
         SiteProps.Road(root, "HillRoad", 140, 7, V(0, 0, 45));
         var cliff = Node(root, "Cliff", V(-11.5f, 0, 45));
         Box(cliff, "Face", V(5f, 9f, 120f), Materials.Rock, V(0, 4.5f, 0), V(0, 0, -8));

@@ -30,6 +30,7 @@ public sealed class BlastPoint : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-56, 54, -96, 4);
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 9f, 6.5f, 30f);
         var plug = Box(root, "RockPlug", V(9f, 6.5f, 2f), Materials.Rock, V(0, 3.25f, 1f));
         plug.Add<BoxCollider>(c => c.Size = V(9f, 6.5f, 2f));

@@ -34,6 +34,7 @@ public sealed class DrillTheFace : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-36, 36, -34, 3, portal: new FenceGap(-7.7f, 7.7f, BoreLength));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 13f, 7.5f, BoreLength);
         root.Add<TunnelLighting>();
         SiteProps.Cabin(root, "SiteOffice", V(-12, 0, -12), 90);

@@ -27,6 +27,7 @@ public sealed class MuckOut : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-30, 30, -20, 3, portal: new FenceGap(-9.7f, 9.7f, 34f));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 17f, 8.5f, 34f);
         root.Add<TunnelLighting>();
         var haze = Node(root, "Haze", V(0, 1.5f, 26));

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Groundworks.Content.Building;
+using Groundworks.Content.Looks;
+using Groundworks.Engine;
+using static Groundworks.Content.Building.ModelKit;
+
+namespace Groundworks.Content.Site;
+
+/// <summary>The sides of a rectangular site.</summary>
+[Flags]
+public enum Sides
+{
+    None = 0,
+    West = 1,
+    East = 2,
+    South = 4,
+    North = 8,
+}
+
+/// <summary>An opening in the north side of a site where the area goes on into a tunnel bore, from West to East and Depth deep.</summary>
+public readonly record struct FenceGap(float West, float East, float Depth);
+
+/// <summary>
+/// The edge of a site: mesh fence panels on concrete feet under a striped top rail, with an orange
+/// band low down, along a solid line nothing drives through; beyond it an earth bank rising from the
+/// fence, trees on and behind the bank and, farther off, the town.
+/// </summary>
+public static class SiteEdge
+{
+    public const float FenceHeight = 2.1f;
+    public const float BankWidth = 10f, BankHeight = 2.4f;
+    /// <summary>How far beyond the fence the edge's ground and bank reach.</summary>
+    public const float Reach = 1f + 2 * BankWidth + 4f;
+
+    private const float PostSpacing = 3.5f;
+
+    /// <summary>
+    /// The edge round the rectangle: a fence on every side, a bank behind every side not in
+    /// <paramref name="plain"/> (a road or a cliff beside it), and an opening for <paramref name="portal"/>.
+    /// </summary>
+    public static SceneObject Build(SceneObject parent, float west, float east, float south, float north, Sides plain, FenceGap? portal)
+    {
+        var edge = Node(parent, "SiteEdge");
+        // each side runs anticlockwise seen from above, so the site lies on its local +Z
+        var corners = new[] { V(west, 0, south), V(east, 0, south), V(east, 0, north), V(west, 0, north) };
+        var sides = new[] { Sides.South, Sides.East, Sides.North, Sides.West };
+        for (int i = 0; i < 4; i++)
+        {
+            var (from, to) = (corners[i], corners[(i + 1) % 4]);
+            bool banked = (plain & sides[i]) == 0;
+            if (sides[i] == Sides.North && portal is { } gap)
+            {
+                // the north side runs east to west: the fence stops either side of the opening
+                Run(edge, "North", from, V(gap.East, 0, north), banked, bankPastEnd: false);
+                Run(edge, "NorthBeyond", V(gap.West, 0, north), to, banked, bankPastStart: false);
+            }
+            else Run(edge, sides[i].ToString(), from, to, banked);
+        }
+        Surroundings(edge, west, east, south, north, portal);
+        return edge;
+    }
+
+    /// <summary>One straight run of fence from <paramref name="from"/> to <paramref name="to"/>, with its bank outside.</summary>
+    private static void Run(SceneObject edge, string name, Vector3 from, Vector3 to, bool banked, bool bankPastStart = true, bool bankPastEnd = true)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 0.5f) return;
+        float heading = MathF.Atan2(-along.Z, along.X) * Euler.Rad2Deg;
+        var run = Node(edge, name + "Fence", from, V(0, heading, 0));
+        int posts = Math.Max(1, (int)MathF.Round(length / PostSpacing));
+        float spacing = length / posts;
+        for (int i = 0; i <= posts; i++)
+        {
+            Box(run, "Post" + i, V(0.07f, FenceHeight, 0.07f), Materials.Steel, V(i * spacing, FenceHeight / 2, 0));
+            Box(run, "Foot" + i, V(0.7f, 0.16f, 0.32f), Materials.Concrete, V(i * spacing, 0.08f, 0));
+        }
+        Box(run, "Mesh", V(length, FenceHeight - 0.25f, 0.02f), Materials.Paint(Palette.Steel.WithAlpha(0.45f)), V(length / 2, (FenceHeight - 0.25f) / 2 + 0.1f, 0));
+        Box(run, "Band", V(length, 0.55f, 0.03f), Materials.Paint(Palette.SignalOrange), V(length / 2, 0.5f, 0.02f));
+        Shape(run, "Rail", Meshes.TiledBox(V(length, 0.14f, 0.08f), 0.5f), Materials.Hazard, V(length / 2, FenceHeight, 0));
+        // solid a little higher than the fence and a little in front of it, so no machine pokes through
+        run.Add<BoxCollider>(c =>
+        {
+            c.Size = V(length + 1f, FenceHeight + 0.6f, 0.6f);
+            c.Center = V(length / 2, (FenceHeight + 0.6f) / 2, -0.2f);
+        });
+        if (!banked) return;
+        // the bank: a slope up from just outside the fence and down again behind, in pieces a
+        // texture tile long, carried past the corners so neighbouring banks meet
+        float overhang = 2 * BankWidth + 1f;
+        float start = bankPastStart ? -overhang : 0f, end = length + (bankPastEnd ? overhang : 0f);
+        int pieces = (int)MathF.Ceiling((end - start) / BankWidth);
+        var bank = Node(run, "Bank");
+        var up = Meshes.Ramp(V(BankWidth, BankHeight, BankWidth));
+        for (int i = 0; i < pieces; i++)
+        {
+            // the last piece ends with the run where it meets an opening
+            float x = MathF.Min(start + (i + 0.5f) * BankWidth, end - BankWidth / 2);
+            Shape(bank, "Rise" + i, up, Materials.Bank, V(x, 0, -1f - BankWidth / 2), V(0, 180, 0));
+            Shape(bank, "Fall" + i, up, Materials.Bank, V(x, 0, -1f - BankWidth * 1.5f));
+        }
+    }
+
+    /// <summary>Trees along the outside of the edge and the town beyond, never inside the site or over the bore.</summary>
+    private static void Surroundings(SceneObject edge, float west, float east, float south, float north, FenceGap? portal)
+    {
+        var around = Node(edge, "Surroundings");
+        var random = new Random(HashCode.Combine((int)west, (int)east, (int)south, (int)north));
+        float Jitter(float size) => ((float)random.NextDouble() - 0.5f) * size;
+        bool OverBore(Vector3 p) => portal is { } gap && p.X > gap.West - 14 && p.X < gap.East + 14 && p.Z > north - 4 && p.Z < north + gap.Depth + 6;
+        void Trees(Vector3 from, Vector3 to, Vector3 outward)
+        {
+            float length = Vector3.Distance(from, to);
+            int count = Math.Max(2, (int)(length / 12f));
+            for (int i = 0; i <= count; i++)
+                foreach (float depth in new[] { 4f, 2 * BankWidth + 6f, 2 * BankWidth + 16f })
+                {
+                    var at = Vector3.Lerp(from, to, (i + 0.5f * (depth > 10 ? 1 : 0)) / count) + outward * (depth + Jitter(4f)) + Vector3.Cross(outward, Vector3.UnitY) * Jitter(5f);
+                    // the first row stands on the bank's slope, lower down
+                    if (depth < 10 && random.NextDouble() < 0.6) continue;
+                    if (OverBore(at)) continue;
+                    var tree = SiteProps.Tree(around, at + V(0, depth < 10 ? 1f : 0f, 0), 6f + (float)random.NextDouble() * 4f);
+                    tree.LocalEulerAngles = V(0, (float)random.NextDouble() * 360f, 0);
+                }
+        }
+        Trees(V(west, 0, south), V(east, 0, south), -Vector3.UnitZ);
+        Trees(V(east, 0, south), V(east, 0, north), Vector3.UnitX);
+        Trees(V(east, 0, north), V(west, 0, north), Vector3.UnitZ);
+        Trees(V(west, 0, north), V(west, 0, south), -Vector3.UnitX);
+
+        var centre = V((west + east) / 2, 0, (south + north) / 2);
+        float rx = (east - west) / 2 + 100f, rz = (north - south) / 2 + 100f;
+        for (int i = 0; i < 7; i++)
+        {
+            float angle = i * MathF.Tau / 7 + 0.4f;
+            var at = centre + V(MathF.Cos(angle) * rx, 0, MathF.Sin(angle) * rz);
+            if (OverBore(at)) continue;
+            float height = 10 + i % 3 * 6;
+            Box(around, "Town" + i, V(14, height, 12), Materials.Paint(Palette.Concrete.Scaled(0.8f + i % 2 * 0.1f)), at + V(0, height / 2, 0), V(0, angle * Euler.Rad2Deg, 0));
+        }
+    }
+}
