@@ -150,7 +150,11 @@ public static class SiteProps
         Box(tunnel, "FaceL", V(12f, height + 10f, 4f), Materials.Rock, V(-width / 2 - 6f, (height + 10f) / 2, 0));
         Box(tunnel, "FaceR", V(12f, height + 10f, 4f), Materials.Rock, V(width / 2 + 6f, (height + 10f) / 2, 0));
         Box(tunnel, "FaceTop", V(width, 10f, 4f), Materials.Rock, V(0, height + 5f, 0));
-        foreach (var part in new[] { "WallL", "WallR", "Ceiling", "FaceL", "FaceR", "FaceTop" })
+        // the hill is solid rock down to the ground either side of the bore, behind the face
+        float flank = 10.8f;
+        Box(tunnel, "FlankL", V(flank, height + 1f, length), Materials.Rock, V(-width / 2 - 1.2f - flank / 2, (height + 1f) / 2, length / 2 + 2f));
+        Box(tunnel, "FlankR", V(flank, height + 1f, length), Materials.Rock, V(width / 2 + 1.2f + flank / 2, (height + 1f) / 2, length / 2 + 2f));
+        foreach (var part in new[] { "WallL", "WallR", "Ceiling", "FaceL", "FaceR", "FaceTop", "FlankL", "FlankR" })
         {
             var o = tunnel.Find(part)!;
             var size = o.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize;

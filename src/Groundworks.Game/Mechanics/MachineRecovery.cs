@@ -163,12 +163,12 @@ public sealed class MachineRecovery : Component
 
         var vehicle = machine.GetComponent<VehicleController>();
         bool pressing = vehicle is { EngineRunning: true } && MathF.Abs(vehicle.Throttle) > 0.5f;
-        if (!pressing || Vector3.Distance(position, stuckFrom) > StuckDistance)
+        if (!pressing || stuckSince < 0 || Vector3.Distance(position, stuckFrom) > StuckDistance)
         {
             stuckFrom = position;
             stuckSince = pressing ? now : -1;
         }
-        else if (stuckSince >= 0 && now - stuckSince >= StuckSeconds) return Trouble.Stuck;
+        else if (now - stuckSince >= StuckSeconds) return Trouble.Stuck;
         return Trouble.None;
     }
 

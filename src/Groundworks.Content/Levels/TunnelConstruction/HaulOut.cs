@@ -34,7 +34,7 @@ public sealed class HaulOut : Level
     {
         var root = site.Root;
         site.Ground(surface: Materials.Dirt);
-        site.Enclose(-64, 64, -70, 3, portal: new FenceGap(-6.2f, 6.2f, BoreLength + CameraRoom));
+        site.Enclose(-64, 64, -70, 12, portal: new FenceGap(-6.2f, 6.2f, BoreLength + CameraRoom));
         // the bore runs on past the dumper's start so the chase camera behind it stays inside
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 10f, 6.5f, BoreLength + CameraRoom);
 
