@@ -35,7 +35,7 @@ public static class LevelDrives
         driver.Go([V(-40, -20), V(-40, 28), V(-37.5f, 35), V(-31, 37.8f), V(28, 37.8f), V(35.5f, 35.5f), V(37.8f, 28), V(37.8f, -14.4f)], 32);
         run.Note("stopped at the white line, as the braking hint asks; then on round the south-east corner to the yard gate and into the bay");
         pilot.Wait(1f);
-        driver.Go([V(37.8f, -28), V(35, -35.5f), V(28, -38.2f), V(10, -38.5f), V(4, -41), V(0.8f, -46), V(0, -53), V(0, -62.3f)], 22);
+        driver.Go([V(37.8f, -28), V(35, -35.5f), V(28, -38.2f), V(10, -38.5f), V(4, -41), V(0.8f, -46), V(0, -53), V(0, -62.8f)], 22);
     }
 
     private static void PalletsIn(LevelRun run)
@@ -95,7 +95,7 @@ public static class LevelDrives
         driver.Go([V(0, -26), V(-8, -21), V(-22, -16), V(-26.5f, -8), V(-26.5f, 8.2f)], 26);
         run.WaitForHandOver(stage);
         run.Note("the dumper round the east side to the last bay");
-        driver.Go([V(6, -26), V(12, -21), V(24, -16), V(28, -8), V(28, 22), V(24, 28.5f), V(16, 30), V(10.6f, 30)], 22);
+        driver.Go([V(6, -26), V(12, -21), V(24, -16), V(28, -8), V(28, 22), V(24, 28.5f), V(16, 30), V(10.2f, 30)], 22);
     }
 
     private static void ConcretePour(LevelRun run)
@@ -237,10 +237,10 @@ public static class LevelDrives
         run.WaitForControls();
         run.Note("down the bore: past the parked excavator on the right, then the parked dozer on the left");
         driver.Go([V(0, 100), V(-1.8f, 88), V(-1.8f, 80), V(1.8f, 66), V(1.8f, 54), V(0, 40), V(0, -2)], 20, stop: false);
-        run.Note("out of the portal and round the haul road");
-        driver.Go([V(0, -16), V(3, -21), V(10, -22), V(38, -22), V(42, -26), V(42, -44), V(38, -48), V(-38, -48), V(-42, -44), V(-42, 5)], 20);
-        run.Note("stopped past the bay; back into it, the bed swinging round to the spoil heap");
-        driver.Go([V(-42, 2), V(-41.2f, -1.5f), V(-39.5f, -4.2f), V(-36.8f, -5.8f), V(-34.2f, -6)], 5, reverse: true);
+        run.Note("out of the portal and round the haul road, west off it short of its end onto open ground");
+        driver.Go([V(0, -16), V(3, -21), V(10, -22), V(38, -22), V(42, -26), V(42, -44), V(38, -48), V(-38, -48), V(-42, -44), V(-42, -20), V(-44, -11), V(-49, -6.5f), V(-53, -6)], 20);
+        run.Note("then straight back east into the bay, the bed to the spoil heap, until the tip has it");
+        driver.Go([V(-30, -6)], 6, reverse: true);
     }
 
     private static void TunnelSweep(LevelRun run)

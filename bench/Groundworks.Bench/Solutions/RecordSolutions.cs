@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Content.Levels;
+using Groundworks.Engine;
 
 namespace Groundworks.Bench.Solutions;
 
@@ -52,19 +53,45 @@ public static class RecordSolutions
             }
             var file = Path.Combine(root, "src", "Groundworks.Content", "Levels", at.Folder, name + ".solution");
             File.WriteAllText(file, text);
-            var (ok, done) = Replay(at.Mode, at.Index, LevelSolution.Parse(text));
-            Console.WriteLine($"{name}: keys done at {finished:0.0} s, {text.Split('\n').Length} lines; replay {(ok ? $"completes at {done:0.0} s" : "DOES NOT complete")} (limit {LevelCatalog.Of(at.Mode)[at.Index].TimeLimit:0} s); {clock.Elapsed.TotalSeconds:0.0} s");
-            if (!ok) failures++;
+            var solution = LevelSolution.Parse(text);
+            var (ok, done) = Replay(at.Mode, at.Index, solution);
+            // the same keys on a machine set down a hair off: a replay whose physics drifts a little still finishes
+            var nudged = Nudges.Where(n => !Replay(at.Mode, at.Index, solution, n).Completed).ToList();
+            Console.WriteLine($"{name}: keys done at {finished:0.0} s, {text.Split('\n').Length} lines; replay {(ok ? $"completes at {done:0.0} s" : "DOES NOT complete")} (limit {LevelCatalog.Of(at.Mode)[at.Index].TimeLimit:0} s)" +
+                $"{(nudged.Count == 0 ? "" : $"; NOT with the machine nudged by {string.Join(", ", nudged)}")}; {clock.Elapsed.TotalSeconds:0.0} s");
+            if (!ok || nudged.Count > 0) failures++;
         }
         return failures == 0 ? 0 : 1;
     }
 
-    /// <summary>Plays a solution from the start as the replay test does: completed, and when.</summary>
-    public static (bool Completed, float At) Replay(int mode, int index, LevelSolution solution)
+    /// <summary>
+    /// Knocks to the machine a replay must shrug off: a few centimetres aside and a fraction of a
+    /// degree, at the start and part way through (what a physics step that runs a little
+    /// differently, say after a pause, does to a long drive).
+    /// </summary>
+    public readonly record struct Nudge(float At, float Aside, float Turn)
+    {
+        public override string ToString() => $"{Aside * 1000:0.0} mm and {Turn:0.00} degrees at {At:0} s";
+    }
+
+    private static readonly Nudge[] Nudges =
+    [
+        new(0.5f, 0.0005f, 0f), new(0.5f, -0.002f, 0.05f), new(0.5f, 0.02f, -0.2f),
+        new(25f, 0.05f, -0.4f), new(45f, -0.05f, 0.4f), new(65f, 0.03f, 0.3f),
+    ];
+
+    /// <summary>Plays a solution from the start as the replay test does, the machine knocked by <paramref name="nudge"/>: completed, and when.</summary>
+    public static (bool Completed, float At) Replay(int mode, int index, LevelSolution solution, Nudge? nudge = null)
     {
         using var run = new LevelRun(mode, index, withPilot: false);
-        run.Game.Spawn("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
-        float limit = run.Level.TimeLimit, elapsed = 0f;
+        var player = run.Game.Spawn("SolutionPlayer").Add<SolutionPlayer>(p => p.Solution = solution);
+        if (nudge is { } knock)
+        {
+            run.Game.RunUntil(() => player.Elapsed >= knock.At && run.Manager.ActivePlayer != null, 600);
+            if (run.Manager.ActivePlayer is { } machine)
+                machine.SetPositionAndRotation(machine.Position + machine.Right * knock.Aside, Euler.ToRotation(0, knock.Turn, 0) * machine.Rotation);
+        }
+        float limit = run.Level.TimeLimit, elapsed = (float)player.Elapsed;
         while (!run.Completed && elapsed < limit)
         {
             run.Game.RunFor(0.5f);

@@ -103,7 +103,7 @@ public static class MachineCatalog
     public static readonly Drivetrain ExcavatorDrive = new(14000, V(0, 1.0f, 0), V(2.9f, 1.2f, 3.8f), 7, 30000, Tracked: true, TrackLength: 3.8f, TrackGauge: 2.3f, ReverseSpeed: 5f, EngineBraking: 8f, TrackTurnSpeed: 35f);
     public static readonly Drivetrain BulldozerDrive = new(12000, V(0, 1.1f, 0), V(2.8f, 1.4f, 3.6f), 9, 28000, Tracked: true, TrackLength: 3.6f, TrackGauge: 2.2f, ReverseSpeed: 7f, EngineBraking: 8f);
     public static readonly Drivetrain CraneTruckDrive = new(14000, V(0, 1.5f, 0), V(2.5f, 1.8f, 8.2f), 25, 20000, EngineBraking: 3f);
-    public static readonly Drivetrain WheelbarrowDrive = new(180, V(0, 0.5f, 0.2f), V(0.8f, 0.6f, 1.8f), 5.5f, 700, Tracked: true, TrackLength: 1.4f, TrackGauge: 0.6f, ReverseSpeed: 3.5f, EngineBraking: 6f, TrackTurnSpeed: 70f);
+    public static readonly Drivetrain WheelbarrowDrive = new(180, V(0, 0.5f, 0.2f), V(0.8f, 0.6f, 1.8f), 5.5f, 300, Tracked: true, TrackLength: 1.4f, TrackGauge: 0.6f, ReverseSpeed: 3.5f, EngineBraking: 6f, TrackTurnSpeed: 50f);
 
     public static Machine Build(MachineKind kind, SceneObject parent, Vector3 at, float heading, int paint = 0)
     {

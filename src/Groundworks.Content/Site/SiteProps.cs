@@ -109,6 +109,13 @@ public static class SiteProps
             c.Radius = radius;
             c.Friction = 0.9f;
         });
+        // an eight-sided core with upright faces inside the mound, so nothing rides up its flank and over
+        foreach (float turn in new[] { 0f, 45f })
+            Node(heap, "Core", V(0, 0, 0), V(0, turn, 0)).Add<BoxCollider>(c =>
+            {
+                c.Size = V(radius, radius * 0.6f, radius);
+                c.Friction = 0.9f;
+            });
         Shape(heap, "Spill1", Meshes.Sphere(radius * 0.4f), surface, V(radius * 0.8f, 0, radius * 0.3f)).LocalScale = V(1, 0.35f, 1);
         Shape(heap, "Spill2", Meshes.Sphere(radius * 0.35f), surface, V(-radius * 0.6f, 0, -radius * 0.7f)).LocalScale = V(1, 0.3f, 1);
         return heap;

@@ -28,7 +28,7 @@ public sealed class VehicleController : Component
     public float EngineBraking = 1.2f;
 
     /// <summary>Speed under which a vehicle left alone is held still rather than let creep, m/s.</summary>
-    public float HoldSpeed = 0.3f;
+    public float HoldSpeed = 0.05f;
 
     /// <summary>Steering lock of the steered wheels, degrees.</summary>
     public float MaxSteerAngle = 35f;
@@ -39,6 +39,9 @@ public sealed class VehicleController : Component
     /// <summary>Top speed forward and in reverse, km/h.</summary>
     public float TopSpeed = 60f;
     public float ReverseTopSpeed = 15f;
+
+    /// <summary>Cosine of the steepest slope a wheel finds grip on (0.8: about 37 degrees); steeper is a wall.</summary>
+    public float MaxClimb = 0.8f;
 
     /// <summary>Tyre grip (friction coefficient of the contacts).</summary>
     public float Grip = 1.1f;
@@ -204,7 +207,8 @@ public sealed class VehicleController : Component
             float travel = MathF.Max(w.SuspensionDistance, 0.01f);
             var mount = o.TransformPoint(w.LocalPosition);
             float reach = travel + radius;
-            if (!Engine.Physics.Raycast(mount, -up, reach, out var hit, Physics.AllLayers, rb))
+            // a wheel pressed into a wall (its ray starting inside it) or against a face too steep to climb finds no ground there
+            if (!Engine.Physics.Raycast(mount, -up, reach, out var hit, Physics.AllLayers, rb) || hit.Distance < 0.01f || Vector3.Dot(hit.Normal, up) < MaxClimb)
             {
                 w.IsGrounded = false;
                 w.GroundCollider = null;
@@ -248,7 +252,10 @@ public sealed class VehicleController : Component
             // brakes and engine braking stop the wheel, never turn it back
             float stopForce = MathF.Abs(vLong) * wheelShare / dt;
             float retard = coastPerWheel + (w.Braked ? brakePerWheel : 0f);
-            if (retard > 0f) longitudinal -= MathF.Sign(vLong) * MathF.Min(retard, stopForce);
+            if (float.IsPositiveInfinity(retard))
+                // held: stop the wheel, and take the push of its own spring, which leans with the body, so it cannot creep
+                longitudinal -= vLong * wheelShare / dt + load * Vector3.Dot(up, wheelForward);
+            else if (retard > 0f) longitudinal -= MathF.Sign(vLong) * MathF.Min(retard, stopForce);
 
             var force = side * lateral + wheelForward * longitudinal;
             float magnitude = force.Length();

@@ -182,14 +182,15 @@ public sealed class MachineRecovery : Component
         return machine.GetComponent<CharacterOnFoot>() is not { IsGrounded: false };
     }
 
-    /// <summary>Puts the machine back at the last clear place it had left before <paramref name="before"/> (or the last at all).</summary>
+    /// <summary>Puts the machine back at the last clear place it had left before <paramref name="before"/>.</summary>
     private void Recover(SceneObject machine, Rigidbody body, double before)
     {
+        // the last clear place from before the trouble; else the last from before it; else the last of all
         int chosen = -1;
         for (int pass = 0; pass < 2 && chosen < 0; pass++)
             for (int i = places.Count - 1; i >= 0; i--)
                 if (places[i].Time <= before - TroubleLead && (pass == 1 || IsClear(machine, body, places[i]))) { chosen = i; break; }
-        if (chosen < 0 && places.Count > 0) chosen = 0;
+        if (chosen < 0) chosen = places.Count - 1;
         Cancel();
         if (chosen < 0) return;
         var place = places[chosen];

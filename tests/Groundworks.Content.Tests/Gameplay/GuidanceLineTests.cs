@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Content.Tests.Levels;
 using Groundworks.Engine;
 using Groundworks.Game.Mechanics;
@@ -23,7 +24,9 @@ public sealed class GuidanceLineTests
         var line = path.lineRenderer!;
         foreach (var (point, node) in new[] { (line.GetPosition(0), path.StartTransform), (line.GetPosition(1), path.EndTransform!) })
         {
-            Assert.InRange(point.Y, 0.05f, 0.3f);
+            // on the ground, or on the solid heap the end stands over
+            float surface = Physics.Raycast(new Vector3(point.X, 20f, point.Z), -Vector3.UnitY, out var below, 30f) && below.Rigidbody == null ? below.Point.Y : 0f;
+            Assert.InRange(point.Y - surface, 0.05f, 0.3f);
             Assert.Equal(node.Position.X, point.X, 3);
             Assert.Equal(node.Position.Z, point.Z, 3);
         }

@@ -63,9 +63,13 @@ public sealed class Driver
                 pilot.ReleaseAll();
                 return;
             }
-            // a task trigger holds the machine still: wait it out, and end the drive if it keeps it
+            // a task trigger holds the machine still: wait it out, and end the drive if it keeps it;
+            // meanwhile the wheels go straight and the pedal stays down, so a replay that comes in
+            // a little short still rolls on into the trigger
             if (vehicle.Body is { IsKinematic: true })
             {
+                pilot.Release(Key.A);
+                pilot.Release(Key.D);
                 if (heldSince < 0) heldSince = pilot.Clock;
                 if (pilot.Clock - heldSince > HeldLimit) break;
                 pilot.Frame();
