@@ -56,7 +56,7 @@ public static class SiteEdge
             }
             else Run(edge, sides[i].ToString(), from, to, banked);
         }
-        Surroundings(edge, west, east, south, north, portal);
+        Surroundings(edge, west, east, south, north, plain, portal);
         return edge;
     }
 
@@ -68,13 +68,14 @@ public static class SiteEdge
         if (length < 0.5f) return;
         float heading = MathF.Atan2(-along.Z, along.X) * Euler.Rad2Deg;
         var run = Node(edge, name + "Fence", from, V(0, heading, 0));
+        // the posts and their feet, each set drawn as one mesh: an edge is a few objects, not hundreds
         int posts = Math.Max(1, (int)MathF.Round(length / PostSpacing));
         float spacing = length / posts;
-        for (int i = 0; i <= posts; i++)
-        {
-            Box(run, "Post" + i, V(0.07f, FenceHeight, 0.07f), Materials.Steel, V(i * spacing, FenceHeight / 2, 0));
-            Box(run, "Foot" + i, V(0.7f, 0.16f, 0.32f), Materials.Concrete, V(i * spacing, 0.08f, 0));
-        }
+        var post = Meshes.Box(V(0.07f, FenceHeight, 0.07f));
+        var foot = Meshes.Box(V(0.7f, 0.16f, 0.32f));
+        var at = Enumerable.Range(0, posts + 1).Select(i => i * spacing).ToList();
+        Shape(run, "Posts", Mesh.Combine("FencePosts", at.Select(x => (post, Matrix4x4.CreateTranslation(x, FenceHeight / 2, 0)))), Materials.Steel);
+        Shape(run, "Feet", Mesh.Combine("FenceFeet", at.Select(x => (foot, Matrix4x4.CreateTranslation(x, 0.08f, 0)))), Materials.Concrete);
         Box(run, "Mesh", V(length, FenceHeight - 0.25f, 0.02f), Materials.Paint(Palette.Steel.WithAlpha(0.45f)), V(length / 2, (FenceHeight - 0.25f) / 2 + 0.1f, 0));
         Box(run, "Band", V(length, 0.55f, 0.03f), Materials.Paint(Palette.SignalOrange), V(length / 2, 0.5f, 0.02f));
         Shape(run, "Rail", Meshes.TiledBox(V(length, 0.14f, 0.08f), 0.5f), Materials.Hazard, V(length / 2, FenceHeight, 0));
@@ -90,43 +91,67 @@ public static class SiteEdge
         float overhang = 2 * BankWidth + 1f;
         float start = bankPastStart ? -overhang : 0f, end = length + (bankPastEnd ? overhang : 0f);
         int pieces = (int)MathF.Ceiling((end - start) / BankWidth);
-        var bank = Node(run, "Bank");
         var up = Meshes.Ramp(V(BankWidth, BankHeight, BankWidth));
+        var turned = Matrix4x4.CreateRotationY(MathF.PI);
+        var parts = new List<(Mesh, Matrix4x4)>();
         for (int i = 0; i < pieces; i++)
         {
             // the last piece ends with the run where it meets an opening
             float x = MathF.Min(start + (i + 0.5f) * BankWidth, end - BankWidth / 2);
-            Shape(bank, "Rise" + i, up, Materials.Bank, V(x, 0, -1f - BankWidth / 2), V(0, 180, 0));
-            Shape(bank, "Fall" + i, up, Materials.Bank, V(x, 0, -1f - BankWidth * 1.5f));
+            parts.Add((up, turned * Matrix4x4.CreateTranslation(x, 0, -1f - BankWidth / 2)));
+            parts.Add((up, Matrix4x4.CreateTranslation(x, 0, -1f - BankWidth * 1.5f)));
         }
+        Shape(run, "Bank", Mesh.Combine("Bank", parts), Materials.Bank, shadows: false);
     }
 
-    /// <summary>Trees along the outside of the edge and the town beyond, never inside the site or over the bore.</summary>
-    private static void Surroundings(SceneObject edge, float west, float east, float south, float north, FenceGap? portal)
+    /// <summary>
+    /// Trees along the outside of the edge (a few on each bank, rows behind it) and the town beyond,
+    /// never over the bore; a side left plain has a road or a cliff beside it and only the far rows.
+    /// </summary>
+    private static void Surroundings(SceneObject edge, float west, float east, float south, float north, Sides plain, FenceGap? portal)
     {
         var around = Node(edge, "Surroundings");
         var random = new Random(HashCode.Combine((int)west, (int)east, (int)south, (int)north));
         float Jitter(float size) => ((float)random.NextDouble() - 0.5f) * size;
         bool OverBore(Vector3 p) => portal is { } gap && p.X > gap.West - 14 && p.X < gap.East + 14 && p.Z > north - 4 && p.Z < north + gap.Depth + 6;
-        void Trees(Vector3 from, Vector3 to, Vector3 outward)
+        void Trees(Vector3 from, Vector3 to, Vector3 outward, Sides side)
         {
-            float length = Vector3.Distance(from, to);
-            int count = Math.Max(2, (int)(length / 12f));
+            var along = Vector3.Cross(outward, Vector3.UnitY);
+            int count = Math.Max(2, (int)(Vector3.Distance(from, to) / 12f));
             for (int i = 0; i <= count; i++)
-                foreach (float depth in new[] { 4f, 2 * BankWidth + 6f, 2 * BankWidth + 16f })
+            {
+                // on the bank's slope, now and then
+                if ((plain & side) == 0 && random.NextDouble() < 0.4)
                 {
-                    var at = Vector3.Lerp(from, to, (i + 0.5f * (depth > 10 ? 1 : 0)) / count) + outward * (depth + Jitter(4f)) + Vector3.Cross(outward, Vector3.UnitY) * Jitter(5f);
-                    // the first row stands on the bank's slope, lower down
-                    if (depth < 10 && random.NextDouble() < 0.6) continue;
-                    if (OverBore(at)) continue;
-                    var tree = SiteProps.Tree(around, at + V(0, depth < 10 ? 1f : 0f, 0), 6f + (float)random.NextDouble() * 4f);
-                    tree.LocalEulerAngles = V(0, (float)random.NextDouble() * 360f, 0);
+                    float up = 3f + (float)random.NextDouble() * 4f;
+                    var onBank = Vector3.Lerp(from, to, (float)i / count) + outward * (1f + up) + along * Jitter(5f);
+                    if (!OverBore(onBank)) Tree(onBank + V(0, up / BankWidth * BankHeight, 0));
                 }
+                foreach (float depth in new[] { 2 * BankWidth + 6f, 2 * BankWidth + 16f })
+                {
+                    var behind = Vector3.Lerp(from, to, (i + 0.5f) / count) + outward * (depth + Jitter(4f)) + along * Jitter(5f);
+                    if (!OverBore(behind)) Tree(behind);
+                }
+            }
         }
-        Trees(V(west, 0, south), V(east, 0, south), -Vector3.UnitZ);
-        Trees(V(east, 0, south), V(east, 0, north), Vector3.UnitX);
-        Trees(V(east, 0, north), V(west, 0, north), Vector3.UnitZ);
-        Trees(V(west, 0, north), V(west, 0, south), -Vector3.UnitX);
+        // the trees are drawn as two meshes, their trunks and their crowns, shaped as SiteProps.Tree's
+        // with fewer sides, as they stand well off
+        var trunk = Mesh.Cylinder(0.2f, 1f, 8);
+        var crown = Mesh.Cone(1f, 1f, 10);
+        var trunks = new List<(Mesh, Matrix4x4)>();
+        var crowns = new List<(Mesh, Matrix4x4)>();
+        void Tree(Vector3 at)
+        {
+            float height = 6f + (float)random.NextDouble() * 4f;
+            trunks.Add((trunk, Matrix4x4.CreateScale(1f, height * 0.4f, 1f) * Matrix4x4.CreateTranslation(at + V(0, height * 0.2f, 0))));
+            crowns.Add((crown, Matrix4x4.CreateScale(height * 0.25f, height * 0.7f, height * 0.25f) * Matrix4x4.CreateTranslation(at + V(0, height * 0.6f, 0))));
+        }
+        Trees(V(west, 0, south), V(east, 0, south), -Vector3.UnitZ, Sides.South);
+        Trees(V(east, 0, south), V(east, 0, north), Vector3.UnitX, Sides.East);
+        Trees(V(east, 0, north), V(west, 0, north), Vector3.UnitZ, Sides.North);
+        Trees(V(west, 0, north), V(west, 0, south), -Vector3.UnitX, Sides.West);
+        Shape(around, "TreeTrunks", Mesh.Combine("TreeTrunks", trunks), Materials.Wood);
+        Shape(around, "TreeCrowns", Mesh.Combine("TreeCrowns", crowns), Materials.Paint(Palette.Grass.Scaled(0.8f)));
 
         var centre = V((west + east) / 2, 0, (south + north) / 2);
         float rx = (east - west) / 2 + 100f, rz = (north - south) / 2 + 100f;

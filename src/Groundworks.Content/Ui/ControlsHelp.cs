@@ -43,7 +43,7 @@ public static class ControlsHelp
         for (int r = 0; r < Scheme.Length; r++)
         {
             var (action, keys, pad) = Scheme[r];
-            float y = -195 - r * 52;
+            float y = -192 - r * 48;
             if (r % 2 == 0)
                 UiFactory.Panel(p, "Row" + r, Anchors.TopStretch, V(0, y + 24), V(-100, 48), UiTheme.PanelLight, radius: 8, shadow: false).RaycastTarget = false;
             UiFactory.Label(p, "Action" + r, action, 26, Anchors.TopLeft, V(330, y), V(480, 48), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
