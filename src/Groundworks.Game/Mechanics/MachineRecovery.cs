@@ -54,7 +54,8 @@ public sealed class MachineRecovery : Component
 
     private readonly record struct Place(Vector3 Position, float Heading, double Time);
 
-    private readonly List<Place> places = new();
+    // sized for all it remembers at once, so a frame never allocates
+    private readonly List<Place> places = new(Remembered + 1);
     private SceneObject? watched;
     private double nextSample;
     private double tippedSince = -1, stuckSince = -1;
