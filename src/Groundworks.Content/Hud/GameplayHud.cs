@@ -30,7 +30,8 @@ public static class GameplayHud
         Objective(hud, playing, screens, gm);
         ProgressBar(playing, gm);
         Offers(playing, gm);
-        hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls]; });
+        var markers = TargetMarkers.Build(engine, gm);
+        hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls, markers]; });
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
         gm.RewardedTexturePanel = PaintRow(controls, engine);

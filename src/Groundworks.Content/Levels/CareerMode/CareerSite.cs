@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Looks;
 using Groundworks.Engine;
 using static Groundworks.Content.Building.ModelKit;

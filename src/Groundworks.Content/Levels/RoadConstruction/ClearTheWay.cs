@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
@@ -68,7 +69,7 @@ public sealed class ClearTheWay : Level
         eastVerge.SceneObject.SetActive(false);
         westVerge.SceneObject.SetActive(false);
         RoadKit.BladeCatcher(dozer, t => t.EnableDisableColliders.AddRange([eastVerge, westVerge]));
-        root.Add<RoadGuide>(g =>
+        root.Add<GoalGuide>(g =>
         {
             g.From = dozer.Root;
             g.Goals.AddRange([first, second, eastVerge.SceneObject, westVerge.SceneObject]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
@@ -108,7 +109,7 @@ public sealed class GradeTheRoad : Level
         SiteProps.Marker(root, "FinishBay", bay, new Vector2(5f, 4.5f));
         var finish = site.Trigger("FinishBay", PickUpDropSystem.Choice.LevelComplete, bay, V(1.5f, 3, 6f), t => t.WaitTimeCompleteLevel = 2);
         turns.Add(finish.SceneObject);
-        root.Add<RoadGuide>(g =>
+        root.Add<GoalGuide>(g =>
         {
             g.From = dozer.Root;
             g.Goals.AddRange(turns);

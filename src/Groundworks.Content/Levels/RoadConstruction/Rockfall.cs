@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
@@ -81,7 +82,7 @@ public sealed class Rockfall : Level
         var rocks = new List<SceneObject>();
         for (int i = 0; i < Rocks.Length; i++) rocks.Add(RoadKit.LooseRock(root, "FallenRock" + (i + 1), Rocks[i], 0.8f + (i % 3) * 0.15f));
         root.Add<ClearRockManager>(m => m.TotalRocks = RockCount);
-        root.Add<RoadGuide>(g => { g.From = dozer.Root; g.Goals.AddRange(rocks); });
+        root.Add<GoalGuide>(g => { g.From = dozer.Root; g.Goals.AddRange(rocks); });
 
         var data = site.Data;
         data.Player = dozer.Root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
@@ -83,11 +84,11 @@ public sealed class BlastPoint : Level
         // the guidance line: round the yard fence and the parked machines to the plug, then round the blast wall
         var yardCorner = site.Point("YardCorner", V(34, 1.2f, -36));
         var approachFoot = site.Point("ApproachFoot", V(0, 1.2f, -36));
-        root.Add<GuideTo>(g => { g.From = worker.Root; g.Via.AddRange([yardCorner, approachFoot]); g.To = plantPoint; g.Reach = 4f; });
+        root.Add<RouteGuide>(g => { g.Machine = worker.Root; g.Waypoints.AddRange([yardCorner, approachFoot, plantPoint]); g.Reach = 4f; });
         var wallEnd = site.Point("WallEnd", V(-16, 1.2f, -16.5f));
         var behindWall = site.Point("BehindWall", V(-36, 1.2f, -16.5f));
         var shelterPoint = site.Point("ShelterPoint", V(-36, 1.2f, -5));
-        way.Add<GuideTo>(g => { g.From = worker.Root; g.Via.AddRange([wallEnd, behindWall]); g.To = shelterPoint; g.Reach = 4f; });
+        way.Add<RouteGuide>(g => { g.Machine = worker.Root; g.Waypoints.AddRange([wallEnd, behindWall, shelterPoint]); g.Reach = 4f; });
 
         // the planting figure kneels at the plug with the charge in hand
         var figure = WorkerModel.Build(root, "PlantingWorker", V(0, 0.02f, -1.0f));

@@ -1,4 +1,5 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
@@ -83,7 +84,8 @@ public sealed class HaulOut : Level
             site.Point("PortalPoint", V(0, 1.5f, -4)),
         };
         for (int i = 1; i < Route.Length - 1; i++) via.Add(site.Point("Bend" + i, Route[i] + V(0, 1.5f, 0)));
-        root.Add<GuideTo>(g => { g.From = dumper.Root; g.To = tip; g.Via = via; });
+        via.Add(tip);
+        root.Add<RouteGuide>(g => { g.Machine = dumper.Root; g.Waypoints = via; });
 
         var data = site.Data;
         data.Player = dumper.Root;

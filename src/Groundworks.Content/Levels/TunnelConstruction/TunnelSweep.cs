@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
@@ -73,7 +74,7 @@ public sealed class TunnelSweep : Level
             if (lane > 0) route.Add(site.Point("LaneHead" + lane, V(Lanes[lane], 1.2f, 54f)));
             route.Add(site.Point("LaneOut" + lane, V(Lanes[lane], 1.2f, BayMouth - 3f)));
         }
-        root.Add<GuideTo>(g => { g.From = dozer.Root; g.Via.AddRange(route.Take(route.Count - 1)); g.To = route[^1]; g.Reach = 3.5f; });
+        root.Add<RouteGuide>(g => { g.Machine = dozer.Root; g.Waypoints = route; g.Reach = 3.5f; });
 
         var data = site.Data;
         data.Player = dozer.Root;
