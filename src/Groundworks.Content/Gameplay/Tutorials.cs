@@ -59,16 +59,9 @@ public static class Tutorials
         var tutorial = host.Add<Tutorial>();
         foreach (var (text, icon, next) in steps)
         {
-            var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.Center, new Vector2(0, -90), new Vector2(940, 140));
-            card.BorderWidth = 4;
-            card.BorderColor = UiTheme.SafetyYellow;
-            UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(80), UiTheme.SafetyYellow);
-            UiFactory.Label(card.SceneObject, "Text", text, UiTheme.ButtonTextSize - 4, Anchors.Stretch, new Vector2(next ? -40 : 50, 0), new Vector2(next ? -420 : -180, -20),
-                alignment: TextAlignment.MiddleLeft).ShrinkToFit = true;
-            if (next)
-                UiFactory.Button(card.SceneObject, "Next", "Next", UiIcon.Next, Anchors.MiddleRight, new Vector2(-30, 0), new Vector2(220, 90))
-                    .Binds(Key.Enter, PadButton.A).OnClick(gm.TutorialNextStep);
-            card.SceneObject.SetActive(false);
+            var card = HintCard.Build(canvas, name + "Step" + tutorial.tutorialSteps.Count, text, icon, out _, next ? gm.TutorialNextStep : null);
+            // the level's objective card holds the place when play begins; the first step waits for it
+            card.SceneObject.Add<GiveWay>(g => g.To = gm.LevelStartObjective);
             var step = new Tutorial.TutorialStep { FirebaseEvent = name + "_Step" + tutorial.tutorialSteps.Count };
             step.TutorialStepObjects.Add(card.SceneObject);
             if (next) step.TutorialStepObjects.Add(panel);

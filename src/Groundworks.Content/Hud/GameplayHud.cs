@@ -28,7 +28,6 @@ public static class GameplayHud
         var playing = UiFactory.Node(hud, "PlayingHud", Anchors.Stretch, Vector2.Zero, Vector2.Zero).SceneObject;
         TopBar(hud, playing, gm, engine);
         Objective(hud, playing, screens, gm);
-        ProgressBar(playing, gm);
         Offers(playing, gm);
         var markers = TargetMarkers.Build(engine, gm);
         hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls, markers]; });
@@ -51,7 +50,7 @@ public static class GameplayHud
         UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
             .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
 
-        var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(400, 96));
+        var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(360, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
@@ -74,21 +73,47 @@ public static class GameplayHud
             });
     }
 
+    /// <summary>Top of the hint cards (and of the objective card shown when a level starts): just under the objective strip.</summary>
+    public const float CardTop = -30 - BannerStrip - 96 - 16;
+
+    /// <summary>
+    /// The objective strip: the objective, and on its right what of the job is done and what is
+    /// left, with the game's progress bar along its foot; and the objective card of a level's start.
+    /// </summary>
     private static void Objective(SceneObject hud, SceneObject playing, SceneObject screens, GameManager gm)
     {
-        var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
+        var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(0, -30 - BannerStrip), new Vector2(860, 96));
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
-        gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
+        gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(-75, 2), new Vector2(-360, -24),
             alignment: TextAlignment.MiddleLeft);
         gm.ObjectTextUGUI1.ShrinkToFit = true;
+        var progress = UiFactory.Node(strip.SceneObject, "TaskProgress", Anchors.RightStretch, new Vector2(-14, 2), new Vector2(236, -24));
+        UiFactory.Panel(progress.SceneObject, "Divider", Anchors.LeftStretch, new Vector2(-10, 0), new Vector2(2, -8), UiTheme.TextMuted.WithAlpha(0.5f), 0, shadow: false);
+        var count = UiFactory.Label(progress.SceneObject, "Count", "", UiTheme.BodyTextSize, Anchors.Stretch, Vector2.Zero, Vector2.Zero, bold: true);
+        count.ShrinkToFit = true;
+        var task = strip.SceneObject.Add<TaskProgress>(t => { t.Manager = gm; t.Label = count; t.Panel = progress.SceneObject; });
+        ProgressBar(strip.SceneObject, gm);
 
-        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.Center, new Vector2(0, 190), new Vector2(980, 260));
-        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -24), new Vector2(-60, 70),
+        var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
+        hud.Add<ToolHint>(t =>
+        {
+            t.Manager = gm;
+            t.Card = tool.SceneObject;
+            t.Label = toolText;
+            t.Icon = tool.SceneObject.Find("Icon")!.GetComponent<Image>();
+            t.Progress = task;
+        });
+
+        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 210));
+        card.BorderWidth = 4;
+        card.BorderColor = UiTheme.SafetyYellow;
+        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -16), new Vector2(-60, 50),
             UiTheme.SafetyYellow, bold: true);
-        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
-        gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
-        card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
+        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -28), new Vector2(-80, -90));
+        gm.ObjectiveText.ShrinkToFit = true;
+        gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = ObjectiveTypingSpeed; });
+        card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = ObjectiveCardSeconds);
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
@@ -113,18 +138,21 @@ public static class GameplayHud
         gm.FadeImage = fade.SceneObject;
     }
 
-    private static void ProgressBar(SceneObject hud, GameManager gm)
+    /// <summary>The objective reads in full within a second, well before play begins; the card stays a few seconds into play.</summary>
+    private const float ObjectiveTypingSpeed = 110f, ObjectiveCardSeconds = 5.5f;
+
+    /// <summary>The game's progress bar: a thin track along the foot of the objective strip.</summary>
+    private static void ProgressBar(SceneObject strip, GameManager gm)
     {
-        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(20, -140 - BannerStrip), new Vector2(620, 60));
-        UiFactory.Icon(bar.SceneObject, "Icon", UiIcon.Check, Anchors.MiddleLeft, new Vector2(16, 0), new Vector2(40), UiTheme.SafetyYellow);
-        UiFactory.Panel(bar.SceneObject, "Track", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.Asphalt, 8, shadow: false);
-        var fill = UiFactory.Panel(bar.SceneObject, "Fill", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.SafetyYellow, 8, shadow: false);
+        var bar = UiFactory.Node(strip, "LevelProgressBar", Anchors.BottomStretch, new Vector2(0, 7), new Vector2(-40, 10)).SceneObject;
+        UiFactory.Panel(bar, "Track", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 5, shadow: false);
+        var fill = UiFactory.Panel(bar, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.SafetyYellow, 5, shadow: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         gm.FillBar = fill;
-        bar.SceneObject.SetActive(false);
-        gm.LevelProgressBar = bar.SceneObject;
+        bar.SetActive(false);
+        gm.LevelProgressBar = bar;
     }
 
     private static void Offers(SceneObject hud, GameManager gm)

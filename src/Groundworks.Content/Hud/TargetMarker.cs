@@ -5,8 +5,12 @@ using Groundworks.Engine.UI;
 
 namespace Groundworks.Content.Hud;
 
-/// <summary>One target to mark: where, with which icon or checkpoint number, and whether it is the one to go to now.</summary>
-public readonly record struct Mark(SceneObject Target, Vector3 Offset, UiIcon Icon, int Number, bool Primary);
+/// <summary>
+/// One target to mark: where, with which icon or checkpoint number, whether it is the one to go to
+/// now, and whether it waits at the screen's edge while off screen (the checkpoints after the next
+/// one only show when in view).
+/// </summary>
+public readonly record struct Mark(SceneObject Target, Vector3 Offset, UiIcon Icon, int Number, bool Primary, bool Edge = true);
 
 /// <summary>
 /// A marker over a target: a round yellow badge with the target's icon or checkpoint number, a
@@ -24,6 +28,9 @@ public sealed class TargetMarker : Component
     private int shownNumber = -1;
 
     public SceneObject? Target => Place?.Target;
+
+    /// <summary>The badge's radius on the screen in pixels, as last placed.</summary>
+    public float ScreenRadius => Badge / 2 * SceneObject.LocalScale.X * (SceneObject.GetComponent<RectNode>()?.Canvas?.ScaleFactor ?? 1f);
 
     public void Show(in Mark mark, SceneObject? from)
     {

@@ -44,6 +44,30 @@ public sealed class TargetMarkers : Component
             else Markers[i].Hide();
         }
         Engine.Ui.PlaceWorldMarkers();
+        Declutter();
+    }
+
+    /// <summary>
+    /// Hides a marker that would sit on one drawn before it (the list leads with the target to go
+    /// to), and a later checkpoint that is off screen.
+    /// </summary>
+    private void Declutter()
+    {
+        int count = Math.Min(marks.Count, Markers.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var marker = Markers[i];
+            if (marker.Place is not { } place) continue;
+            bool hide = !marks[i].Edge && !place.OnScreen;
+            for (int j = 0; j < i && !hide; j++)
+            {
+                var other = Markers[j];
+                if (!other.SceneObject.ActiveSelf || other.Place is not { } earlier) continue;
+                float apart = marker.ScreenRadius + other.ScreenRadius;
+                hide = Vector2.DistanceSquared(place.ScreenPosition, earlier.ScreenPosition) < apart * apart;
+            }
+            if (hide) marker.Hide();
+        }
     }
 
     private void Gather()
@@ -106,8 +130,9 @@ public sealed class TargetMarkers : Component
         Add(target, look?.Offset ?? lift ?? new Vector3(0, 1.5f, 0), look?.Icon ?? UiIcon.ArrowDown, 0, primary);
     }
 
+    /// <summary>Adds a mark; only the target to go to now waits at the screen's edge among numbered checkpoints.</summary>
     private void Add(SceneObject target, Vector3 offset, UiIcon icon, int number, bool primary) =>
-        marks.Add(new Mark(target, offset, icon, number, primary));
+        marks.Add(new Mark(target, offset, icon, number, primary, Edge: primary || number == 0));
 
     /// <summary>True when the object, or a target on the same spot, is marked already.</summary>
     private bool IsMarked(SceneObject target)

@@ -3,6 +3,7 @@ using Groundworks.Content.Building;
 using Groundworks.Content.Gameplay;
 using Groundworks.Content.Looks;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using static Groundworks.Content.Building.ModelKit;
 
 namespace Groundworks.Content.Levels.CareerMode;
@@ -24,6 +25,8 @@ public static class CareerSite
         var node = site.Point(name, Vector3.Zero);
         var guide = node.Add<RouteGuide>(g => g.Machine = machine);
         for (int i = 0; i < waypoints.Length; i++) guide.Waypoints.Add(Node(node, name + "Point" + i, waypoints[i] + V(0, 1f, 0)));
+        // a route ends in a bay
+        guide.Waypoints[^1].Add<GuideTarget>(t => { t.Icon = UiIcon.Parking; t.Offset = V(0, 0.5f, 0); });
         return guide;
     }
 }

@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -29,6 +31,13 @@ public sealed class ConcretePour : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Formwork set";
+            n.Checkpoints = "Checkpoints to the bay";
+            n.ToolHint = "Bring the mixer to the pour bay first; the crane truck is yours after it.";
+            n.ToolHintIcon = UiIcon.ConcreteMixer;
+        });
         site.Ground(surface: Materials.Dirt);
         // the haul road along the south of the site, and an access road up to each bay
         SiteProps.Road(root, "HaulRoad", 116, 8, V(0, 0, SouthRoad), 90);

@@ -30,6 +30,10 @@ public sealed class FirstDay : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Checkpoints = "Checkpoints passed";
+        });
         site.Ground();
         SiteProps.Road(root, "RoadWest", 72, Width, V(West, 0, -4));
         SiteProps.Road(root, "RoadNorth", 64, Width, V(0, 0, North), 90);

@@ -5,6 +5,7 @@ using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -52,6 +53,12 @@ public sealed class GradeTheRoad : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Sections = "Sections graded";
+            n.ToolHint = "Drive the dozer over each marked section; the finished road appears behind the blade.";
+            n.ToolHintIcon = UiIcon.Bulldozer;
+        });
         site.Ground();
         RoadKit.PublicRoad(root, "OldRoad", -16, -30, 100, cars: 3);
         SiteProps.Fence(root, "RoadFence", V(-11, 0, -20), 108, -90);

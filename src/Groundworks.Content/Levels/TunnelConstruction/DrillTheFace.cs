@@ -5,6 +5,7 @@ using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -34,6 +35,11 @@ public sealed class DrillTheFace : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ToolHint = "Turn the cab (J / L) to face a rock, then lower the boom (K) to push the drill into it. Hold it there until the rock breaks.";
+            n.ToolHintIcon = UiIcon.Drill;
+        });
         site.Ground(surface: Materials.Dirt);
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 13f, 7.5f, BoreLength);
         root.Add<TunnelLighting>();
@@ -62,6 +68,7 @@ public sealed class DrillTheFace : Level
         };
         site.Trigger("Face", PickUpDropSystem.Choice.Drill, V(0, 0, BoreLength - 2f), V(12f, 6f, 1.5f));
 
+        foreach (var rock in rocks) rock.SceneObject.Add<GuideTarget>(t => { t.Icon = UiIcon.Drill; t.Offset = V(0, 1.6f, 0); });
         // the guidance line leads to the nearest rock still standing
         root.Add<GoalGuide>(g => { g.From = excavator.Root; g.Goals.AddRange(rocks.Select(r => r.SceneObject)); });
 
@@ -71,7 +78,7 @@ public sealed class DrillTheFace : Level
         data.cameraMode = LevelCameraMode.Simple;
         data.CameraTarget = excavator.Root;
         data.CameraSetting = new LevelsDataContainer.SimpleCameraSetting { Distance = 13, xRotation = 0, yRotation = 22, isSwipeCamera = true };
-        data.PlayerControlsIndex = PanelIndex.Excavator;
+        data.PlayerControlsIndex = PanelIndex.DrillRig;
         data.isInstantStopPlayer = true;
     }
 }
