@@ -22,6 +22,9 @@ public sealed class JobNotes : Component
     /// <summary>The stages of a job taken step by step (walk to the plug, take cover, blast), in order.</summary>
     public List<string> Steps = new();
 
+    /// <summary>What the start of the level shows under its fly-over or camera shots; the objective when empty.</summary>
+    public string Overview = "";
+
     /// <summary>How the tool works, shown when play begins (empty: no hint).</summary>
     public string ToolHint = "";
     public UiIcon ToolHintIcon = UiIcon.Info;

@@ -14,6 +14,7 @@ namespace Groundworks.Content.Gameplay;
 public sealed class RouteGuide : Component
 {
     public List<SceneObject> Waypoints = new();
+    public List<SceneObject> Bends = new();
     public SceneObject? Machine;
 
     /// <summary>How near (metres, on the ground) the machine must come before the line moves on.</summary>
@@ -21,13 +22,38 @@ public sealed class RouteGuide : Component
 
     private int next;
 
-    /// <summary>How many checkpoints have been passed.</summary>
+    /// <summary>How many waypoints (checkpoints and bends) have been passed.</summary>
     public int Passed => next;
 
-    public SceneObject? Checkpoint(int index) => index >= 0 && index < Waypoints.Count ? Waypoints[index] : null;
+    public int CheckpointCount => CountCheckpoints(Waypoints.Count);
 
-    /// <summary>True while the guide has the line: enabled, with its machine in use and a checkpoint ahead.</summary>
-    public bool Leading => IsActiveAndEnabled && Driven() != null && next < Waypoints.Count;
+    public int CheckpointsPassed => CountCheckpoints(next);
+
+    /// <summary>The checkpoints still ahead, the next one first, with their numbers (from 1) and whether each ends the route.</summary>
+    public IEnumerable<(SceneObject Checkpoint, int Number, bool Last)> Ahead()
+    {
+        int number = CountCheckpoints(next);
+        for (int i = next; i < Waypoints.Count; i++)
+        {
+            if (Bends.Contains(Waypoints[i])) continue;
+            number++;
+            yield return (Waypoints[i], number, i == Waypoints.Count - 1);
+        }
+    }
+
+    private int CountCheckpoints(int before)
+    {
+        int count = 0;
+        for (int i = 0; i < before && i < Waypoints.Count; i++)
+            if (!Bends.Contains(Waypoints[i])) count++;
+        return count;
+    }
+
+    /// <summary>True while the guide is switched on and its machine is the one in use.</summary>
+    public bool InUse => IsActiveAndEnabled && Driven() != null;
+
+    /// <summary>True while the guide has the line: in use, with a checkpoint ahead.</summary>
+    public bool Leading => InUse && next < Waypoints.Count;
 
     protected override void OnFrame()
     {

@@ -22,10 +22,10 @@ public static class Tutorials
         // driving: each step is passed by a trigger along the road
         var driving = Tutorial(engine, gm, canvas, "DrivingTutorial",
             [
-                ("Hold W (or the throttle pedal) to drive forward.", UiIcon.Throttle, false),
-                ("Steer with A and D to follow the road.", UiIcon.SteerRight, false),
-                ("Press S to brake and stop at the white line, then drive on to the yard.", UiIcon.Brake, false),
-                ("Park inside the yellow bay by the site office.", UiIcon.Truck, false),
+                ("Hold W (or the throttle pedal) to drive. Follow the arrows through gate 1.", UiIcon.Throttle, false),
+                ("Steer with A and D to follow the road round to gate 2.", UiIcon.SteerRight, false),
+                ("Gate 3 stands at the white line ahead: brake with S and stop there, then drive on.", UiIcon.Brake, false),
+                ("Through gate 4 into the yard: park inside the yellow bay by the site office.", UiIcon.Parking, false),
             ], panels[PanelIndex.Truck].Root);
         driving.tutorialComplete.AddListener(() => { });
 

@@ -30,7 +30,7 @@ public static class GameplayHud
         Objective(hud, playing, screens, gm);
         Offers(playing, gm);
         var markers = TargetMarkers.Build(engine, gm);
-        hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls, markers]; });
+        FilmStrip(hud, gm, [playing, controls, markers]);
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
         gm.RewardedTexturePanel = PaintRow(controls, engine);
@@ -40,6 +40,30 @@ public static class GameplayHud
         Loading(screens, gm);
         Blast(panels[PanelIndex.Worker], engine);
         return panels;
+    }
+
+    /// <summary>
+    /// What shows instead of the play controls while a film plays: a caption along the foot of the
+    /// screen and, during a cutscene, the button that skips it.
+    /// </summary>
+    private static void FilmStrip(SceneObject hud, GameManager gm, List<SceneObject> hidden)
+    {
+        var strip = UiFactory.Node(hud, "FilmStrip", Anchors.Stretch).SceneObject;
+        var panel = UiFactory.Panel(strip, "CaptionPanel", Anchors.BottomCenter, new Vector2(0, 50), new Vector2(1240, 120));
+        var caption = UiFactory.Label(panel.SceneObject, "Caption", "", UiTheme.ButtonTextSize - 4, Anchors.Stretch, Vector2.Zero, new Vector2(-60, -24));
+        caption.ShrinkToFit = true;
+        var skip = UiFactory.Button(strip, "SkipButton", "Skip", UiIcon.Next, Anchors.BottomRight, new Vector2(-40, 64), new Vector2(240, 92), ButtonStyle.Secondary)
+            .Binds(Key.Enter, PadButton.A, altKey: Key.Space);
+        strip.SetActive(false);
+        var film = hud.Add<CinematicHud>(c =>
+        {
+            c.Manager = gm;
+            c.Hidden = hidden;
+            c.FilmStrip = strip;
+            c.Caption = caption;
+            c.SkipButton = skip.SceneObject;
+        });
+        skip.OnClick(film.Skip);
     }
 
     /// <summary>The banner advertisement's strip at the top of the screen; the HUD starts below it.</summary>
@@ -117,7 +141,7 @@ public static class GameplayHud
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
-        var ready = UiFactory.Label(hud, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
+        var ready = UiFactory.Label(playing, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
             UiTheme.TextLight, bold: true);
         ready.Effect = TextEffect.Shadow;
         gm.startButton = ready.SceneObject;

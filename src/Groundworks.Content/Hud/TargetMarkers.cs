@@ -79,15 +79,15 @@ public sealed class TargetMarkers : Component
         foreach (var route in routes)
         {
             if (!route.Leading) continue;
-            for (int k = 0; k < CheckpointsAhead; k++)
+            int k = 0;
+            foreach (var (checkpoint, number, last) in route.Ahead())
             {
-                int index = route.Passed + k;
-                if (route.Checkpoint(index) is not { } checkpoint) break;
+                if (k == CheckpointsAhead) break;
                 var look = checkpoint.GetComponent<GuideTarget>();
-                bool last = index == route.Waypoints.Count - 1;
                 // the end of a route is marked by what it is (a bay, the tip); the checkpoints on the way by their number
                 if (last && look != null) Add(checkpoint, look.Offset, look.Icon, 0, k == 0);
-                else Add(checkpoint, Vector3.Zero, UiIcon.Finish, last ? 0 : index + 1, k == 0);
+                else Add(checkpoint, Vector3.Zero, UiIcon.Finish, last ? 0 : number, k == 0);
+                k++;
             }
         }
         foreach (var guide in goalGuides)

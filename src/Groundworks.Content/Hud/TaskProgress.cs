@@ -58,7 +58,7 @@ public sealed class TaskProgress : Component
             return ((int)What.Step, Math.Min(step, notes.Steps.Count - 1), notes.Steps.Count);
         }
         foreach (var route in routes)
-            if (route.Leading) return ((int)What.Checkpoints, route.Passed, route.Waypoints.Count);
+            if (route.InUse) return ((int)What.Checkpoints, route.CheckpointsPassed, route.CheckpointCount);
         bool driving = IsDrivingTask(data, manager);
         if (driving && sections.Count > 0)
         {
