@@ -22,6 +22,9 @@ public sealed class CinematicHud : Component
 
     private bool hiding;
 
+    /// <summary>True while a film plays.</summary>
+    public bool Playing => hiding;
+
     protected override void OnLateFrame()
     {
         bool film = FilmPlaying();

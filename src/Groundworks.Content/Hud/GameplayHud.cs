@@ -30,7 +30,9 @@ public static class GameplayHud
         Objective(hud, playing, screens, gm);
         Offers(playing, gm);
         var markers = TargetMarkers.Build(engine, gm);
-        FilmStrip(hud, gm, [playing, controls, markers]);
+        var targets = markers.GetComponent<TargetMarkers>()!;
+        var navigator = Navigator(engine, gm, targets);
+        targets.Films = FilmStrip(hud, gm, [playing, controls, navigator]);
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
         gm.RewardedTexturePanel = PaintRow(controls, engine);
@@ -43,10 +45,28 @@ public static class GameplayHud
     }
 
     /// <summary>
+    /// The map and the speedometer in the top-left corner, under the level card and clear of the
+    /// controls: on a canvas of their own, drawn every frame like the markers (but above them).
+    /// </summary>
+    private static SceneObject Navigator(GameEngine engine, GameManager gm, TargetMarkers targets)
+    {
+        var canvas = UiFactory.Canvas(engine, "Navigator", sortOrder: 3);
+        canvas.Live = true;
+        var o = canvas.SceneObject;
+        var top = new Vector2(30, -40 - BannerStrip - 96 - 10);
+        var map = MiniMap.Build(o, gm, targets, top, 230);
+        // on the map's lower right, or in its place where there is no map
+        var speed = Speedometer.Build(o, gm, top + new Vector2(160, -150), 124);
+        speed.Map = map;
+        speed.Alone = top;
+        return o;
+    }
+
+    /// <summary>
     /// What shows instead of the play controls while a film plays: a caption along the foot of the
     /// screen and, during a cutscene, the button that skips it.
     /// </summary>
-    private static void FilmStrip(SceneObject hud, GameManager gm, List<SceneObject> hidden)
+    private static CinematicHud FilmStrip(SceneObject hud, GameManager gm, List<SceneObject> hidden)
     {
         var strip = UiFactory.Node(hud, "FilmStrip", Anchors.Stretch).SceneObject;
         var panel = UiFactory.Panel(strip, "CaptionPanel", Anchors.BottomCenter, new Vector2(0, 50), new Vector2(1240, 120));
@@ -64,6 +84,7 @@ public static class GameplayHud
             c.SkipButton = skip.SceneObject;
         });
         skip.OnClick(film.Skip);
+        return film;
     }
 
     /// <summary>The banner advertisement's strip at the top of the screen; the HUD starts below it.</summary>
@@ -132,6 +153,8 @@ public static class GameplayHud
         var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 210));
         card.BorderWidth = 4;
         card.BorderColor = UiTheme.SafetyYellow;
+        card.SceneObject.Add<InHintPlace>();
+        strip.SceneObject.Add<InHintPlace>();
         UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -16), new Vector2(-60, 50),
             UiTheme.SafetyYellow, bold: true);
         gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -28), new Vector2(-80, -90));
@@ -196,7 +219,8 @@ public static class GameplayHud
     private static SceneObject PaintRow(SceneObject controls, GameEngine engine)
     {
         // the panel itself is bare: each row carries its own card, so a machine without paints shows nothing
-        var panel = UiFactory.Node(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30, 60), new Vector2(100, 330));
+        // under the map and the speedometer, above the steering buttons
+        var panel = UiFactory.Node(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30, -125), new Vector2(100, 330));
         var manager = engine.CreateObject("UnlockingManager").Add<UnlockingManager>();
         foreach (var type in Enum.GetValues<Selectables.Drivables>())
         {

@@ -7,10 +7,10 @@ namespace Groundworks.Content.Hud;
 
 /// <summary>
 /// One target to mark: where, with which icon or checkpoint number, whether it is the one to go to
-/// now, and whether it waits at the screen's edge while off screen (the checkpoints after the next
-/// one only show when in view).
+/// now, whether it waits at the screen's edge while off screen (the checkpoints after the next one
+/// only show when in view) and whether its distance is shown (not over a fly-over).
 /// </summary>
-public readonly record struct Mark(SceneObject Target, Vector3 Offset, UiIcon Icon, int Number, bool Primary, bool Edge = true);
+public readonly record struct Mark(SceneObject Target, Vector3 Offset, UiIcon Icon, int Number, bool Primary, bool Edge = true, bool Distance = true);
 
 /// <summary>
 /// A marker over a target: a round yellow badge with the target's icon or checkpoint number, a
@@ -23,6 +23,7 @@ public sealed class TargetMarker : Component
     public Image? Icon;
     public Text? Number;
     public CanvasGroup? Fade;
+    public SceneObject? DistancePill;
 
     private const float Badge = 76f, SecondaryScale = 0.72f, SecondaryAlpha = 0.8f;
     private int shownNumber = -1;
@@ -32,9 +33,10 @@ public sealed class TargetMarker : Component
     /// <summary>The badge's radius on the screen in pixels, as last placed.</summary>
     public float ScreenRadius => Badge / 2 * SceneObject.LocalScale.X * (SceneObject.GetComponent<RectNode>()?.Canvas?.ScaleFactor ?? 1f);
 
-    public void Show(in Mark mark, SceneObject? from)
+    public void Show(in Mark mark, SceneObject? from, List<RectNode> keepOut)
     {
         if (Place == null) return;
+        Place.KeepOut = keepOut;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         Place.Target = mark.Target;
         Place.Offset = mark.Offset;
@@ -43,6 +45,7 @@ public sealed class TargetMarker : Component
         SceneObject.LocalScale = new Vector3(scale, scale, 1);
         Place.Lift = 66f * scale;
         if (Fade != null) Fade.Alpha = mark.Primary ? 1f : SecondaryAlpha;
+        if (DistancePill != null && DistancePill.ActiveSelf != mark.Distance) DistancePill.SetActive(mark.Distance);
         bool numbered = mark.Number > 0;
         if (Icon != null)
         {
@@ -99,6 +102,7 @@ public sealed class TargetMarker : Component
             t.Icon = icon;
             t.Number = number;
             t.Fade = fade;
+            t.DistancePill = pill.SceneObject;
         });
     }
 }

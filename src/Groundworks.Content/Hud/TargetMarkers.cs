@@ -11,12 +11,22 @@ namespace Groundworks.Content.Hud;
 /// Marks the level's current targets over the scene, read from the game's state each frame: the
 /// next checkpoints of the route being driven (numbered, the next one first), the goals still open
 /// of a goal guide, the targets marked for as long as they are open, and wherever the guidance
-/// line ends. Nothing is marked once the job is done.
+/// line ends. While the level's opening fly-over plays, every checkpoint of its routes is marked
+/// with its number; during other films, and once the job is done, nothing is.
 /// </summary>
 public sealed class TargetMarkers : Component
 {
     public GameManager? Manager;
+    public CinematicHud? Films;
     public List<TargetMarker> Markers = new();
+    /// <summary>Panels the markers keep off: the hint cards and the objective strip (gathered when play starts).</summary>
+    public List<RectNode> KeepOut = new();
+
+    protected override void OnFirstRun()
+    {
+        foreach (var place in Engine.FindObjectsOfType<InHintPlace>(includeInactive: true))
+            if (place.SceneObject.GetComponent<RectNode>() is { } node) KeepOut.Add(node);
+    }
 
     /// <summary>How many checkpoints of a route are marked, counting the next one.</summary>
     public int CheckpointsAhead = 3;
@@ -40,7 +50,7 @@ public sealed class TargetMarkers : Component
         Gather();
         for (int i = 0; i < Markers.Count; i++)
         {
-            if (i < marks.Count) Markers[i].Show(marks[i], Manager?.ActivePlayer);
+            if (i < marks.Count) Markers[i].Show(marks[i], Manager?.ActivePlayer, KeepOut);
             else Markers[i].Hide();
         }
         Engine.Ui.PlaceWorldMarkers();
@@ -73,8 +83,14 @@ public sealed class TargetMarkers : Component
     private void Gather()
     {
         marks.Clear();
-        if (Manager is not { levelData: { } data, ActivePlayer: { } } || Manager.LevelWin is { ActiveSelf: true }) return;
+        if (Manager is not { levelData: { } data } || Manager.LevelWin is { ActiveSelf: true }) return;
         if (!ReferenceEquals(data, level)) Collect(data);
+        if (data.StartingCutSceneTimeline is { IsPlaying: true, IsActiveAndEnabled: true })
+        {
+            MarkWholeRoutes();
+            return;
+        }
+        if (Films is { Playing: true } || Manager.ActivePlayer == null) return;
 
         foreach (var route in routes)
         {
@@ -110,6 +126,21 @@ public sealed class TargetMarkers : Component
         if (DrawPath.instance is { EndTransform: { } end } && !IsMarked(end)) AddTarget(end, true, LineEndLift);
         // the target to go to first leads the list (and the pool)
         marks.Sort(static (a, b) => b.Primary.CompareTo(a.Primary));
+    }
+
+    /// <summary>Every checkpoint of every route, numbered, for the fly-over that opens the level.</summary>
+    private void MarkWholeRoutes()
+    {
+        foreach (var route in routes)
+        {
+            if (!route.IsActiveAndEnabled) continue;
+            foreach (var (checkpoint, number, last) in route.Ahead())
+            {
+                var look = checkpoint.GetComponent<GuideTarget>();
+                if (last && look != null) marks.Add(new Mark(checkpoint, look.Offset, look.Icon, 0, true, Edge: false, Distance: false));
+                else marks.Add(new Mark(checkpoint, Vector3.Zero, UiIcon.Finish, last ? 0 : number, true, Edge: false, Distance: false));
+            }
+        }
     }
 
     private void Collect(LevelsDataContainer data)

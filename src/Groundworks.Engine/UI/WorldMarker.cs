@@ -37,6 +37,16 @@ public sealed class WorldMarker : Component
     /// <summary>Canvas pixels a marker waiting at the edge keeps from each side of the screen: left, top, right, bottom.</summary>
     public Vector4 Margins = new(80f);
 
+    /// <summary>
+    /// Panels the marker keeps off (a hint card over the upper part of the screen): a marker that
+    /// would sit under a shown one waits just below it (above it, in the lower half of the screen),
+    /// its pointer turned to the point.
+    /// </summary>
+    public List<RectNode> KeepOut = new();
+
+    /// <summary>Canvas pixels the marker keeps from a panel it keeps off.</summary>
+    public float KeepOutGap = 48f;
+
     /// <summary>True while the point is in view (inside the margins); false while the marker waits at an edge.</summary>
     public bool OnScreen { get; private set; }
 
@@ -80,6 +90,15 @@ public sealed class WorldMarker : Component
             centre = EdgePoint(screen / 2, Vector2.Normalize(direction), min, max);
             // the pointer's rest is straight down; turn it to the point (counter-clockwise on screen is positive)
             angle = MathF.Atan2(direction.X, direction.Y) * 180f / MathF.PI;
+        }
+        foreach (var panel in KeepOut)
+        {
+            if (panel is not { IsLive: true } || !panel.SceneObject.ActiveInHierarchy || CanvasGroup.AlphaOf(panel.SceneObject) < 0.01f) continue;
+            var box = panel.ScreenRect.Inset(-KeepOutGap * scale);
+            if (!box.Contains(centre)) continue;
+            centre.Y = box.Center.Y < screen.Y / 2 ? box.YMax : box.Y;
+            var toPoint = ahead ? pixel - centre : new Vector2(0, 1);
+            if (toPoint.LengthSquared() > 1e-6f) angle = MathF.Atan2(toPoint.X, toPoint.Y) * 180f / MathF.PI;
         }
         ScreenPosition = centre;
         var at = parent.ScreenToLocal(centre);
