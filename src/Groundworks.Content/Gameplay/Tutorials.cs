@@ -24,7 +24,8 @@ public static class Tutorials
             [
                 ("Hold W (or the throttle pedal) to drive. Follow the arrows through gate 1.", UiIcon.Throttle, false),
                 ("Steer with A and D to follow the road round to gate 2.", UiIcon.SteerRight, false),
-                ("Gate 3 stands at the white line ahead: brake with S and stop there, then drive on.", UiIcon.Brake, false),
+                ("Gate 3 stands at the white line ahead: brake with S and stop there.", UiIcon.Brake, false),
+                ("Now drive on round the corner and through gate 4 into the yard.", UiIcon.Throttle, false),
                 ("Through gate 4 into the yard: park inside the yellow bay by the site office.", UiIcon.Parking, false),
             ], panels[PanelIndex.Truck].Root);
         driving.tutorialComplete.AddListener(() => { });

@@ -123,7 +123,7 @@ public sealed class TargetMarkers : Component
         foreach (var target in targets)
             if (target.Always && target.IsLive && Goal.IsOpen(target.SceneObject)) AddTarget(target.SceneObject, false);
 
-        if (DrawPath.instance is { EndTransform: { } end } && !IsMarked(end)) AddTarget(end, true, LineEndLift);
+        if (DrawPath.instance is { EndTransform: { } end } && !IsMarked(end) && !OnLeadingRoute(end)) AddTarget(end, true, LineEndLift);
         // the target to go to first leads the list (and the pool)
         marks.Sort(static (a, b) => b.Primary.CompareTo(a.Primary));
     }
@@ -164,6 +164,14 @@ public sealed class TargetMarkers : Component
     /// <summary>Adds a mark; only the target to go to now waits at the screen's edge among numbered checkpoints.</summary>
     private void Add(SceneObject target, Vector3 offset, UiIcon icon, int number, bool primary) =>
         marks.Add(new Mark(target, offset, icon, number, primary, Edge: primary || number == 0));
+
+    /// <summary>True when the object is a waypoint of a route that leads now (its checkpoints are marked; its bends are not).</summary>
+    private bool OnLeadingRoute(SceneObject point)
+    {
+        foreach (var route in routes)
+            if (route.Leading && route.Waypoints.Contains(point)) return true;
+        return false;
+    }
 
     /// <summary>True when the object, or a target on the same spot, is marked already.</summary>
     private bool IsMarked(SceneObject target)

@@ -10,8 +10,8 @@ namespace Groundworks.Content.Hud;
 /// <summary>
 /// Says what of the job is done and what is left ("Rocks drilled 3 / 5"), read from the game each
 /// frame, so it changes the moment the job moves on: the rocks drilled or cleared, the step of a
-/// job taken in steps, the checkpoints of the route being driven, the road sections done, the
-/// deliveries, or how full the progress bar is. The words come from the level's <see cref="JobNotes"/>.
+/// job taken in steps, on a drive the checkpoints of the route or the road sections done, else the
+/// deliveries (machines parked, loads) or the route, or how full the progress bar is. The words come from the level's <see cref="JobNotes"/>.
 /// </summary>
 public sealed class TaskProgress : Component
 {
@@ -57,9 +57,8 @@ public sealed class TaskProgress : Component
             int step = BombPlantManager.SecondTriggered ? 2 : BombPlantManager.Triggered ? 1 : 0;
             return ((int)What.Step, Math.Min(step, notes.Steps.Count - 1), notes.Steps.Count);
         }
-        foreach (var route in routes)
-            if (route.InUse) return ((int)What.Checkpoints, route.CheckpointsPassed, route.CheckpointCount);
         bool driving = IsDrivingTask(data, manager);
+        if (driving && RouteInUse() is { } drive) return ((int)What.Checkpoints, drive.CheckpointsPassed, drive.CheckpointCount);
         if (driving && sections.Count > 0)
         {
             int done = 0;
@@ -69,9 +68,17 @@ public sealed class TaskProgress : Component
         }
         int total = data.ObjectToDeliver;
         if (total > 0 && !notes.ByBar && !(driving && manager.counter >= total)) return ((int)What.Deliveries, Math.Min(manager.counter, total), total);
+        if (RouteInUse() is { } route) return ((int)What.Checkpoints, route.CheckpointsPassed, route.CheckpointCount);
         if (manager.LevelProgressBar is { ActiveSelf: true } && manager.FillBar is { } fill)
             return ((int)What.Bar, (int)MathF.Round(fill.FillAmount * 100f), 100);
         return ((int)What.Nothing, 0, 0);
+    }
+
+    private RouteGuide? RouteInUse()
+    {
+        foreach (var route in routes)
+            if (route.InUse) return route;
+        return null;
     }
 
     /// <summary>True while the task in play is a drive (a parking level, or a multi-task level's parking task).</summary>

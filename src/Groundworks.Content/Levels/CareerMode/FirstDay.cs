@@ -109,6 +109,7 @@ public sealed class FirstDay : Level
         // one hint per control, each well before the place it speaks of; the last one before the bay closes the tutorial
         site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West, 0, 10), V(Width, 3, 1));
         site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East, 0, North - 12), V(Width, 3, 1));
+        site.Trigger("HintDriveOn", PickUpDropSystem.Choice.tutorial, V(East, 0, StopLineZ - 7), V(Width, 3, 1));
         site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 5), V(12, 3, 1));
         site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 16), V(10, 3, 1));
         site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, South - 25.5f), V(4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
