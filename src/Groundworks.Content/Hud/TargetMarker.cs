@@ -92,8 +92,10 @@ public sealed class TargetMarker : Component
         {
             m.Pointer = pivot;
             m.DistanceText = distance;
-            // clear of the top bar, the column of offers on the right and the control buttons below
-            m.Margins = new Vector4(170f, 330f, 300f, 280f);
+            // clear of the top bar, the column of offers on the right and the control buttons below; the strip and the cards are kept off on their own
+            m.Margins = new Vector4(170f, 250f, 300f, 280f);
+            // room above the badge for the distance pill
+            m.KeepOutGap = 92f;
         });
         o.SetActive(false);
         return o.Add<TargetMarker>(t =>

@@ -93,14 +93,15 @@ public sealed class TaskProgress : Component
     /// <summary>The readout in words; <paramref name="coloured"/> puts the figures in safety yellow.</summary>
     private string Say((int What, int Done, int Of) count, bool coloured)
     {
-        string Figure(string text) => coloured ? "<color=#F5B700>" + text + "</color>" : text;
+        // shown, a figure keeps together on one line (no-break spaces)
+        string Figure(string text) => coloured ? "<color=#F5B700>" + text.Replace(' ', '\u00a0') + "</color>" : text;
         string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
         string Of() => Figure(Number(count.Done) + " / " + Number(count.Of));
         return (What)count.What switch
         {
             What.Drilled => "Rocks drilled " + Of(),
             What.Cleared => "Rocks cleared " + Of(),
-            What.Step => Figure("Step " + Number(count.Done + 1) + " / " + Number(count.Of) + ":") + " " + notes.Steps[count.Done],
+            What.Step => Figure(Number(count.Done + 1) + " / " + Number(count.Of) + ":") + " " + notes.Steps[count.Done],
             What.Checkpoints => notes.Checkpoints + " " + Of(),
             What.Sections => notes.Sections + " " + Of(),
             What.Deliveries => notes.Deliveries + " " + Of(),

@@ -91,14 +91,20 @@ public sealed class WorldMarker : Component
             // the pointer's rest is straight down; turn it to the point (counter-clockwise on screen is positive)
             angle = MathF.Atan2(direction.X, direction.Y) * 180f / MathF.PI;
         }
-        foreach (var panel in KeepOut)
+        // pushed off one panel it may land on another: go round until it is clear of them all
+        for (int pass = 0, moved = 1; pass <= KeepOut.Count && moved > 0; pass++)
         {
-            if (panel is not { IsLive: true } || !panel.SceneObject.ActiveInHierarchy || CanvasGroup.AlphaOf(panel.SceneObject) < 0.01f) continue;
-            var box = panel.ScreenRect.Inset(-KeepOutGap * scale);
-            if (!box.Contains(centre)) continue;
-            centre.Y = box.Center.Y < screen.Y / 2 ? box.YMax : box.Y;
-            var toPoint = ahead ? pixel - centre : new Vector2(0, 1);
-            if (toPoint.LengthSquared() > 1e-6f) angle = MathF.Atan2(toPoint.X, toPoint.Y) * 180f / MathF.PI;
+            moved = 0;
+            foreach (var panel in KeepOut)
+            {
+                if (panel is not { IsLive: true } || !panel.SceneObject.ActiveInHierarchy || CanvasGroup.AlphaOf(panel.SceneObject) < 0.01f) continue;
+                var box = panel.ScreenRect.Inset(-KeepOutGap * scale);
+                if (!box.Contains(centre)) continue;
+                centre.Y = box.Center.Y < screen.Y / 2 ? box.YMax + 0.5f : box.Y - 0.5f;
+                var toPoint = ahead ? pixel - centre : new Vector2(0, 1);
+                if (toPoint.LengthSquared() > 1e-6f) angle = MathF.Atan2(toPoint.X, toPoint.Y) * 180f / MathF.PI;
+                moved++;
+            }
         }
         ScreenPosition = centre;
         var at = parent.ScreenToLocal(centre);

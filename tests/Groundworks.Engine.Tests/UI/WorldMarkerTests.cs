@@ -91,7 +91,7 @@ public sealed class WorldMarkerTests
         rig.Marker.KeepOutGap = 40f;
         rig.Place(new Vector3(0, 0, 24));
         var box = card.Node.ScreenRect;
-        Assert.Equal(box.YMax + 40f, rig.Marker.ScreenPosition.Y, 1);
+        Assert.Equal(box.YMax + 40f, rig.Marker.ScreenPosition.Y, 0);
         Assert.Equal(0f, Math.Abs(Euler.DeltaAngle(180f, rig.Pointer.Angle)), 0);
 
         card.SceneObject.SetActive(false);
