@@ -101,7 +101,7 @@ public sealed class TaskProgress : Component
         {
             What.Drilled => "Rocks drilled " + Of(),
             What.Cleared => "Rocks cleared " + Of(),
-            What.Step => Figure(Number(count.Done + 1) + " / " + Number(count.Of) + ":") + " " + notes.Steps[count.Done],
+            What.Step => Figure("Step " + Number(count.Done + 1) + " / " + Number(count.Of) + ":") + " " + notes.Steps[count.Done],
             What.Checkpoints => notes.Checkpoints + " " + Of(),
             What.Sections => notes.Sections + " " + Of(),
             What.Deliveries => notes.Deliveries + " " + Of(),

@@ -31,7 +31,7 @@ public sealed class TaskProgressTests
     [InlineData(1, 4, "Loads in the dumper 0 / 3")]
     [InlineData(1, 5, "Rocks cleared 0 / 5")]
     [InlineData(2, 0, "Rocks drilled 0 / 5")]
-    [InlineData(2, 1, "1 / 3: Walk to the plug")]
+    [InlineData(2, 1, "Step 1 / 3: Walk to the plug")]
     [InlineData(2, 2, "Loads in the dumper 0 / 3")]
     [InlineData(2, 3, "Checkpoints to the tip 0 / 8")]
     [InlineData(2, 4, "Rocks cleared 0 / 5")]
