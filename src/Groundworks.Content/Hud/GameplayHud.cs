@@ -100,7 +100,8 @@ public static class GameplayHud
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
         gm.LevelInfo.ShrinkToFit = true;
-        gm.LevelInfo.Wrap = false;
+        // the longer mode names take a second line
+        gm.LevelInfo.LineSpacing = 1f;
 
         var coins = UiFactory.Panel(playing, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
@@ -153,8 +154,8 @@ public static class GameplayHud
         var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 210));
         card.BorderWidth = 4;
         card.BorderColor = UiTheme.SafetyYellow;
-        card.SceneObject.Add<InHintPlace>();
-        strip.SceneObject.Add<InHintPlace>();
+        card.SceneObject.Add<KeepsMarkersOff>();
+        strip.SceneObject.Add<KeepsMarkersOff>();
         UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -16), new Vector2(-60, 50),
             UiTheme.SafetyYellow, bold: true);
         gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -28), new Vector2(-80, -90));

@@ -18,7 +18,7 @@ public static class HintCard
         var card = UiFactory.Panel(canvas, name, Anchors.TopCenter, new Vector2(0, GameplayHud.CardTop), Size);
         card.BorderWidth = 4;
         card.BorderColor = UiTheme.SafetyYellow;
-        card.SceneObject.Add<InHintPlace>();
+        card.SceneObject.Add<KeepsMarkersOff>();
         UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(26, 0), new Vector2(68), UiTheme.SafetyYellow);
         float right = next != null ? 270 : 40;
         label = UiFactory.Label(card.SceneObject, "Text", text, UiTheme.BodyTextSize + 4, Anchors.Stretch, new Vector2((120 - right) / 2, 0), new Vector2(-120 - right, -20),

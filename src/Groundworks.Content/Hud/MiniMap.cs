@@ -159,6 +159,7 @@ public sealed class MiniMap : Component
         map.BorderColor = UiTheme.SafetyYellow;
         map.RaycastTarget = false;
         var o = map.SceneObject;
+        o.Add<KeepsMarkersOff>();
         var dots = new List<RectNode>();
         for (int i = 0; i < 30; i++)
         {

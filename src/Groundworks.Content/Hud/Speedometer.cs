@@ -53,6 +53,7 @@ public sealed class Speedometer : Component
         var dial = UiFactory.Panel(holder, "Dial", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt.WithAlpha(0.92f), size / 2);
         dial.RaycastTarget = false;
         var o = dial.SceneObject;
+        o.Add<KeepsMarkersOff>();
         float rim = size * 0.09f;
         var track = UiFactory.Node(o, "Track", Anchors.Stretch, Vector2.Zero, new Vector2(-8)).SceneObject.Add<Image>(i =>
         {

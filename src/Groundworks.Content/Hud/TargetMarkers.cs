@@ -24,7 +24,7 @@ public sealed class TargetMarkers : Component
 
     protected override void OnFirstRun()
     {
-        foreach (var place in Engine.FindObjectsOfType<InHintPlace>(includeInactive: true))
+        foreach (var place in Engine.FindObjectsOfType<KeepsMarkersOff>(includeInactive: true))
             if (place.SceneObject.GetComponent<RectNode>() is { } node) KeepOut.Add(node);
     }
 
