@@ -25,6 +25,9 @@ public sealed class JobNotes : Component
     /// <summary>What the start of the level shows under its fly-over or camera shots; the objective when empty.</summary>
     public string Overview = "";
 
+    /// <summary>What each of the level's starting camera shots shows, in order.</summary>
+    public List<string> ShotCaptions = new();
+
     /// <summary>How the tool works, shown when play begins (empty: no hint).</summary>
     public string ToolHint = "";
     public UiIcon ToolHintIcon = UiIcon.Info;

@@ -8,8 +8,9 @@ namespace Groundworks.Content.Hud;
 /// <summary>
 /// Hides the play controls while the level shows a film: a cutscene (the game manager puts the
 /// play camera away for it) or one of the level's starting or ending camera shots, and shows the
-/// film's own strip instead: a caption (the level's overview, or its objective, at the start) and,
-/// while a cutscene runs, the button that skips it. Shows the controls again once it is over.
+/// film's own strip instead: a caption (over the opening fly-over the level's overview or its
+/// objective, over a starting shot what it shows) and, while a cutscene runs, the button that
+/// skips it. Shows the controls again once it is over.
 /// </summary>
 public sealed class CinematicHud : Component
 {
@@ -18,6 +19,8 @@ public sealed class CinematicHud : Component
     /// <summary>Shown while a film plays.</summary>
     public SceneObject? FilmStrip;
     public Text? Caption;
+    /// <summary>The caption's panel, hidden while there is nothing to say.</summary>
+    public SceneObject? CaptionPanel;
     public SceneObject? SkipButton;
 
     private bool hiding;
@@ -32,11 +35,13 @@ public sealed class CinematicHud : Component
         {
             bool skippable = PlayingCutscene() != null;
             if (SkipButton != null && SkipButton.ActiveSelf != skippable) SkipButton.SetActive(skippable);
+            string caption = CaptionText();
+            if (Caption != null && Caption.Value != caption) Caption.Value = caption;
+            if (CaptionPanel != null && CaptionPanel.ActiveSelf != caption.Length > 0) CaptionPanel.SetActive(caption.Length > 0);
         }
         if (film == hiding) return;
         hiding = film;
         foreach (var o in Hidden) o?.SetActive(!film);
-        if (film && Caption != null) Caption.Value = CaptionText();
         FilmStrip?.SetActive(film);
     }
 
@@ -52,13 +57,18 @@ public sealed class CinematicHud : Component
         return null;
     }
 
-    /// <summary>Before play: the level's overview or, without one, its objective; after the job: nothing.</summary>
+    /// <summary>
+    /// Over the fly-over the level's overview or, without one, its objective; over a starting shot
+    /// what it shows; once the job is done, that it is.
+    /// </summary>
     private string CaptionText()
     {
         if (Manager is not { levelData: { } data } manager || manager.LevelWin is { ActiveSelf: true }) return "";
         if (data.endiEndingCutSceneTimeline is { IsPlaying: true } || data.EndingShots.Any(Shown)) return "Job done!";
-        var overview = data.SceneObject.GetComponentInChildren<JobNotes>(includeInactive: true)?.Overview;
-        if (!string.IsNullOrEmpty(overview)) return overview;
+        var notes = data.SceneObject.GetComponentInChildren<JobNotes>(includeInactive: true);
+        int shot = data.StaringShots.FindIndex(Shown);
+        if (shot >= 0) return notes != null && shot < notes.ShotCaptions.Count ? notes.ShotCaptions[shot] : "";
+        if (!string.IsNullOrEmpty(notes?.Overview)) return notes.Overview;
         int mode = manager.Mode, level = manager.CurrentLevel;
         if (mode < 0 || mode >= manager.ModesLevel.Count) return "";
         var list = manager.ModesLevel[mode].LevelsHolder;

@@ -81,6 +81,7 @@ public static class GameplayHud
             c.Hidden = hidden;
             c.FilmStrip = strip;
             c.Caption = caption;
+            c.CaptionPanel = panel.SceneObject;
             c.SkipButton = skip.SceneObject;
         });
         skip.OnClick(film.Skip);

@@ -30,6 +30,7 @@ public sealed class SandForTheFootings : Level
         var root = site.Root;
         root.Add<JobNotes>(n =>
         {
+            n.ShotCaptions.AddRange(["Scoop the sand from this heap…", "…and pour it on the footing marker, three times."]);
             n.Deliveries = "Loads poured";
         });
         site.Ground(surface: Materials.Dirt);

@@ -34,6 +34,7 @@ public sealed class Barriers : Level
         var root = site.Root;
         root.Add<JobNotes>(n =>
         {
+            n.ShotCaptions.AddRange(["Lift the concrete barriers from here…", "…and set each one on its mark along the edge."]);
             n.Deliveries = "Barriers set";
             n.ToolHint = "Lower the hook (N) onto a barrier to take it up, lift it (M), turn the cabin (J / L) and set it down on its mark.";
             n.ToolHintIcon = UiIcon.HookDown;
