@@ -10,7 +10,7 @@ namespace Groundworks.Content.Hud;
 /// <summary>
 /// Says what of the job is done and what is left ("Rocks drilled 3 / 5"), read from the game each
 /// frame, so it changes the moment the job moves on: the rocks drilled or cleared, the step of a
-/// job taken in steps, on a drive the checkpoints of the route or the road sections done, else the
+/// job taken in steps, on a drive the road sections done or the checkpoints of the route, else the
 /// deliveries (machines parked, loads) or the route, or how full the progress bar is. The words come from the level's <see cref="JobNotes"/>.
 /// </summary>
 public sealed class TaskProgress : Component
@@ -58,7 +58,6 @@ public sealed class TaskProgress : Component
             return ((int)What.Step, Math.Min(step, notes.Steps.Count - 1), notes.Steps.Count);
         }
         bool driving = IsDrivingTask(data, manager);
-        if (driving && RouteInUse() is { } drive) return ((int)What.Checkpoints, drive.CheckpointsPassed, drive.CheckpointCount);
         if (driving && sections.Count > 0)
         {
             int done = 0;
@@ -66,6 +65,7 @@ public sealed class TaskProgress : Component
                 if (s.RoadRenderer is { SceneObject.ActiveSelf: true }) done++;
             return ((int)What.Sections, done, sections.Count);
         }
+        if (driving && RouteInUse() is { } drive) return ((int)What.Checkpoints, drive.CheckpointsPassed, drive.CheckpointCount);
         int total = data.ObjectToDeliver;
         if (total > 0 && !notes.ByBar && !(driving && manager.counter >= total)) return ((int)What.Deliveries, Math.Min(manager.counter, total), total);
         if (RouteInUse() is { } route) return ((int)What.Checkpoints, route.CheckpointsPassed, route.CheckpointCount);

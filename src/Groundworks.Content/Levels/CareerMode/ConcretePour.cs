@@ -66,7 +66,7 @@ public sealed class ConcretePour : Level
         mixer.Vehicle!.RegisterOnStart = true;
         SiteProps.Marker(root, "PourBay", V(-10, 0, 12), new System.Numerics.Vector2(4.4f, 9f));
         site.Trigger("AtPourBay", PickUpDropSystem.Choice.NextTask, V(-10, 0, 15.5f), V(4f, 3f, 2f));
-        var mixerRoute = CareerSite.Route(site, "MixerRoute", mixer.Root, V(-20, 0, SouthRoad), V(-10, 0, SouthRoad + 10), V(-10, 0, 10));
+        var mixerRoute = Routes.Guide(site, "MixerRoute", mixer.Root, V(-20, 0, SouthRoad), V(-10, 0, SouthRoad + 10), V(-10, 0, 10));
 
         var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -62), 0);
         var craneVehicle = crane.Vehicle!;
@@ -75,7 +75,7 @@ public sealed class ConcretePour : Level
         // kept below the hook so only the truck itself reaches it
         var atSlab = site.Trigger("AtTheSlab", PickUpDropSystem.Choice.NextTask, V(0, 0, CraneStopZ + 3.2f), V(4f, 1.2f, 1.5f));
         atSlab.SceneObject.SetActive(false);
-        var craneRoute = CareerSite.Route(site, "CraneRoute", crane.Root, V(0, 0, SouthRoad), V(0, 0, CraneStopZ));
+        var craneRoute = Routes.Guide(site, "CraneRoute", crane.Root, V(0, 0, SouthRoad), V(0, 0, CraneStopZ));
 
         var panel = Node(root, "FormworkPanel", V(-Reach, 0, Row));
         Box(panel, "Boards", V(0.12f, 0.9f, 4f), Materials.Wood, V(0, 0.45f, 0), V(0, 0, 90));

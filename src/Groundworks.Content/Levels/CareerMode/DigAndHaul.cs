@@ -68,7 +68,7 @@ public sealed class DigAndHaul : Level
         var arrive = site.Trigger("AtTheTip", PickUpDropSystem.Choice.NextTask, V(6.5f, 0, TipZ), V(5f, 3f, 2f));
         arrive.SceneObject.SetActive(false);
         // once loaded, the dumper is led up the haul road to the tip's bay
-        CareerSite.Route(site, "TipRoute", dumper.Root, V(6.5f, 0, TipZ / 2), V(6.5f, 0, TipZ));
+        Routes.Guide(site, "TipRoute", dumper.Root, V(6.5f, 0, TipZ / 2), V(6.5f, 0, TipZ));
 
         var loading = new LevelsDataContainer.MutiTaskMisc
         {

@@ -97,11 +97,11 @@ public sealed class FirstDay : Level
         var gate2 = V(0, 0, North);
         var gate3 = V(East, 0, StopLineZ);
         var gate4 = V(0, 0, South - 6);
-        CareerSite.Gate(root, "Gate1", gate1, 0, Width, 1);
-        CareerSite.Gate(root, "Gate2", gate2, 90, Width, 2);
-        CareerSite.Gate(root, "Gate3", gate3, 180, Width, 3);
-        CareerSite.Gate(root, "Gate4", gate4, 0, 14, 4);
-        CareerSite.Route(site, "Route", null,
+        Routes.Gate(root, "Gate1", gate1, 0, Width, 1);
+        Routes.Gate(root, "Gate2", gate2, 90, Width, 2);
+        Routes.Gate(root, "Gate3", gate3, 180, Width, 3);
+        Routes.Gate(root, "Gate4", gate4, 0, 14, 4);
+        Routes.Guide(site, "Route", null,
             (gate1, false), (V(West, 0, 30), true), (V(West + 10, 0, North), true), (gate2, false), (V(East - 10, 0, North), true),
             (V(East, 0, North - 10), true), (gate3, false), (V(East, 0, South + 10), true), (V(East - 10, 0, South), true),
             (V(4, 0, South), true), (gate4, false), (V(0, 0, South - 22), false));

@@ -90,7 +90,7 @@ public sealed class FleetParking : Level
                 previous.objectsToEnable.Add(trigger.SceneObject);
             }
             previous = trigger;
-            CareerSite.Route(site, bay.Kind + "Route", machine.Root, routes[i]);
+            Routes.Guide(site, bay.Kind + "Route", machine.Root, routes[i]);
             data.VehicleTranfar.Add(new LevelsDataContainer.VehicleTranfarMisc
             {
                 Vehicle = machine.Vehicle,

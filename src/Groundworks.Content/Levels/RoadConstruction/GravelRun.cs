@@ -101,6 +101,8 @@ public sealed class GravelRun : Level
         var bay = V(RoadX, 0, FirstSection + Sections * SectionLength + 2);
         SiteProps.Marker(root, "TipBay", bay, new Vector2(4.5f, 8f));
         site.Trigger("TipBay", PickUpDropSystem.Choice.NextTask, bay, V(4f, 3f, 1.5f));
+        // once loaded, the dumper is led through the gate and along the sections to the bay
+        Routes.Guide(site, "RoadRoute", dumper.Root, V(RoadX, 0, Gate), bay);
 
         // the dumper becomes the driven machine as soon as it is loaded
         var dumperVehicle = dumper.Vehicle!;
