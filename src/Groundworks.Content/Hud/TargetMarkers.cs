@@ -73,8 +73,10 @@ public sealed class TargetMarkers : Component
             {
                 var other = Markers[j];
                 if (!other.SceneObject.ActiveSelf || other.Place is not { } earlier) continue;
+                // side by side the badges must clear each other; one above the other, the distance pill too
                 float apart = marker.ScreenRadius + other.ScreenRadius;
-                hide = Vector2.DistanceSquared(place.ScreenPosition, earlier.ScreenPosition) < apart * apart;
+                var gap = Vector2.Abs(place.ScreenPosition - earlier.ScreenPosition);
+                hide = gap.X < apart && gap.Y < apart * 1.6f;
             }
             if (hide) marker.Hide();
         }
