@@ -131,7 +131,7 @@ public static class GameplayHud
     {
         var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(0, -30 - BannerStrip), new Vector2(860, 96));
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
-            .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
+            .Binds(Key.Tab, PadButton.LeftStick).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(-75, 2), new Vector2(-360, -24),
             alignment: TextAlignment.MiddleLeft);
         gm.ObjectTextUGUI1.ShrinkToFit = true;
@@ -142,15 +142,6 @@ public static class GameplayHud
         var task = strip.SceneObject.Add<TaskProgress>(t => { t.Manager = gm; t.Label = count; t.Panel = progress.SceneObject; });
         ProgressBar(strip.SceneObject, gm);
 
-        var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
-        hud.Add<ToolHint>(t =>
-        {
-            t.Manager = gm;
-            t.Card = tool.SceneObject;
-            t.Label = toolText;
-            t.Icon = tool.SceneObject.Find("Icon")!.GetComponent<Image>();
-            t.Progress = task;
-        });
 
         var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 210));
         card.BorderWidth = 4;
@@ -171,14 +162,29 @@ public static class GameplayHud
         ready.Effect = TextEffect.Shadow;
         gm.startButton = ready.SceneObject;
 
-        var panel = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Center, Vector2.Zero, new Vector2(1000, 420));
+        // the job on demand: the objective, and how the level's tool works
+        var panel = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
-        gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, 10), new Vector2(-100, -220));
+        gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -110), new Vector2(-100, 120));
+        gm.ObjectTextUGUI.ShrinkToFit = true;
+        var howTo = UiFactory.Label(panel.SceneObject, "HowTo", "", UiTheme.BodyTextSize + 2, Anchors.TopStretch, new Vector2(0, -240), new Vector2(-120, 110), UiTheme.TextMuted);
+        howTo.ShrinkToFit = true;
         UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
         panel.SceneObject.SetActive(false);
         gm.ObjectivePanel = panel.SceneObject;
+
+        var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
+        hud.Add<ToolHint>(t =>
+        {
+            t.Manager = gm;
+            t.Card = tool.SceneObject;
+            t.Label = toolText;
+            t.Icon = tool.SceneObject.Find("Icon")!.GetComponent<Image>();
+            t.Progress = task;
+            t.Reminder = howTo;
+        });
 
         var fade = UiFactory.Panel(screens, "Fade", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 200), 0, shadow: false);
         fade.RaycastTarget = false;

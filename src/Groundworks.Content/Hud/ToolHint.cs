@@ -17,6 +17,8 @@ public sealed class ToolHint : Component
     public Text? Label;
     public Image? Icon;
     public TaskProgress? Progress;
+    /// <summary>Where the hint stays to be read again (the job panel opened on demand).</summary>
+    public Text? Reminder;
     public float Seconds = 12f;
 
     private LevelsDataContainer? level;
@@ -55,6 +57,7 @@ public sealed class ToolHint : Component
         var notes = data.SceneObject.GetComponentInChildren<JobNotes>(includeInactive: true);
         hint = notes?.ToolHint ?? "";
         if (Label != null) Label.Value = hint;
+        if (Reminder != null) Reminder.Value = hint;
         if (Icon != null && notes != null) Icon.Sprite = Sprites.Icon(notes.ToolHintIcon);
         shownFor = -1f;
         done = false;

@@ -74,5 +74,11 @@ public sealed class PlayHudTests
         RockDrillManager.Instance!.UpdateRocks();
         rig.Game.Tick(2);
         Assert.False(hint.Showing);
+
+        // the job panel keeps the hint to be read again
+        rig.Game.PressKey(Key.Tab);
+        rig.Game.Tick(2);
+        Assert.True(rig.Manager.ObjectivePanel!.ActiveSelf);
+        Assert.Equal(hint.Label.Value, rig.Manager.ObjectivePanel.Find("HowTo")!.GetComponent<Text>()!.Value);
     }
 }
