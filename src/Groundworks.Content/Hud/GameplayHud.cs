@@ -162,8 +162,9 @@ public static class GameplayHud
         ready.Effect = TextEffect.Shadow;
         gm.startButton = ready.SceneObject;
 
-        // the job on demand: the objective, and how the level's tool works
-        var panel = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
+        // the job on demand: the objective, and how the level's tool works, over the dimmed screen
+        var dim = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 190), 0, shadow: false);
+        var panel = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
         gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -110), new Vector2(-100, 120));
@@ -172,8 +173,8 @@ public static class GameplayHud
         howTo.ShrinkToFit = true;
         UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
-        panel.SceneObject.SetActive(false);
-        gm.ObjectivePanel = panel.SceneObject;
+        dim.SceneObject.SetActive(false);
+        gm.ObjectivePanel = dim.SceneObject;
 
         var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
         hud.Add<ToolHint>(t =>

@@ -79,6 +79,6 @@ public sealed class PlayHudTests
         rig.Game.PressKey(Key.Tab);
         rig.Game.Tick(2);
         Assert.True(rig.Manager.ObjectivePanel!.ActiveSelf);
-        Assert.Equal(hint.Label.Value, rig.Manager.ObjectivePanel.Find("HowTo")!.GetComponent<Text>()!.Value);
+        Assert.Equal(hint.Label.Value, rig.Manager.ObjectivePanel.Find("Card/HowTo")!.GetComponent<Text>()!.Value);
     }
 }
