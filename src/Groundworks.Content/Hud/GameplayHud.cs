@@ -163,7 +163,7 @@ public static class GameplayHud
         gm.startButton = ready.SceneObject;
 
         // the job on demand: the objective, and how the level's tool works, over the dimmed screen
-        var dim = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 190), 0, shadow: false);
+        var dim = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 228), 0, shadow: false);
         var panel = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
