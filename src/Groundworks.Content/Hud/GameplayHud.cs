@@ -143,14 +143,14 @@ public static class GameplayHud
         ProgressBar(strip.SceneObject, gm);
 
 
-        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 210));
+        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 180));
         card.BorderWidth = 4;
         card.BorderColor = UiTheme.SafetyYellow;
         card.SceneObject.Add<KeepsMarkersOff>();
         strip.SceneObject.Add<KeepsMarkersOff>();
-        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -16), new Vector2(-60, 50),
+        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.BodyTextSize + 2, Anchors.TopStretch, new Vector2(0, -12), new Vector2(-60, 40),
             UiTheme.SafetyYellow, bold: true);
-        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -28), new Vector2(-80, -90));
+        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -22), new Vector2(-80, -68));
         gm.ObjectiveText.ShrinkToFit = true;
         gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = ObjectiveTypingSpeed; });
         card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = ObjectiveCardSeconds);
