@@ -20,6 +20,8 @@ public static class ControlsHelp
         ("Camera view", "C", "Y"),
         ("Walk (on foot)", "W A S D", "Left stick"),
         ("Pause, back", "Esc", "Start / B"),
+        ("Your job (objective, how to)", "Tab", "LS"),
+        ("Skip a film", "Enter / Space", "A"),
         ("Controls help", "F1", "Back"),
     ];
 
@@ -31,7 +33,7 @@ public static class ControlsHelp
     {
         var root = engine.CreateObject("ControlsHelp");
         Component.DontDestroyOnLoad(root);
-        var window = Window(root, "ControlsHelpOverlay", "CONTROLS", V(1400, 900), out var panel, out _, SortOrder);
+        var window = Window(root, "ControlsHelpOverlay", "CONTROLS", V(1400, 980), out var panel, out _, SortOrder);
         window.GetComponent<Canvas>()!.Overlay = true;
         var overlay = root.Add<ControlsHelpOverlay>(o => o.Panel = window);
 
@@ -42,14 +44,14 @@ public static class ControlsHelp
         for (int r = 0; r < Scheme.Length; r++)
         {
             var (action, keys, pad) = Scheme[r];
-            float y = -195 - r * 52;
+            float y = -195 - r * 50;
             if (r % 2 == 0)
                 UiFactory.Panel(p, "Row" + r, Anchors.TopStretch, V(0, y + 24), V(-100, 48), UiTheme.PanelLight, radius: 8, shadow: false).RaycastTarget = false;
             UiFactory.Label(p, "Action" + r, action, 26, Anchors.TopLeft, V(330, y), V(480, 48), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
             UiFactory.Label(p, "Keys" + r, keys, 26, Anchors.TopLeft, V(790, y), V(380, 48), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
             UiFactory.Label(p, "Pad" + r, pad, 26, Anchors.TopLeft, V(1170, y), V(380, 48), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
         }
-        Primary(p, "CloseHelp", "CLOSE", UiIcon.Close, Anchors.BottomCenter, V(0, 70), V(320, 92), overlay.Hide)
+        Primary(p, "CloseHelp", "CLOSE", UiIcon.Close, Anchors.BottomCenter, V(0, 56), V(320, 92), overlay.Hide)
             .Binds(Key.Escape, PadButton.B)
             .FocusWhenShown(window);
         CentrePivots(window);

@@ -28,7 +28,7 @@ public sealed class ControlsHelpTests
         Assert.True(fe.IsShown("ControlsHelpOverlay"));
         for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
             Assert.Equal(ControlsHelp.Scheme[r].Keys, fe.Find("Keys" + r)!.GetComponent<Text>()!.Value);
-        Assert.Equal("Controls help", fe.Find("Action10")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Controls help", fe.Find("Action" + (ControlsHelp.Scheme.Length - 1))!.GetComponent<Text>()!.Value);
         fe.Press(Key.F1);
         Assert.False(fe.IsShown("ControlsHelpOverlay"));
 

@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -26,6 +28,13 @@ public sealed class DigAndHaul : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Loads in the dumper";
+            n.Checkpoints = "On the way to the tip";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over the dumper's bed (J / L) to tip it in.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         SiteProps.Road(root, "HaulRoad", 60, 7, V(6.5f, 0, 26));
         SiteProps.Heap(root, "Tip", V(6.5f, 0, TipZ + 8), 6f, Materials.Dirt);
@@ -58,6 +67,8 @@ public sealed class DigAndHaul : Level
         tipMarker.SetActive(false);
         var arrive = site.Trigger("AtTheTip", PickUpDropSystem.Choice.NextTask, V(6.5f, 0, TipZ), V(5f, 3f, 2f));
         arrive.SceneObject.SetActive(false);
+        // once loaded, the dumper is led up the haul road to the tip's bay
+        Routes.Guide(site, "TipRoute", dumper.Root, V(6.5f, 0, TipZ / 2), V(6.5f, 0, TipZ));
 
         var loading = new LevelsDataContainer.MutiTaskMisc
         {

@@ -28,6 +28,11 @@ public sealed class SandForTheFootings : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ShotCaptions.AddRange(["Scoop the sand from this heap…", "…and pour it on the footing marker, three times."]);
+            n.Deliveries = "Loads poured";
+        });
         site.Ground(surface: Materials.Dirt);
         SiteProps.Fence(root, "BackFence", V(-30, 0, 14), 60);
         SiteProps.Building(root, "Frame", V(14, 0, 14), 1);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -32,6 +34,13 @@ public sealed class GravelRun : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Loads in the dumper";
+            n.Sections = "Sections spread";
+            n.ToolHint = "Lower the bucket into the gravel to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         SiteProps.Fence(root, "PitFence", V(-14, 0, -8), 40, -90);
         SiteProps.Fence(root, "BackFence", V(-14, 0, -8), 30);
@@ -92,6 +101,8 @@ public sealed class GravelRun : Level
         var bay = V(RoadX, 0, FirstSection + Sections * SectionLength + 2);
         SiteProps.Marker(root, "TipBay", bay, new Vector2(4.5f, 8f));
         site.Trigger("TipBay", PickUpDropSystem.Choice.NextTask, bay, V(4f, 3f, 1.5f));
+        // once loaded, the dumper is led through the gate and along the sections to the bay
+        Routes.Guide(site, "RoadRoute", dumper.Root, V(RoadX, 0, Gate), bay);
 
         // the dumper becomes the driven machine as soon as it is loaded
         var dumperVehicle = dumper.Vehicle!;

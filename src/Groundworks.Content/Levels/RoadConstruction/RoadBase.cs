@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,12 @@ public sealed class RoadBase : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Sections spread";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over a marked section (J / L) to spread it.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         const float roadX = 4.8f;
         RoadKit.RoadBed(root, "RoadBed", V(roadX, 0, -6), 24, 7.4f);

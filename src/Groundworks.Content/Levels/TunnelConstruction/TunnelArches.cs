@@ -1,9 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,12 @@ public sealed class TunnelArches : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Arch segments set";
+            n.ToolHint = "Lower the hook (N) onto a segment, lift it (M), turn the cabin (J / L) and set it down in its place.";
+            n.ToolHintIcon = UiIcon.HookDown;
+        });
         site.Ground(surface: Materials.Dirt);
         var tunnel = TunnelKit.Tunnel(root, "Tunnel", V(0.65f, 0, 11f), 9f, 6.5f, 30f, lit: false);
         SiteProps.Cabin(root, "SiteOffice", V(-10, 0, -6), 90);

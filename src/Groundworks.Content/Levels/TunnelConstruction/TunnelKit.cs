@@ -288,37 +288,6 @@ public sealed class JoystickSteering : Component
     }
 }
 
-/// <summary>
-/// Points the guidance line from a machine to where it must go, once play begins. With waypoints
-/// on the way, the line leads to the first one still ahead and moves on as the machine reaches each.
-/// </summary>
-public sealed class GuideTo : Component
-{
-    public SceneObject? From;
-    public SceneObject? To;
-    public List<SceneObject> Via = new();
-    /// <summary>How near (on the ground) the machine must come to a waypoint for the line to move on.</summary>
-    public float Reach = 9f;
-
-    private int next;
-
-    protected override void OnFirstRun()
-    {
-        if (DrawPath.instance is not { } line) return;
-        line.StartTransform = From;
-        line.EndTransform = next < Via.Count ? Via[next] : To;
-    }
-
-    protected override void OnFrame()
-    {
-        if (next >= Via.Count || From == null || DrawPath.instance is not { } line || line.EndTransform != Via[next]) return;
-        var gap = Via[next].Position - From.Position;
-        if (gap.X * gap.X + gap.Z * gap.Z > Reach * Reach) return;
-        next++;
-        line.EndTransform = next < Via.Count ? Via[next] : To;
-    }
-}
-
 /// <summary>Hides the plant button as soon as it is pressed; it sits on the planting figure, which appears when the button does.</summary>
 public sealed class PlantButtonHider : Component
 {
