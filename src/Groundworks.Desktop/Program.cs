@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        args = Bench.FirstFrameProbe.Take(args);
         if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--perf") return Bench.PerfRun.Run(args[1..]);
         var options = CommandLine.Parse(args, out var error);
@@ -36,6 +37,7 @@ public static class Program
         var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
         host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
+        Ui.UiFonts.FindAhead();
         var content = options.Demo ? null : Compose(options, settings);
         return host.Run(engine =>
         {

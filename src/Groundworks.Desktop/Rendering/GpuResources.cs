@@ -95,22 +95,9 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static RL.Texture2D Upload(Texture texture)
     {
-        RL.Texture2D result;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new RL.Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = RL.PixelFormat.UncompressedR8G8B8A8,
-            };
-            result = RL.Raylib.LoadTextureFromImage(image);
-        }
+        var result = MipChain.Upload(texture.Pixels, texture.Width, texture.Height, mipmaps: texture.Smooth);
         if (texture.Smooth)
         {
-            RL.Raylib.GenTextureMipmaps(ref result);
             // bilinear within the nearest mip level: a software rasterizer pays double for blending two levels
             RL.Raylib.SetTextureFilter(result, RL.TextureFilter.Bilinear);
         }

@@ -15,6 +15,7 @@ public static class UiFonts
     private static readonly LinkedList<(bool, int)> Order = new();
     private static string? regularPath, boldPath;
     private static bool looked;
+    private static Task<(string?, string?)>? finding;
     private static int[]? codepoints;
 
     /// <summary>Where the fonts came from, for the log.</summary>
@@ -48,12 +49,15 @@ public static class UiFonts
     /// <summary>True when the built-in font stands in (its glyphs are scaled from 10 px).</summary>
     public static bool IsFallback(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
+    /// <summary>Starts asking fontconfig for the fonts on a worker thread, so the first text drawn need not wait for it.</summary>
+    public static void FindAhead() => finding ??= Task.Run(() => (FcMatch("sans-serif"), FcMatch("sans-serif:bold")));
+
     private static void Look()
     {
         if (looked) return;
         looked = true;
-        regularPath = FcMatch("sans-serif");
-        boldPath = FcMatch("sans-serif:bold");
+        FindAhead();
+        (regularPath, boldPath) = finding!.GetAwaiter().GetResult();
     }
 
     private static string? FcMatch(string pattern)

@@ -3,17 +3,37 @@ namespace Groundworks.Engine;
 /// <summary>Mono PCM samples in -1 … 1 at a sample rate.</summary>
 public sealed class AudioClip
 {
+    private readonly float[] samples = [];
+    private readonly int sampleRate;
+    private readonly Task<AudioClip>? making; // set for a clip made later
+
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
+        this.samples = samples;
+        this.sampleRate = sampleRate;
     }
 
+    private AudioClip(string name, Func<AudioClip> make)
+    {
+        Name = name;
+        making = Task.Run(make);
+    }
+
+    /// <summary>
+    /// A clip made on a worker thread, so that a long synthesis stays off the caller's path: until it
+    /// is <see cref="IsReady"/> the mixer plays it as silence; reading its samples before then waits for them.
+    /// </summary>
+    public static AudioClip Later(string name, Func<AudioClip> make) => new(name, make);
+
     public string Name;
-    public float[] Samples { get; }
-    public int SampleRate { get; }
+
+    /// <summary>True once the samples exist.</summary>
+    public bool IsReady => making == null || making.IsCompleted;
+
+    public float[] Samples => making == null ? samples : making.GetAwaiter().GetResult().Samples;
+    public int SampleRate => making == null ? sampleRate : making.GetAwaiter().GetResult().SampleRate;
 
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
