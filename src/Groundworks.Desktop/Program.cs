@@ -15,6 +15,7 @@ public static class Program
         args = Bench.FirstFrameProbe.Take(args);
         if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--perf") return Bench.PerfRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == WriteIconOption) return WriteIcons(args[1..]);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -48,6 +49,28 @@ public static class Program
                 else DemoScene.Register(engine);
             }
         });
+    }
+
+    public const string WriteIconOption = "--write-icon";
+
+    /// <summary><c>--write-icon FILE...</c>: the game's icon in each file, as .png, .ico or .icns (for the published builds).</summary>
+    private static int WriteIcons(string[] files)
+    {
+        if (files.Length == 0)
+        {
+            Console.Error.WriteLine($"groundworks: {WriteIconOption} needs one or more files (.png, .ico or .icns)");
+            return 2;
+        }
+        foreach (var file in files)
+        {
+            try { Branding.IconFiles.Write(file); }
+            catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"groundworks: {e.Message}");
+                return e is ArgumentException ? 2 : 1;
+            }
+        }
+        return 0;
     }
 
     /// <summary>The game's scenes with the settings file's services and links, opening a level when one was asked for.</summary>

@@ -28,6 +28,7 @@ internal static class WindowOpener
             failure = "groundworks: this display's graphics driver does not offer OpenGL 3.3.";
             return false;
         }
+        Branding.GameIcon.ApplyToWindow();
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetWindowMinSize(320, 240);
         if (benchmark) RL.Raylib.SetTargetFPS(0);
