@@ -13,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         args = Bench.FirstFrameProbe.Take(args);
+        Branding.GameIcon.PaintAhead();
         if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--perf") return Bench.PerfRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == WriteIconOption) return WriteIcons(args[1..]);

@@ -40,20 +40,27 @@ public static class GameIcon
         return pixels;
     }
 
-    /// <summary>Gives the open window the icon in a few sizes (where the window system shows one).</summary>
+    private static readonly int[] WindowSizes = [32, 64];
+    private static Task<byte[][]>? painting;
+
+    /// <summary>Starts painting the window's icons on a worker thread, so that opening the window need not wait for them.</summary>
+    public static void PaintAhead() => painting ??= Task.Run(() => WindowSizes.Select(Pixels).ToArray());
+
+    /// <summary>Gives the open window the icon in two sizes (where the window system shows one).</summary>
     public static unsafe void ApplyToWindow()
     {
-        int[] sizes = [32, 64, 128];
-        var images = new RL.Image[sizes.Length];
-        var handles = new System.Runtime.InteropServices.GCHandle[sizes.Length];
+        PaintAhead();
+        var icons = painting!.GetAwaiter().GetResult();
+        var images = new RL.Image[icons.Length];
+        var pins = new System.Runtime.InteropServices.GCHandle[icons.Length];
         try
         {
-            for (int i = 0; i < sizes.Length; i++)
+            for (int i = 0; i < icons.Length; i++)
             {
-                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(Pixels(sizes[i]), System.Runtime.InteropServices.GCHandleType.Pinned);
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i], System.Runtime.InteropServices.GCHandleType.Pinned);
                 images[i] = new RL.Image
                 {
-                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = sizes[i], Height = sizes[i], Mipmaps = 1,
+                    Data = (void*)pins[i].AddrOfPinnedObject(), Width = WindowSizes[i], Height = WindowSizes[i], Mipmaps = 1,
                     Format = RL.PixelFormat.UncompressedR8G8B8A8,
                 };
             }
@@ -61,7 +68,7 @@ public static class GameIcon
         }
         finally
         {
-            foreach (var handle in handles) if (handle.IsAllocated) handle.Free();
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
         }
     }
 
