@@ -15,17 +15,29 @@ public sealed class AudioClip
         this.sampleRate = sampleRate;
     }
 
-    private AudioClip(string name, Func<AudioClip> make)
+    private AudioClip(string name, Task<AudioClip> making)
     {
         Name = name;
-        making = Task.Run(make);
+        this.making = making;
     }
 
     /// <summary>
     /// A clip made on a worker thread, so that a long synthesis stays off the caller's path: until it
     /// is <see cref="IsReady"/> the mixer plays it as silence; reading its samples before then waits for them.
+    /// Clips are made one at a time, in the order asked for, so that making them takes one core, not all.
     /// </summary>
-    public static AudioClip Later(string name, Func<AudioClip> make) => new(name, make);
+    public static AudioClip Later(string name, Func<AudioClip> make)
+    {
+        lock (QueueLock)
+        {
+            var next = queue.ContinueWith(_ => make(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            queue = next;
+            return new AudioClip(name, next);
+        }
+    }
+
+    private static readonly object QueueLock = new();
+    private static Task queue = Task.CompletedTask; // the clip made last
 
     public string Name;
 
