@@ -40,8 +40,9 @@ public static class Program
         host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
         Ui.UiFonts.FindAhead();
+        Startup.FontsAhead.Start(folders.Data);
         var content = options.Demo ? null : Compose(options, settings);
-        return host.Run(engine =>
+        int exit = host.Run(engine =>
         {
             if (content != null) content.Register(engine);
             else
@@ -50,6 +51,8 @@ public static class Program
                 else DemoScene.Register(engine);
             }
         });
+        Startup.FontsAhead.Save(folders.Data);
+        return exit;
     }
 
     public const string WriteIconOption = "--write-icon";
