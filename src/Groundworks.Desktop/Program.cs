@@ -41,6 +41,10 @@ public static class Program
         if (options.BareCube) return host.RunBareCube();
         Ui.UiFonts.FindAhead();
         Startup.FontsAhead.Start(folders.Data);
+        // the sounds are synthesised once the first frame is on screen (the music is silent until then)
+        AudioClip.HoldClips();
+        int overlays = 0;
+        host.Overlays.Add(_ => { if (++overlays == 2) AudioClip.MakeHeldClips(); });
         var content = options.Demo ? null : Compose(options, settings);
         int exit = host.Run(engine =>
         {

@@ -36,16 +36,49 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>
+    /// Clips asked for from now on are not made until <see cref="MakeHeldClips"/> (or until one of them
+    /// is read): a game starting up holds them until its first frame is on screen, so that their
+    /// synthesis does not take a core from it.
+    /// </summary>
+    public static void HoldClips()
+    {
+        lock (QueueLock)
+        {
+            if (held != null) return;
+            var gate = held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            queue = queue.ContinueWith(_ => gate.Task, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        }
+    }
+
+    /// <summary>Lets the clips held since <see cref="HoldClips"/> be made.</summary>
+    public static void MakeHeldClips()
+    {
+        lock (QueueLock)
+        {
+            held?.TrySetResult();
+            held = null;
+        }
+    }
+
     private static readonly object QueueLock = new();
     private static Task queue = Task.CompletedTask; // the clip made last
+    private static TaskCompletionSource? held;
 
     public string Name;
 
     /// <summary>True once the samples exist.</summary>
     public bool IsReady => making == null || making.IsCompleted;
 
-    public float[] Samples => making == null ? samples : making.GetAwaiter().GetResult().Samples;
-    public int SampleRate => making == null ? sampleRate : making.GetAwaiter().GetResult().SampleRate;
+    public float[] Samples => making == null ? samples : Made().Samples;
+    public int SampleRate => making == null ? sampleRate : Made().SampleRate;
+
+    // waits for the samples, first letting held clips be made: a clip read is needed now
+    private AudioClip Made()
+    {
+        if (!making!.IsCompleted) MakeHeldClips();
+        return making.GetAwaiter().GetResult();
+    }
 
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;

@@ -122,6 +122,31 @@ public sealed class AudioTests
         Assert.Equal(0.1f, clip.Length, 5);
     }
 
+    [Fact]
+    public void Held_clips_wait_to_be_made_until_let_go_or_read()
+    {
+        AudioClip.HoldClips();
+        try
+        {
+            var waiting = AudioClip.Later("Waiting", () => new AudioClip("Waiting", [0.5f], 1000));
+            var read = AudioClip.Later("Read", () => new AudioClip("Read", [0.25f, 0.25f], 1000));
+            Thread.Sleep(50);
+            Assert.False(waiting.IsReady);
+
+            Assert.Equal(2, read.Samples.Length); // reading one lets them all be made
+            Assert.True(waiting.IsReady);
+
+            AudioClip.HoldClips();
+            var next = AudioClip.Later("Next", () => new AudioClip("Next", [0f], 1000));
+            AudioClip.MakeHeldClips();
+            Assert.True(SpinWait.SpinUntil(() => next.IsReady, TimeSpan.FromSeconds(10)));
+        }
+        finally
+        {
+            AudioClip.MakeHeldClips();
+        }
+    }
+
     public static TheoryData<string, Func<AudioClip>> Sounds => new()
     {
         { "click", SoundSynth.Click }, { "soft click", SoundSynth.ClickSoft }, { "engine", SoundSynth.EngineHum },
