@@ -61,8 +61,6 @@ public sealed class DesktopHost
         try
         {
             renderer.Initialize();
-            if (options.BenchFrames == 0 && audio.Open(engine.Log))
-                audio.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
             PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
             volumesChanged = () => audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
             PlayerSettings.Changed += volumesChanged;
@@ -108,6 +106,7 @@ public sealed class DesktopHost
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
         var windowedSize = (settings.Width, settings.Height);
         double replayOwed = 0;
+        bool audioTried = false;
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
@@ -140,6 +139,13 @@ public sealed class DesktopHost
             RL.Raylib.EndDrawing();
             if (due) return 0;
             if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
+            if (!audioTried)
+            {
+                // the sound device opens once the first frame is on screen, which nothing sounds before
+                audioTried = true;
+                if (options.BenchFrames == 0 && audio.Open(engine.Log))
+                    audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
+            }
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
