@@ -15,6 +15,7 @@ public static class Program
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
         ["scenes"] = Scenes.SceneFrameBench.Run,
+        ["startup"] = Startup.StartupBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
         ["window"] = Window.WindowFrameBench.Run,
     };

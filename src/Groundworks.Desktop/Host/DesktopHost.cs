@@ -40,13 +40,20 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run(Action<GameEngine> registerScenes)
     {
+        if (WindowOpener.MissingDisplay() is { } missing)
+        {
+            errors.WriteLine(missing);
+            return 1;
+        }
+        // the engine and its first scene need no window: they are made while it opens
+        var starting = Task.Run(() => Start(registerScenes));
         if (!WindowOpener.TryOpen(options, settings, out var failure))
         {
             errors.WriteLine(failure);
+            starting.GetAwaiter().GetResult().Dispose();
             return 1;
         }
-        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
-        foreach (var line in settingsMessages) engine.Log.Warning(line);
+        using var engine = starting.GetAwaiter().GetResult();
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         Action? volumesChanged = null;
@@ -54,21 +61,10 @@ public sealed class DesktopHost
         try
         {
             renderer.Initialize();
-            if (options.BenchFrames == 0 && audio.Open(engine.Log))
-                audio.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
-            // the in-game settings panel starts from the file's choices, changes the mix live and is kept
-            PlayerSettings.MasterVolume = settings.MasterVolume;
-            PlayerSettings.MusicVolume = settings.MusicVolume;
-            PlayerSettings.EffectsVolume = settings.EffectsVolume;
-            PlayerSettings.SetGraphics(settings.Graphics);
             PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
-            PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
             volumesChanged = () => audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
             PlayerSettings.Changed += volumesChanged;
             keeper = new SettingsKeeper(folders.SettingsFile, settings.Choices with { FullScreen = PlayerSettings.FullScreen }, engine.Log);
-            engine.Input.Source = Input;
-            registerScenes(engine);
-            if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
             return Loop(engine, renderer, audio, keeper);
         }
         finally
@@ -79,6 +75,22 @@ public sealed class DesktopHost
             audio.Dispose();
             RL.Raylib.CloseWindow();
         }
+    }
+
+    private GameEngine Start(Action<GameEngine> registerScenes)
+    {
+        var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
+        foreach (var line in settingsMessages) engine.Log.Warning(line);
+        // the in-game settings panel starts from the file's choices, changes the mix live and is kept
+        PlayerSettings.MasterVolume = settings.MasterVolume;
+        PlayerSettings.MusicVolume = settings.MusicVolume;
+        PlayerSettings.EffectsVolume = settings.EffectsVolume;
+        PlayerSettings.SetGraphics(settings.Graphics);
+        PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
+        engine.Input.Source = Input;
+        registerScenes(engine);
+        if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
+        return engine;
     }
 
     private static int FirstScene(GameEngine engine)
@@ -94,6 +106,7 @@ public sealed class DesktopHost
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
         var windowedSize = (settings.Width, settings.Height);
         double replayOwed = 0;
+        bool audioTried = false;
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
@@ -125,6 +138,14 @@ public sealed class DesktopHost
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
             if (due) return 0;
+            if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
+            if (!audioTried)
+            {
+                // the sound device opens once the first frame is on screen, which nothing sounds before
+                audioTried = true;
+                if (options.BenchFrames == 0 && audio.Open(engine.Log))
+                    audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
+            }
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
@@ -174,6 +195,7 @@ public sealed class DesktopHost
                 RL.Raylib.DrawCubeWires(new(0, 0.5f, 0), 1, 1, 1, new RL.Color(43, 47, 51, 255));
                 RL.Raylib.EndMode3D();
                 RL.Raylib.EndDrawing();
+                if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
                 if (bench.Frame(default, console, "bare raylib cube")) return 0;
             }
             return 0;
