@@ -1,4 +1,16 @@
+using System.Diagnostics;
+
 namespace Groundworks.Engine;
+
+/// <summary>
+/// One scene change as the wall clock saw it: when the load was asked for and when the new scene
+/// stood built (Stopwatch timestamps), for the host to report how long the change took on screen.
+/// </summary>
+public sealed record SceneChange(int BuildIndex, string Name, long RequestedAt, long BuildStartedAt, long BuiltAt)
+{
+    public double WaitedMilliseconds => Stopwatch.GetElapsedTime(RequestedAt, BuildStartedAt).TotalMilliseconds;
+    public double BuildMilliseconds => Stopwatch.GetElapsedTime(BuildStartedAt, BuiltAt).TotalMilliseconds;
+}
 
 /// <summary>Scenes registered by build number, loaded one at a time; survivors live in a persistent scene.</summary>
 public sealed class SceneManager
@@ -6,6 +18,7 @@ public sealed class SceneManager
     private readonly GameEngine engine;
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> registered = new();
     private SceneLoadOperation? pending;
+    private long pendingSince;
 
     /// <summary>Frames a background load takes before the new scene is ready.</summary>
     public int BackgroundLoadFrames = 3;
@@ -28,6 +41,9 @@ public sealed class SceneManager
     public int SceneCount => registered.Count;
     public bool IsLoading => pending != null;
 
+    /// <summary>The last scene change, once its scene is built.</summary>
+    public SceneChange? LastChange { get; private set; }
+
     public void Register(int buildIndex, string name, Action<Scene> build) => registered[buildIndex] = (name, build);
 
     public bool IsRegistered(int buildIndex) => registered.ContainsKey(buildIndex);
@@ -49,6 +65,7 @@ public sealed class SceneManager
             return op;
         }
         pending = op;
+        pendingSince = Stopwatch.GetTimestamp();
         return op;
     }
 
@@ -58,7 +75,7 @@ public sealed class SceneManager
         if (!registered.ContainsKey(buildIndex))
             throw new ArgumentException($"Scene {buildIndex} is not registered.", nameof(buildIndex));
         pending = null;
-        Replace(buildIndex);
+        Replace(buildIndex, Stopwatch.GetTimestamp());
     }
 
     internal void ApplyPending()
@@ -67,12 +84,13 @@ public sealed class SceneManager
         if (op == null) return;
         if (op.FramesLeft > 0) { op.FramesLeft--; return; }
         pending = null;
-        Replace(op.BuildIndex);
+        Replace(op.BuildIndex, pendingSince);
         op.Complete();
     }
 
-    private void Replace(int buildIndex)
+    private void Replace(int buildIndex, long requestedAt)
     {
+        long started = Stopwatch.GetTimestamp();
         var old = ActiveScene;
         old.IsRunning = false;
         engine.DestroySceneObjects(old);
@@ -82,11 +100,12 @@ public sealed class SceneManager
         var (name, build) = registered[buildIndex];
         var scene = new Scene(buildIndex, name, isRunning: true);
         ActiveScene = scene;
-        engine.Log.Info($"Scene {buildIndex} \"{name}\" loaded.");
         using (engine.BeginBatch())
         {
             build(scene);
         }
+        LastChange = new SceneChange(buildIndex, name, requestedAt, started, Stopwatch.GetTimestamp());
+        engine.Log.Info(FormattableString.Invariant($"Scene {buildIndex} \"{name}\" loaded in {LastChange.BuildMilliseconds:F0} ms."));
     }
 
     internal void MarkSurvivor(SceneObject target)

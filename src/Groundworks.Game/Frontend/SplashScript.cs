@@ -37,12 +37,14 @@ public sealed class SplashScript : Component
 
     private bool loadScheduled;
     private bool appOpenRequested;
+    private double shownAt;
 
     public bool LoadScheduled => loadScheduled;
 
     protected override void OnFirstRun()
     {
         wait = Wait.ForSeconds(StepSeconds);
+        shownAt = Time.RealSeconds;
         var sounds = SoundsManager.Instance;
         sounds?.PlayMusic(sounds.Loading_clip, 1);
         var ads = FrontendServices.Ads;
@@ -77,7 +79,11 @@ public sealed class SplashScript : Component
         Invoke(nameof(LoadNextScene), NextSceneDelay);
     }
 
-    public void LoadNextScene() => Engine.Scenes.LoadSceneAsync(DefaultSceneIndex);
+    public void LoadNextScene()
+    {
+        Log.Info(FormattableString.Invariant($"Loader: loading scene {DefaultSceneIndex}, {Time.RealSeconds - shownAt:F2} s after the loading screen came up."));
+        Engine.Scenes.LoadSceneAsync(DefaultSceneIndex);
+    }
 
     private IEnumerator<Wait> LoadGame(int sceneIndex)
     {
