@@ -17,11 +17,14 @@ public sealed class SceneManager
 {
     private readonly GameEngine engine;
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> registered = new();
+    private readonly Dictionary<int, Func<IEnumerable<Action>>> preparations = new();
     private SceneLoadOperation? pending;
     private long pendingSince;
+    private IEnumerator<Action>? preparing;
+    private int preparingFor = -1;
 
-    /// <summary>Frames a background load takes before the new scene is ready.</summary>
-    public int BackgroundLoadFrames = 3;
+    /// <summary>Frames a background load takes before the new scene is ready (the build itself happens in one frame).</summary>
+    public int BackgroundLoadFrames = 1;
 
     internal SceneManager(GameEngine engine)
     {
@@ -47,6 +50,24 @@ public sealed class SceneManager
     public void Register(int buildIndex, string name, Action<Scene> build) => registered[buildIndex] = (name, build);
 
     public bool IsRegistered(int buildIndex) => registered.ContainsKey(buildIndex);
+
+    /// <summary>
+    /// What a scene's build will need that can be made before it (templates, say), as steps small
+    /// enough for one frame each; <see cref="Prepare"/> runs them while the game waits to load it.
+    /// </summary>
+    public void RegisterPreparation(int buildIndex, Func<IEnumerable<Action>> steps) => preparations[buildIndex] = steps;
+
+    /// <summary>Starts making a scene's needs ready, a step a frame, ahead of its load (a loading screen's wait).</summary>
+    public void Prepare(int buildIndex)
+    {
+        if (preparingFor == buildIndex || !preparations.TryGetValue(buildIndex, out var steps)) return;
+        preparing?.Dispose();
+        preparing = steps().GetEnumerator();
+        preparingFor = buildIndex;
+    }
+
+    /// <summary>True while the steps of a preparation are still running.</summary>
+    public bool IsPreparing => preparing != null;
 
     public string NameOf(int buildIndex) => registered.TryGetValue(buildIndex, out var s) ? s.Name : "";
 
@@ -80,6 +101,7 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
+        PrepareStep();
         var op = pending;
         if (op == null) return;
         if (op.FramesLeft > 0) { op.FramesLeft--; return; }
@@ -88,8 +110,36 @@ public sealed class SceneManager
         op.Complete();
     }
 
+    private void PrepareStep()
+    {
+        if (preparing == null) return;
+        try
+        {
+            if (preparing.MoveNext())
+            {
+                preparing.Current();
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            // the build makes whatever was not made ready
+            engine.Log.Exception(e);
+        }
+        StopPreparing();
+    }
+
+    private void StopPreparing()
+    {
+        preparing?.Dispose();
+        preparing = null;
+        preparingFor = -1;
+    }
+
     private void Replace(int buildIndex, long requestedAt)
     {
+        // the build makes whatever its preparation had not reached
+        StopPreparing();
         long started = Stopwatch.GetTimestamp();
         var old = ActiveScene;
         old.IsRunning = false;
