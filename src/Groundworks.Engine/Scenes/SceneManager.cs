@@ -101,10 +101,14 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
-        PrepareStep();
         var op = pending;
-        if (op == null) return;
-        if (op.FramesLeft > 0) { op.FramesLeft--; return; }
+        if (op == null || op.FramesLeft > 0)
+        {
+            // a frame that builds a scene does no preparing besides
+            PrepareStep();
+            if (op != null) op.FramesLeft--;
+            return;
+        }
         pending = null;
         Replace(op.BuildIndex, pendingSince);
         op.Complete();
