@@ -82,10 +82,12 @@ public sealed class InterruptionTests
         Assert.Equal(1f, level.Game.Time.TimeScale);
     }
 
-    [Fact]
-    public void The_free_coins_offer_stops_the_machine_and_gives_back_the_keys_as_they_are_held_when_it_closes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // "No thanks" shows an interstitial first
+    public void The_free_coins_offer_stops_the_machine_and_gives_back_the_keys_as_they_are_held_when_it_closes(bool adAfterNoThanks)
     {
-        using var level = new Level(0, 1); // the excavator: it drives and moves its parts
+        using var level = new Level(0, 1, fill: adAfterNoThanks); // the excavator: it drives and moves its parts
         level.Game.RunFor(7.5f);
         level.Keys.Down(Key.W);
         level.Keys.Down(Key.L);
@@ -105,10 +107,20 @@ public sealed class InterruptionTests
         level.Game.RunForReal(1f);
         Assert.Equal(at, level.Machine.SceneObject.Position);
 
-        // W let go while the offer is up; L still held when "No thanks" closes it (no ad to show)
+        // W let go while the offer is up; L still held when "No thanks" closes it
         level.Keys.Up(Key.W);
         level.Keys.Tap(Key.Escape);
         level.Game.Tick(3);
+        if (adAfterNoThanks)
+        {
+            level.Game.RunForReal(3.2f); // the countdown before the ad
+            var ad = level.Fe.Fakes.Ads.LastRequest(FakeAdKind.Interstitial)!.Ad!;
+            Assert.True(ad.IsShowing);
+            Assert.Equal(0f, level.Game.Time.TimeScale);
+            Assert.Equal((0f, 1f), (level.Machine.Throttle, level.Machine.Brake));
+            ad.Close();
+            level.Game.Tick(3);
+        }
         Assert.False(level.Ads.TimedAdPanel.ActiveSelf);
         Assert.Equal(1f, level.Game.Time.TimeScale);
         Assert.True(level.Manager.isPressing);
