@@ -39,7 +39,8 @@ public static class GameplayHud
         Pause(screens, gm);
         Result(screens, gm);
         RateUs(screens, gm);
-        Loading(screens, gm);
+        screens.Add<ModalWhileShown>(m => m.Screens = [gm.PausePanel!, gm.LevelWin!, gm.InAppRateUsPanel!, gm.ObjectivePanel!]);
+        gm.Loading = LoadingScreen.Build(engine, "Loading", nextScene: 2, isShowAppOpen: false, isNativeAd: false, shown: false, tip: 2).SceneObject;
         Blast(panels[PanelIndex.Worker], engine);
         return panels;
     }
@@ -347,17 +348,6 @@ public static class GameplayHud
         UiFactory.Button(card, "Close", "", UiIcon.Close, Anchors.TopRight, new Vector2(-15, -15), new Vector2(80), ButtonStyle.Secondary)
             .Binds(Key.Escape, PadButton.B).OnClick(() => { gm.FirebaseEvent(); gm.OpenCloseReview(false); });
         gm.InAppRateUsPanel = panel;
-    }
-
-    private static void Loading(SceneObject screens, GameManager gm)
-    {
-        var loading = UiFactory.Panel(screens, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 0, shadow: false);
-        UiFactory.Icon(loading.SceneObject, "Logo", UiIcon.Excavator, Anchors.Center, new Vector2(0, 80), new Vector2(220), UiTheme.SafetyYellow);
-        UiFactory.Label(loading.SceneObject, "Title", "GROUNDWORKS", UiTheme.TitleTextSize, Anchors.Center, new Vector2(0, -80), new Vector2(1000, 100), UiTheme.TextLight, bold: true);
-        UiFactory.Label(loading.SceneObject, "Status", "Loading…", UiTheme.BodyTextSize, Anchors.Center, new Vector2(0, -160), new Vector2(600, 50), UiTheme.TextMuted);
-        loading.SceneObject.Add<SplashScript>(s => s.DefaultSceneIndex = 2);
-        loading.SceneObject.SetActive(false);
-        gm.Loading = loading.SceneObject;
     }
 
     /// <summary>The blasting job's hub: its plant and blast buttons and the joystick of the worker's panel.</summary>

@@ -107,6 +107,7 @@ public sealed class DesktopHost
         var windowedSize = (settings.Width, settings.Height);
         double replayOwed = 0;
         bool audioTried = false;
+        SceneChange? reported = null;
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
@@ -137,6 +138,7 @@ public sealed class DesktopHost
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
+            ReportSceneChange(engine, ref reported);
             if (due) return 0;
             if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
             if (!audioTried)
@@ -149,6 +151,18 @@ public sealed class DesktopHost
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
+    }
+
+    /// <summary>Logs how long the last scene change took to reach the screen, once its first frame is drawn.</summary>
+    private static void ReportSceneChange(GameEngine engine, ref SceneChange? reported)
+    {
+        var change = engine.Scenes.LastChange;
+        if (change == null || ReferenceEquals(change, reported)) return;
+        reported = change;
+        double total = Stopwatch.GetElapsedTime(change.RequestedAt).TotalSeconds;
+        double drawn = Stopwatch.GetElapsedTime(change.BuiltAt).TotalSeconds;
+        engine.Log.Info(FormattableString.Invariant(
+            $"Scene {change.BuildIndex} \"{change.Name}\" on screen {total:F2} s after its load was asked for ({change.WaitedMilliseconds / 1000:F2} s waiting, {change.BuildMilliseconds / 1000:F2} s building, {drawn:F2} s to the first frame)."));
     }
 
     /// <summary>Frame length of a replay: the one its solution was recorded and tested with.</summary>

@@ -22,7 +22,7 @@ public sealed class CameraController : Component
 
     protected override void OnLateFrame()
     {
-        if (isSwipeCamera && Input.PointerHeld && !IsPartButtonHeld())
+        if (isSwipeCamera && Input.PointerHeld && !Input.TakenByPanel && !IsPartButtonHeld())
         {
             xRotation += Input.GetAxis("Mouse X") * sensitivity;
             yRotation -= Input.GetAxis("Mouse Y") * sensitivity;
