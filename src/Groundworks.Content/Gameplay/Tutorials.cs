@@ -62,6 +62,7 @@ public static class Tutorials
             var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.Center, new Vector2(0, -90), new Vector2(940, 140));
             card.BorderWidth = 4;
             card.BorderColor = UiTheme.SafetyYellow;
+            card.SceneObject.Add<ClearOfMachine>();
             UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(80), UiTheme.SafetyYellow);
             UiFactory.Label(card.SceneObject, "Text", text, UiTheme.ButtonTextSize - 4, Anchors.Stretch, new Vector2(next ? -40 : 50, 0), new Vector2(next ? -420 : -180, -20),
                 alignment: TextAlignment.MiddleLeft).ShrinkToFit = true;

@@ -62,20 +62,15 @@ public static class GameplayHud
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
-        // the view button swaps the chase camera between behind the machine and above it
-        var chaseTop = false;
+        // the view button steps the camera on screen through its views: the level's own, close, high
         UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
-            .Binds(Key.C, PadButton.Y).OnClick(() =>
-            {
-                if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
-                chaseTop = !chaseTop;
-                gm.SwitchCamera(chaseTop ? "Top" : "Rcc");
-            });
+            .Binds(Key.C, PadButton.Y).OnClick(gm.NextCameraView);
     }
 
     private static void Objective(SceneObject hud, SceneObject playing, SceneObject screens, GameManager gm)
     {
         var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
+        strip.SceneObject.Add<ClearOfMachine>();
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
@@ -88,6 +83,7 @@ public static class GameplayHud
         gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
         gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
         card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
+        card.SceneObject.Add<ClearOfMachine>();
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 

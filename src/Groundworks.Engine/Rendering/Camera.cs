@@ -30,7 +30,10 @@ public sealed class Camera : Component, IViewSource
     public static Camera? Main => GameEngine.Current.FindObjectOfType<Camera>();
 
     /// <summary>The view the screen shows now: the active view source with the highest priority.</summary>
-    public static CameraView? ResolveView(GameEngine engine)
+    public static CameraView? ResolveView(GameEngine engine) => ResolveSource(engine)?.GetView();
+
+    /// <summary>What drives the screen now: the active view source with the highest priority.</summary>
+    public static IViewSource? ResolveSource(GameEngine engine)
     {
         var sources = engine.ViewSourceBuffer;
         engine.FindObjectsOfType(sources);
@@ -38,7 +41,7 @@ public sealed class Camera : Component, IViewSource
         foreach (var source in sources)
             if (source.IsViewActive && (best == null || source.ViewPriority > best.ViewPriority)) best = source;
         sources.Clear();
-        return best?.GetView();
+        return best;
     }
 }
 

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
 
+    /// <summary>How much of it is drawn, 1 solid … 0 gone; below 1 it is drawn see-through (a camera fades what stands in its way).</summary>
+    public float Opacity = 1f;
+
     private Material[]? ownCopies;
 
     /// <summary>The first shared material (null when there is none).</summary>

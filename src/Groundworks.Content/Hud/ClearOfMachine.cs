@@ -1,0 +1,120 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Play;
+
+namespace Groundworks.Content.Hud;
+
+/// <summary>
+/// Keeps a hint or task panel off the machine: whenever the machine's rectangle on screen would lie
+/// under the panel at its own place, the panel moves to the nearest free place beside the machine
+/// (above it, below it, then to a side) within the play area between the top bar and the bottom of
+/// the screen, made smaller when nothing else fits, and goes home again once the machine is off its
+/// own place.
+/// </summary>
+public sealed class ClearOfMachine : Component
+{
+    /// <summary>The free area a panel may move within, as shares of the screen: below the top bar, clear of the edges.</summary>
+    public Vector2 AreaMin = new(0.02f, 0.21f);
+    public Vector2 AreaMax = new(0.98f, 0.98f);
+
+    /// <summary>Room kept between the panel and the machine, in screen pixels at 1080 lines.</summary>
+    public float Gap = 16f;
+
+    /// <summary>The sizes the panel may shrink to when it fits nowhere at its own, largest first.</summary>
+    public float[] Scales = [1f, 0.85f, 0.72f];
+
+    private Vector2 home;
+    private Vector2 homeScale = Vector2.One;
+    private bool homeKnown;
+
+    /// <summary>The machine's rectangle on screen (pixels, y down), while a machine camera shows the machine in use.</summary>
+    public static bool TryMachineRect(GameEngine engine, out UiRect rect)
+    {
+        rect = default;
+        if (CameraViews.Showing(engine) == null || GameManager.Instance is not { IsLive: true } gm) return false;
+        if (CameraFocus.Of(gm.ActivePlayer) is not { } focus || !focus.SceneObject.ActiveInHierarchy) return false;
+        if (ViewProjection.Current(engine) is not { } view || !focus.TryScreenRect(view, out var min, out var max)) return false;
+        rect = UiRect.FromMinMax(min, max);
+        return true;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (GetComponent<RectNode>() is not { } node) return;
+        if (!homeKnown) (home, homeScale) = (node.AnchoredPosition, node.LocalScale);
+        homeKnown = true;
+        Place(node);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (GetComponent<RectNode>() is { } node) Place(node);
+    }
+
+    private void Place(RectNode node)
+    {
+        node.AnchoredPosition = home;
+        node.LocalScale = homeScale;
+        if (!TryMachineRect(Engine, out var machine)) return;
+        var screen = Engine.Ui.ScreenSize;
+        float gap = Gap * screen.Y / 1080f;
+        machine = new UiRect(machine.X - gap, machine.Y - gap, machine.Width + 2 * gap, machine.Height + 2 * gap);
+        var atHome = node.ScreenRect;
+        if (Overlap(atHome, machine) <= 0f) return;
+        var area = UiRect.FromMinMax(AreaMin * screen, AreaMax * screen);
+        // screen pixels per unit of the anchored position (the parent's scale)
+        float unit = MathF.Max(node.ParentNode?.ScreenScale ?? 1f, 1e-4f);
+        foreach (float scale in Scales)
+        {
+            node.LocalScale = homeScale * scale;
+            var panel = node.ScreenRect; // the smaller panel, still at home (it shrinks about its pivot)
+            if (Nearest(panel, machine, area) is not { } place) continue;
+            var move = place.Center - panel.Center;
+            node.AnchoredPosition = home + new Vector2(move.X / unit, -move.Y / unit);
+            return;
+        }
+        node.LocalScale = homeScale;
+    }
+
+    /// <summary>The place nearest the panel's own that is clear of the machine and inside the area: above, below, left or right of the machine.</summary>
+    private static UiRect? Nearest(UiRect panel, UiRect machine, UiRect area)
+    {
+        Span<Vector2> moves =
+        [
+            new(0f, machine.Y - panel.YMax),
+            new(0f, machine.YMax - panel.Y),
+            new(machine.X - panel.XMax, 0f),
+            new(machine.XMax - panel.X, 0f),
+        ];
+        UiRect? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var move in moves)
+        {
+            var there = Inside(Shifted(panel, move), area);
+            if (Overlap(there, machine) > 0f || !Within(there, area)) continue;
+            float distance = (there.Center - panel.Center).LengthSquared();
+            if (distance < bestDistance) (best, bestDistance) = (there, distance);
+        }
+        return best;
+    }
+
+    /// <summary>The rectangle pushed back inside the area along the axes it sticks out on (as far as it fits).</summary>
+    private static UiRect Inside(UiRect r, UiRect area)
+    {
+        float dx = r.X < area.X ? area.X - r.X : r.XMax > area.XMax ? area.XMax - r.XMax : 0f;
+        float dy = r.Y < area.Y ? area.Y - r.Y : r.YMax > area.YMax ? area.YMax - r.YMax : 0f;
+        return Shifted(r, new Vector2(dx, dy));
+    }
+
+    private static bool Within(UiRect r, UiRect area) => r.X >= area.X - 0.5f && r.XMax <= area.XMax + 0.5f && r.Y >= area.Y - 0.5f && r.YMax <= area.YMax + 0.5f;
+
+    private static UiRect Shifted(UiRect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    private static float Overlap(UiRect a, UiRect b)
+    {
+        float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+        float h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Groundworks.Engine;
+
+/// <summary>Lens sums shared by the cameras that frame a machine.</summary>
+public static class Framing
+{
+    /// <summary>Share of the screen's height kept clear round a machine's middle and its tool's end.</summary>
+    public const float PointMargin = 0.08f;
+
+    /// <summary>Share of the screen's height kept clear round the corners of a machine's body.</summary>
+    public const float BoxMargin = 0.02f;
+
+    /// <summary>
+    /// How far a camera at <paramref name="eye"/>, turned by <paramref name="rotation"/>, must move
+    /// back along its own forward direction so that every point lies inside the frame with its
+    /// margin (shares of the screen's height). Points behind the camera count from its eye.
+    /// </summary>
+    public static float BackOff(Vector3 eye, Quaternion rotation, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> margins, float fieldOfView, float aspect)
+    {
+        float tanV = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanH = tanV * MathF.Max(aspect, 0.1f);
+        var inverse = Quaternion.Inverse(rotation);
+        float back = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var local = Vector3.Transform(points[i] - eye, inverse);
+            float m = margins[Math.Min(i, margins.Length - 1)];
+            // the frame's edge with the margin, as a tangent: a margin of m of the height is 2m in device units
+            float v = tanV * MathF.Max(1f - 2f * m, 0.05f);
+            float h = tanH * MathF.Max(1f - 2f * m / MathF.Max(aspect, 0.1f), 0.05f);
+            float needed = MathF.Max(MathF.Abs(local.Y) / v, MathF.Abs(local.X) / h);
+            back = MathF.Max(back, needed - local.Z);
+        }
+        return back;
+    }
+
+    /// <summary>
+    /// The margins of a machine's frame points (<see cref="CameraFocus.FramePoints"/>): wide round
+    /// the middle and the tool, narrow round the body's corners.
+    /// </summary>
+    public static ReadOnlySpan<float> FocusMargins => [PointMargin, PointMargin, BoxMargin];
+
+    /// <summary>The share of a step toward a target made in <paramref name="dt"/> seconds at <paramref name="rate"/> per second (0: at once).</summary>
+    public static float Blend(float rate, float dt) => rate <= 0f ? 1f : 1f - MathF.Exp(-rate * dt);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Groundworks.Engine;
+
+/// <summary>
+/// Fades what stands between a camera and its machine while it stands there: cameras ask each
+/// frame (<see cref="Request"/>), and every renderer on one of their lines of sight that is not a
+/// solid wall fades to <see cref="FadedOpacity"/>; once clear it comes back. One per scene, made
+/// on first use.
+/// </summary>
+public sealed class SightFader : Component
+{
+    public const float FadedOpacity = 0.22f;
+
+    public float FadeOutSeconds = 0.12f;
+    public float FadeInSeconds = 0.45f;
+
+    private static readonly ConditionalWeakTable<GameEngine, SightFader> PerEngine = new();
+
+    // renderers asked to fade: the frame each was last found in the way, and the frame it last changed
+    private readonly Dictionary<MeshRenderer, (long Seen, long Stepped)> blocking = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> found = new();
+    private readonly List<MeshRenderer> done = new();
+    private long gatheredFrame = -1;
+
+    /// <summary>The scene's fader, made on first use.</summary>
+    public static SightFader For(GameEngine engine)
+    {
+        if (PerEngine.TryGetValue(engine, out var fader) && fader.IsLive && fader.SceneObject.Scene.IsRunning) return fader;
+        fader = engine.CreateObject(nameof(SightFader)).Add<SightFader>();
+        PerEngine.AddOrUpdate(engine, fader);
+        return fader;
+    }
+
+    /// <summary>The drawn renderers of this frame, gathered once a frame for every line asked about.</summary>
+    public List<MeshRenderer> Renderers
+    {
+        get
+        {
+            long frame = Time.FrameCount;
+            if (gatheredFrame != frame)
+            {
+                Engine.FindObjectsOfType(renderers);
+                gatheredFrame = frame;
+            }
+            return renderers;
+        }
+    }
+
+    /// <summary>Fades, for this frame, what is not a wall on the lines from <paramref name="eye"/> to each point.</summary>
+    public void Request(Vector3 eye, ReadOnlySpan<Vector3> points, CameraFocus? machine)
+    {
+        var list = Renderers;
+        found.Clear();
+        foreach (var point in points) SightLines.Blockers(list, eye, ShortOf(eye, point), machine, found, opaqueOnly: false);
+        long frame = Time.FrameCount;
+        foreach (var r in found)
+        {
+            if (SightLines.IsSolidWall(r)) continue;
+            bool stepped = blocking.TryGetValue(r, out var was) && was.Stepped == frame;
+            // the fade starts in the frame the renderer comes in the way, whichever hook runs first
+            if (!stepped) r.Opacity = FadedStep(r.Opacity);
+            blocking[r] = (frame, frame);
+        }
+    }
+
+    private float FadedStep(float opacity) =>
+        MathF.Max(FadedOpacity, MathF.Min(opacity, 1f) - Time.UnscaledDeltaTime * (1f - FadedOpacity) / MathF.Max(FadeOutSeconds, 1e-3f));
+
+    /// <summary>A point a little short of <paramref name="to"/>: what touches the point itself does not hide it.</summary>
+    public static Vector3 ShortOf(Vector3 from, Vector3 to, float by = 0.12f)
+    {
+        var d = to - from;
+        float length = d.Length();
+        return length <= by ? from : to - d * (by / length);
+    }
+
+    /// <summary>True while the fader holds the renderer see-through.</summary>
+    public bool IsFading(MeshRenderer renderer) => blocking.ContainsKey(renderer);
+
+    protected internal override void OnLateFrame()
+    {
+        long frame = Time.FrameCount;
+        float inStep = Time.UnscaledDeltaTime * (1f - FadedOpacity) / MathF.Max(FadeInSeconds, 1e-3f);
+        done.Clear();
+        foreach (var (r, (seen, stepped)) in blocking)
+        {
+            if (!r.IsLive) { done.Add(r); continue; }
+            if (stepped == frame) continue;
+            // asked this frame or the last: the cameras may run before or after this hook
+            if (frame - seen <= 1) r.Opacity = FadedStep(r.Opacity);
+            else if ((r.Opacity += inStep) >= 1f)
+            {
+                r.Opacity = 1f;
+                done.Add(r);
+            }
+        }
+        foreach (var r in done) blocking.Remove(r);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        foreach (var r in blocking.Keys)
+            if (r.IsLive) r.Opacity = 1f;
+        blocking.Clear();
+    }
+}
