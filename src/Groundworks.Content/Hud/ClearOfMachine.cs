@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Play;
@@ -28,13 +29,25 @@ public sealed class ClearOfMachine : Component
     private Vector2 homeScale = Vector2.One;
     private bool homeKnown;
 
-    /// <summary>The machine's rectangle on screen (pixels, y down), while a machine camera shows the machine in use.</summary>
+    private static readonly ConditionalWeakTable<GameEngine, StrongBox<(long Frame, bool Found, UiRect Rect)>> Measured = new();
+
+    /// <summary>The machine's rectangle on screen (pixels, y down), while a machine camera shows the machine in use; measured once a frame.</summary>
     public static bool TryMachineRect(GameEngine engine, out UiRect rect)
     {
+        var box = Measured.GetValue(engine, static _ => new StrongBox<(long, bool, UiRect)>((-1, false, default)));
+        long frame = engine.Time.FrameCount;
+        if (box.Value.Frame != frame) box.Value = (frame, Measure(engine, out var measured), measured);
+        rect = box.Value.Rect;
+        return box.Value.Found;
+    }
+
+    private static bool Measure(GameEngine engine, out UiRect rect)
+    {
         rect = default;
-        if (CameraViews.Showing(engine) == null || GameManager.Instance is not { IsLive: true } gm) return false;
-        if (CameraFocus.Of(gm.ActivePlayer) is not { } focus || !focus.SceneObject.ActiveInHierarchy) return false;
-        if (ViewProjection.Current(engine) is not { } view || !focus.TryScreenRect(view, out var min, out var max)) return false;
+        if (Camera.ResolveSource(engine) is not Camera { IsLive: true } camera || camera.SceneObject.GetComponent<IMachineCamera>() == null) return false;
+        if (GameManager.Instance is not { IsLive: true } gm || CameraFocus.Of(gm.ActivePlayer) is not { } focus || !focus.SceneObject.ActiveInHierarchy) return false;
+        var view = new ViewProjection(((IViewSource)camera).GetView(), engine.Ui.ScreenSize);
+        if (!focus.TryScreenRect(view, out var min, out var max)) return false;
         rect = UiRect.FromMinMax(min, max);
         return true;
     }

@@ -83,20 +83,15 @@ public sealed class CameraFocus : Component
     }
 
     /// <summary>True for a point inside the body's box grown by <paramref name="grow"/> metres (what the machine carries sits there).</summary>
-    public bool Holds(Vector3 world, float grow = 0.3f)
+    public bool Holds(Vector3 world, float grow = 0.3f) =>
+        Matrix4x4.Invert(BodyNode.WorldMatrix, out var toLocal) && Holds(world, toLocal, grow);
+
+    /// <summary>As <see cref="Holds(Vector3, float)"/>, with the body's world-to-local placement already worked out.</summary>
+    public bool Holds(Vector3 world, in Matrix4x4 toLocal, float grow = 0.3f)
     {
-        if (!Matrix4x4.Invert(BodyNode.WorldMatrix, out var toLocal)) return false;
         var local = Vector3.Abs(Vector3.Transform(world, toLocal) - BodyCenter);
         var half = Vector3.Abs(BodySize) * 0.5f + new Vector3(grow) / Vector3.Max(Vector3.Abs(BodyNode.LossyScale), new Vector3(1e-4f));
         return local.X <= half.X && local.Y <= half.Y && local.Z <= half.Z;
-    }
-
-    /// <summary>True when the renderer is part of the machine or what it carries.</summary>
-    public bool Owns(MeshRenderer renderer)
-    {
-        var o = renderer.SceneObject;
-        if (o == SceneObject || o.IsChildOf(SceneObject)) return true;
-        return Holds(renderer.WorldBounds().Center);
     }
 
     /// <summary>

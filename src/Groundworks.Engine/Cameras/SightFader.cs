@@ -20,9 +20,10 @@ public sealed class SightFader : Component
 
     // renderers asked to fade: the frame each was last found in the way, and the frame it last changed
     private readonly Dictionary<MeshRenderer, (long Seen, long Stepped)> blocking = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> renderers = new();
     private readonly List<MeshRenderer> found = new();
     private readonly List<MeshRenderer> done = new();
+    private readonly SightScene scene = new();
+    private readonly Vector3[] ends = new Vector3[CameraFocus.FramePointCount];
     private long gatheredFrame = -1;
 
     /// <summary>The scene's fader, made on first use.</summary>
@@ -34,27 +35,40 @@ public sealed class SightFader : Component
         return fader;
     }
 
-    /// <summary>The drawn renderers of this frame, gathered once a frame for every line asked about.</summary>
-    public List<MeshRenderer> Renderers
+    /// <summary>The drawn renderers of this frame with their bounds, gathered once a frame for every line asked about.</summary>
+    public SightScene Scene
     {
         get
         {
             long frame = Time.FrameCount;
-            if (gatheredFrame != frame)
-            {
-                Engine.FindObjectsOfType(renderers);
-                gatheredFrame = frame;
-            }
-            return renderers;
+            if (gatheredFrame == frame) return scene;
+            scene.Gather(EnabledRenderers.For(Engine).List);
+            gatheredFrame = frame;
+            return scene;
         }
     }
 
     /// <summary>Fades, for this frame, what is not a wall on the lines from <paramref name="eye"/> to each point.</summary>
     public void Request(Vector3 eye, ReadOnlySpan<Vector3> points, CameraFocus? machine)
     {
-        var list = Renderers;
+        var lines = Scene;
+        // the lines run from the eye to a little short of each point; they all lie near the line to the first
+        int count = Math.Min(points.Length, ends.Length);
+        float spread = 0f;
+        for (int k = 0; k < count; k++)
+        {
+            ends[k] = ShortOf(eye, points[k]);
+            spread = MathF.Max(spread, DistanceToSegment(ends[k], eye, points[0]));
+        }
+        lines.LookAround(eye, points[0], spread); // and the next frames' lines lie about there too
         found.Clear();
-        foreach (var point in points) SightLines.Blockers(list, eye, ShortOf(eye, point), machine, found, opaqueOnly: false);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (r, c, rr) = lines[i];
+            if (DistanceToSegment(c, eye, points[0]) > spread + rr) continue;
+            for (int k = 0; k < count; k++)
+                if (SightLines.Blocks(lines, i, eye, ends[k], machine, opaqueOnly: false)) { found.Add(r); break; }
+        }
         long frame = Time.FrameCount;
         foreach (var r in found)
         {
@@ -75,6 +89,13 @@ public sealed class SightFader : Component
         var d = to - from;
         float length = d.Length();
         return length <= by ? from : to - d * (by / length);
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, d) / MathF.Max(d.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector3.Distance(a + d * t, p);
     }
 
     /// <summary>True while the fader holds the renderer see-through.</summary>

@@ -55,19 +55,21 @@ public sealed class SightKeeper
         float want = offset.Length();
         if (want < 1e-3f) return wanted;
         var dir = offset / want;
-        var renderers = SightFader.For(engine).Renderers;
+        var scene = SightFader.For(engine).Scene;
         var body = machine?.SceneObject;
-        float straight = Free(engine, renderers, pivot, dir, want, body);
+        float straight = Free(engine, scene, pivot, dir, want, body);
         if (!placed) swing = swingTarget = (0f, 0f);
-        if (straight < want * Cramped || IsSwung || swingTarget != (0f, 0f)) ChooseSwing(engine, renderers, pivot, dir, want, body, straight);
+        if (straight < want * Cramped || IsSwung || swingTarget != (0f, 0f)) ChooseSwing(engine, scene, pivot, dir, want, body, straight);
         float ease = placed ? Framing.Blend(SwingRate, dt) : 1f;
         swing = (swing.Yaw + (swingTarget.Yaw - swing.Yaw) * ease, swing.Rise + (swingTarget.Rise - swing.Rise) * ease);
         if (IsSwung) dir = Swung(dir, swing);
-        float free = IsSwung ? Free(engine, renderers, pivot, dir, want, body) : straight;
+        float free = IsSwung ? Free(engine, scene, pivot, dir, want, body) : straight;
         allowed = !placed || free <= allowed ? free : MathF.Min(free, allowed + (free - allowed) * Framing.Blend(EaseOutRate, dt));
         placed = true;
         IsPulledIn = allowed < want - 0.05f;
-        return KeepOffWalls(engine, pivot + dir * allowed, dir, body);
+        var eye = pivot + dir * allowed;
+        // only a camera a wall has moved stands near one
+        return IsPulledIn || IsSwung ? KeepOffWalls(engine, eye, dir, body) : eye;
     }
 
     /// <summary>Fades what stands between the eye and the machine: its middle, its tool and its body (<see cref="CameraFocus.SightPoints"/>).</summary>
@@ -79,7 +81,7 @@ public sealed class SightKeeper
     }
 
     /// <summary>Picks the way round with the most room, a little in favour of staying on the camera's own line and of the way already taken.</summary>
-    private void ChooseSwing(GameEngine engine, List<MeshRenderer> renderers, Vector3 pivot, Vector3 dir, float want, SceneObject? body, float straight)
+    private void ChooseSwing(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, SceneObject? body, float straight)
     {
         float Score((float Yaw, float Rise) s, float free) => free / want - 0.12f * (MathF.Abs(s.Yaw) + s.Rise) / 90f + (s == swingTarget ? 0.08f : 0f);
         var best = ((float, float))(0f, 0f);
@@ -87,7 +89,7 @@ public sealed class SightKeeper
         foreach (var s in Swings)
         {
             if (s == (0f, 0f)) continue;
-            float score = Score(s, Free(engine, renderers, pivot, Swung(dir, s), want, body));
+            float score = Score(s, Free(engine, scene, pivot, Swung(dir, s), want, body));
             if (score > bestScore) (best, bestScore) = (s, score);
         }
         swingTarget = best;
@@ -104,9 +106,9 @@ public sealed class SightKeeper
     }
 
     /// <summary>The room along a direction from the pivot, up to the wanted distance, less the camera's size (never under <see cref="Nearest"/>).</summary>
-    private static float Free(GameEngine engine, List<MeshRenderer> renderers, Vector3 pivot, Vector3 dir, float want, SceneObject? body)
+    private static float Free(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, SceneObject? body)
     {
-        float room = SightLines.WallDistance(engine, renderers, pivot, dir, want + Radius, body) - Radius;
+        float room = SightLines.WallDistance(engine, scene, pivot, dir, want + Radius, body) - Radius;
         return Math.Clamp(room, MathF.Min(Nearest, want), want);
     }
 

@@ -47,20 +47,19 @@ public static class SightLines
     /// static wall-sized collider, or the triangles of a static wall-sized mesh (rock drawn without a
     /// collider is as solid to a camera); <paramref name="maxDistance"/> when it meets none.
     /// </summary>
-    public static float WallDistance(GameEngine engine, List<MeshRenderer> renderers, Vector3 origin, Vector3 direction, float maxDistance, SceneObject? machine)
+    public static float WallDistance(GameEngine engine, SightScene scene, Vector3 origin, Vector3 direction, float maxDistance, SceneObject? machine)
     {
         float colliders = WallDistance(engine, origin, direction, maxDistance, machine);
         if (colliders <= 0f) return colliders;
         var dir = Vector3.Normalize(direction);
         var to = origin + dir * colliders;
         float nearest = 1f;
-        foreach (var r in renderers)
+        for (int i = 0; i < scene.Count; i++)
         {
-            if (!r.IsDrawn || !IsWall(r)) continue;
-            var (center, radius) = r.WorldBounds();
+            if (!scene.IsStaticWall(i)) continue;
+            var (r, center, radius) = scene[i];
             if (!SegmentNearSphere(origin, to - origin, colliders, center, radius)) continue;
             if (machine != null && r.SceneObject.IsChildOf(machine)) continue;
-            if (r.SceneObject.GetComponentInParent<Rigidbody>() != null) continue;
             nearest = MathF.Min(nearest, NearestCrossing(r, origin, to, opaqueOnly: true));
         }
         return colliders * nearest;
@@ -114,23 +113,31 @@ public static class SightLines
     /// <paramref name="from"/> to <paramref name="to"/> passes through, leaving out the machine's own
     /// parts and load: only opaque ones (and no renderer being faded) when <paramref name="opaqueOnly"/> is set.
     /// </summary>
-    public static void Blockers(List<MeshRenderer> renderers, Vector3 from, Vector3 to, CameraFocus? machine, List<MeshRenderer> into, bool opaqueOnly)
+    public static void Blockers(IReadOnlyList<MeshRenderer> renderers, Vector3 from, Vector3 to, CameraFocus? machine, List<MeshRenderer> into, bool opaqueOnly) =>
+        Blockers(SightScene.Of(renderers), from, to, machine, into, opaqueOnly);
+
+    /// <summary>As above, over renderers whose bounds were gathered once for the frame.</summary>
+    public static void Blockers(SightScene scene, Vector3 from, Vector3 to, CameraFocus? machine, List<MeshRenderer> into, bool opaqueOnly)
+    {
+        for (int i = 0; i < scene.Count; i++)
+            if (Blocks(scene, i, from, to, machine, opaqueOnly) && !into.Contains(scene[i].Renderer)) into.Add(scene[i].Renderer);
+    }
+
+    /// <summary>Whether renderer <paramref name="i"/> of the scene stands on the segment (not counting the machine's own parts and load).</summary>
+    public static bool Blocks(SightScene scene, int i, Vector3 from, Vector3 to, CameraFocus? machine, bool opaqueOnly)
     {
         var d = to - from;
         float length = d.Length();
-        if (length < 1e-4f) return;
-        foreach (var r in renderers)
-        {
-            if (!r.IsDrawn || (opaqueOnly && r.Opacity < 1f) || into.Contains(r)) continue;
-            var (center, radius) = r.WorldBounds();
-            if (!SegmentNearSphere(from, d, length, center, radius)) continue;
-            if (machine != null && machine.Owns(r)) continue;
-            if (Crosses(r, from, to, opaqueOnly)) into.Add(r);
-        }
+        if (length < 1e-4f) return false;
+        var (r, center, radius) = scene[i];
+        if (!SegmentNearSphere(from, d, length, center, radius)) return false;
+        if (opaqueOnly && r.Opacity < 1f) return false;
+        if (machine != null && scene.Owns(machine, r, center)) return false;
+        return Crosses(r, from, to, opaqueOnly);
     }
 
     /// <summary>The first renderer (in the list's order) drawn opaque on the segment, or null.</summary>
-    public static MeshRenderer? FirstOpaqueBlocker(List<MeshRenderer> renderers, Vector3 from, Vector3 to, CameraFocus? machine)
+    public static MeshRenderer? FirstOpaqueBlocker(IReadOnlyList<MeshRenderer> renderers, Vector3 from, Vector3 to, CameraFocus? machine)
     {
         var found = new List<MeshRenderer>(1);
         Blockers(renderers, from, to, machine, found, opaqueOnly: true);

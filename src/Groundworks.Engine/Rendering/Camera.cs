@@ -33,16 +33,15 @@ public sealed class Camera : Component, IViewSource
     public static CameraView? ResolveView(GameEngine engine) => ResolveSource(engine)?.GetView();
 
     /// <summary>What drives the screen now: the active view source with the highest priority.</summary>
-    public static IViewSource? ResolveSource(GameEngine engine)
-    {
-        var sources = engine.ViewSourceBuffer;
-        engine.FindObjectsOfType(sources);
-        IViewSource? best = null;
-        foreach (var source in sources)
-            if (source.IsViewActive && (best == null || source.ViewPriority > best.ViewPriority)) best = source;
-        sources.Clear();
-        return best;
-    }
+    public static IViewSource? ResolveSource(GameEngine engine) => ViewSources.For(engine).Best();
+
+    private long number;
+
+    protected internal override void OnCreated() => number = ViewSources.For(Engine).NextNumber();
+
+    protected internal override void OnEnabled() => ViewSources.For(Engine).Add(this, number);
+
+    protected internal override void OnDisabled() => ViewSources.For(Engine).Remove(this);
 }
 
 /// <summary>Something that can drive the screen: a camera or a fixed camera shot.</summary>
