@@ -23,7 +23,7 @@ public sealed class ClearOfMachine : Component
     public float Gap = 16f;
 
     /// <summary>The sizes the panel may shrink to when it fits nowhere at its own, largest first.</summary>
-    public float[] Scales = [1f, 0.85f, 0.72f];
+    public float[] Scales = [1f, 0.85f, 0.75f, 0.65f];
 
     private Vector2 home;
     private Vector2 homeScale = Vector2.One;
@@ -41,11 +41,18 @@ public sealed class ClearOfMachine : Component
         return box.Value.Found;
     }
 
+    /// <summary>The machine the player works now: the registered player vehicle, else the level's machine in use (a crane, the worker).</summary>
+    public static CameraFocus? MachineInUse()
+    {
+        var focus = CameraFocus.Of(PlayerVehicles.ActiveVehicle?.SceneObject) ?? CameraFocus.Of(GameManager.Instance is { IsLive: true } gm ? gm.ActivePlayer : null);
+        return focus is { SceneObject.ActiveInHierarchy: true } ? focus : null;
+    }
+
     private static bool Measure(GameEngine engine, out UiRect rect)
     {
         rect = default;
         if (Camera.ResolveSource(engine) is not Camera { IsLive: true } camera || camera.SceneObject.GetComponent<IMachineCamera>() == null) return false;
-        if (GameManager.Instance is not { IsLive: true } gm || CameraFocus.Of(gm.ActivePlayer) is not { } focus || !focus.SceneObject.ActiveInHierarchy) return false;
+        if (MachineInUse() is not { } focus) return false;
         var view = new ViewProjection(((IViewSource)camera).GetView(), engine.Ui.ScreenSize);
         if (!focus.TryScreenRect(view, out var min, out var max)) return false;
         rect = UiRect.FromMinMax(min, max);

@@ -16,8 +16,8 @@ public sealed class ChaseCamera : Component, IMachineCamera
     /// <summary>The vehicle followed; when empty, the registered player vehicle.</summary>
     public VehicleController? TargetVehicle;
 
-    /// <summary>The vehicle shown while neither of those is there (a level's machine before it is handed over).</summary>
-    public VehicleController? StandBy;
+    /// <summary>Asked for the vehicle to show while neither of those is there (the level's machine before it is handed over).</summary>
+    public Func<VehicleController?>? StandBy;
 
     public ChaseCameraMode Mode = ChaseCameraMode.ThirdPerson;
 
@@ -51,9 +51,6 @@ public sealed class ChaseCamera : Component, IMachineCamera
     /// <summary>Seconds after the player last turned the camera before it eases back behind a moving vehicle.</summary>
     public float ReturnDelay = 3f;
 
-    /// <summary>Where the look point sits below the middle of the screen, as a share of half its height (the vehicle in the lower middle).</summary>
-    public float FrameLow = 0.22f;
-
     public CameraViewStyle View { get; set; }
 
     private readonly SightKeeper sight = new();
@@ -69,7 +66,7 @@ public sealed class ChaseCamera : Component, IMachineCamera
     public bool IsLookingBack { get; private set; }
 
     public VehicleController? Target =>
-        TargetVehicle is { IsLive: true } v ? v : PlayerVehicles.ActiveVehicle ?? (StandBy is { IsLive: true } s ? s : null);
+        TargetVehicle is { IsLive: true } v ? v : PlayerVehicles.ActiveVehicle ?? (StandBy?.Invoke() is { IsLive: true } s ? s : null);
 
     public CameraFocus? Focus => CameraFocus.Of(Target?.SceneObject);
 
@@ -117,14 +114,19 @@ public sealed class ChaseCamera : Component, IMachineCamera
 
         var rotation = Euler.ToRotation(pitch, yaw, 0f);
         var eye = pivot - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
-        // the look point low in the frame, except in the top-down view, which keeps its exact angle
+        float fieldOfView = GetComponent<Camera>()?.FieldOfView ?? 60f;
+        // the look point low in the frame; the top-down view keeps its exact angle and moves up instead
         bool exact = Mode == ChaseCameraMode.TopDown && View == CameraViewStyle.Standard;
-        var low = exact ? Quaternion.Identity : Euler.ToRotation(-MathF.Atan(FrameLow * TanHalfView) * Euler.Rad2Deg, 0f, 0f);
+        var low = exact ? Quaternion.Identity : Framing.LowInFrame(fieldOfView);
         rotation *= low;
-        if (focus != null) eye -= Vector3.Transform(Vector3.UnitZ, rotation) * BackOff(focus, eye, rotation);
+        if (focus != null)
+        {
+            if (exact) eye += Vector3.Transform(Vector3.UnitY, rotation) * (distance * Framing.FrameLow * MathF.Tan(fieldOfView * MathF.PI / 360f));
+            eye -= Vector3.Transform(Vector3.UnitZ, rotation) * Framing.BackOff(focus, eye, rotation, fieldOfView, Engine.Ui.ScreenSize);
+        }
         eye = sight.Place(Engine, pivot, eye, focus, dt);
-        // swung round a wall, the camera turns back to its look point
-        if (sight.IsSwung && Vector3.Normalize(pivot - eye) is var look && MathF.Abs(look.Y) < 0.999f)
+        // moved by a wall, the camera turns back to its look point
+        if ((sight.IsSwung || sight.IsPulledIn) && Vector3.Normalize(pivot - eye) is var look && MathF.Abs(look.Y) < 0.999f)
             rotation = Euler.LookRotation(look, Vector3.UnitY) * low;
         SceneObject.Position = eye;
         SceneObject.Rotation = rotation;
@@ -187,16 +189,5 @@ public sealed class ChaseCamera : Component, IMachineCamera
             turnYaw -= Euler.Signed(turnYaw) * back;
             turnPitch -= turnPitch * back;
         }
-    }
-
-    private float TanHalfView => MathF.Tan(Math.Clamp(GetComponent<Camera>()?.FieldOfView ?? 60f, 1f, 179f) * MathF.PI / 360f);
-
-    private float BackOff(CameraFocus focus, Vector3 eye, Quaternion rotation)
-    {
-        Span<Vector3> points = stackalloc Vector3[CameraFocus.FramePointCount];
-        focus.FramePoints(points);
-        var camera = GetComponent<Camera>();
-        var screen = Engine.Ui.ScreenSize;
-        return Framing.BackOff(eye, rotation, points, Framing.FocusMargins, camera?.FieldOfView ?? 60f, screen.X / MathF.Max(screen.Y, 1f));
     }
 }

@@ -24,11 +24,11 @@ public sealed class SightKeeper
     public float EaseOutRate = 2.5f;
     public float SwingRate = 3f;
 
-    // ways round a wall close behind the machine: degrees of turn about the vertical and of rise
+    // ways round a wall close behind the machine (or a roof above it): degrees of turn about the vertical and of rise
     private static readonly (float Yaw, float Rise)[] Swings =
     [
-        (0f, 0f), (0f, 15f), (0f, 30f), (0f, 45f), (35f, 0f), (-35f, 0f), (35f, 20f), (-35f, 20f),
-        (70f, 0f), (-70f, 0f), (70f, 25f), (-70f, 25f), (110f, 15f), (-110f, 15f),
+        (0f, 0f), (0f, 15f), (0f, 30f), (0f, 45f), (0f, -15f), (0f, -30f), (0f, -45f), (35f, 0f), (-35f, 0f),
+        (35f, 20f), (-35f, 20f), (35f, -20f), (-35f, -20f), (70f, 0f), (-70f, 0f), (70f, 25f), (-70f, 25f), (110f, 15f), (-110f, 15f),
     ];
 
     private float allowed;
@@ -57,13 +57,13 @@ public sealed class SightKeeper
         var dir = offset / want;
         var scene = SightFader.For(engine).Scene;
         var body = machine?.SceneObject;
-        float straight = Free(engine, scene, pivot, dir, want, body);
+        float straight = Free(engine, scene, pivot, dir, want, machine);
         if (!placed) swing = swingTarget = (0f, 0f);
-        if (straight < want * Cramped || IsSwung || swingTarget != (0f, 0f)) ChooseSwing(engine, scene, pivot, dir, want, body, straight);
+        if (straight < want * Cramped || IsSwung || swingTarget != (0f, 0f)) ChooseSwing(engine, scene, pivot, dir, want, machine, straight);
         float ease = placed ? Framing.Blend(SwingRate, dt) : 1f;
         swing = (swing.Yaw + (swingTarget.Yaw - swing.Yaw) * ease, swing.Rise + (swingTarget.Rise - swing.Rise) * ease);
         if (IsSwung) dir = Swung(dir, swing);
-        float free = IsSwung ? Free(engine, scene, pivot, dir, want, body) : straight;
+        float free = IsSwung ? Free(engine, scene, pivot, dir, want, machine) : straight;
         allowed = !placed || free <= allowed ? free : MathF.Min(free, allowed + (free - allowed) * Framing.Blend(EaseOutRate, dt));
         placed = true;
         IsPulledIn = allowed < want - 0.05f;
@@ -81,34 +81,54 @@ public sealed class SightKeeper
     }
 
     /// <summary>Picks the way round with the most room, a little in favour of staying on the camera's own line and of the way already taken.</summary>
-    private void ChooseSwing(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, SceneObject? body, float straight)
+    private void ChooseSwing(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, CameraFocus? machine, float straight)
     {
-        float Score((float Yaw, float Rise) s, float free) => free / want - 0.12f * (MathF.Abs(s.Yaw) + s.Rise) / 90f + (s == swingTarget ? 0.08f : 0f);
+        float Score((float Yaw, float Rise) s, float free) => free / want - 0.12f * (MathF.Abs(s.Yaw) + MathF.Abs(s.Rise)) / 90f + (s == swingTarget ? 0.08f : 0f);
         var best = ((float, float))(0f, 0f);
         float bestScore = Score(best, straight);
         foreach (var s in Swings)
         {
             if (s == (0f, 0f)) continue;
-            float score = Score(s, Free(engine, scene, pivot, Swung(dir, s), want, body));
+            float score = Score(s, Free(engine, scene, pivot, Swung(dir, s), want, machine));
             if (score > bestScore) (best, bestScore) = (s, score);
         }
         swingTarget = best;
     }
 
-    /// <summary>The direction turned about the vertical and raised (never past looking straight down).</summary>
+    /// <summary>The direction turned about the vertical and raised or lowered (never past looking straight down, nor up from below the look point's height).</summary>
     private static Vector3 Swung(Vector3 dir, (float Yaw, float Rise) s)
     {
         float elevation = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * Euler.Rad2Deg;
         float azimuth = MathF.Atan2(dir.X, dir.Z) * Euler.Rad2Deg + s.Yaw;
-        float raised = MathF.Min(elevation + s.Rise, MathF.Max(elevation, 82f)) * Euler.Deg2Rad;
+        float raised = Math.Clamp(elevation + s.Rise, MathF.Min(elevation, 5f), MathF.Max(elevation, 82f)) * Euler.Deg2Rad;
         float a = azimuth * Euler.Deg2Rad;
         return new Vector3(MathF.Cos(raised) * MathF.Sin(a), MathF.Sin(raised), MathF.Cos(raised) * MathF.Cos(a));
     }
 
-    /// <summary>The room along a direction from the pivot, up to the wanted distance, less the camera's size (never under <see cref="Nearest"/>).</summary>
-    private static float Free(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, SceneObject? body)
+    /// <summary>
+    /// The room along a direction from the pivot, up to the wanted distance, less the camera's size
+    /// (never under <see cref="Nearest"/>): as far as the line from the pivot stays clear of walls,
+    /// and the lines from the machine's middle and tool to the eye clear of solid ones (a tool may dig
+    /// into a heap: that one is faded).
+    /// </summary>
+    private static float Free(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, CameraFocus? machine)
     {
+        var body = machine?.SceneObject;
         float room = SightLines.WallDistance(engine, scene, pivot, dir, want + Radius, body) - Radius;
+        if (machine != null)
+        {
+            var eye = pivot + dir * want;
+            Span<Vector3> ends = [machine.BodyPosition, machine.ToolPosition];
+            foreach (var end in ends)
+            {
+                var line = eye - end;
+                float length = line.Length();
+                if (length < 1e-3f) continue;
+                // the share of its line that is clear, taken along the camera's own line
+                float clear = SightLines.WallDistance(engine, end, line, length + Radius, body) - Radius;
+                room = MathF.Min(room, want * clear / length);
+            }
+        }
         return Math.Clamp(room, MathF.Min(Nearest, want), want);
     }
 

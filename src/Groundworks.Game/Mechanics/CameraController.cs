@@ -71,21 +71,22 @@ public sealed class CameraController : Component, IMachineCamera
         placed = true;
 
         var orbit = Euler.ToRotation(Math.Clamp(yRotation + pitchAdded, -5f, 80f), xRotation, 0f);
-        var forward = Vector3.Transform(Vector3.UnitZ, orbit);
-        var eye = pivot - forward * (distance * scale * zoom);
-        if (focus != null) eye -= forward * BackOff(focus, eye, orbit);
+        var eye = pivot - Vector3.Transform(Vector3.UnitZ, orbit) * (distance * scale * zoom);
+        if (focus == null)
+        {
+            SceneObject.Position = eye;
+            SceneObject.LookAt(pivot);
+            return;
+        }
+        // a machine is framed low, clear of the top bar and the hints under it, with its tool in view
+        float fieldOfView = GetComponent<Camera>()?.FieldOfView ?? 60f;
+        var low = Framing.LowInFrame(fieldOfView);
+        var rotation = orbit * low;
+        eye -= Vector3.Transform(Vector3.UnitZ, rotation) * Framing.BackOff(focus, eye, rotation, fieldOfView, Engine.Ui.ScreenSize);
         eye = sight.Place(Engine, pivot, eye, focus, dt);
         SceneObject.Position = eye;
-        SceneObject.LookAt(pivot);
-        if (focus != null) SightKeeper.ClearView(Engine, eye, focus);
-    }
-
-    private float BackOff(CameraFocus focus, Vector3 eye, Quaternion rotation)
-    {
-        Span<Vector3> points = stackalloc Vector3[CameraFocus.FramePointCount];
-        focus.FramePoints(points);
-        var screen = Engine.Ui.ScreenSize;
-        return Framing.BackOff(eye, rotation, points, Framing.FocusMargins, GetComponent<Camera>()?.FieldOfView ?? 60f, screen.X / MathF.Max(screen.Y, 1f));
+        SceneObject.Rotation = Euler.LookRotation(pivot - eye, Vector3.UnitY) * low;
+        SightKeeper.ClearView(Engine, eye, focus);
     }
 
     private static bool IsPartButtonHeld() => GameManager.Instance is { IsLive: true, isPressing: true };

@@ -64,18 +64,20 @@ public sealed class CameraFollow : Component, IMachineCamera
         var heading = Vector3.Transform(Vector3.UnitZ, Euler.ToRotation(0f, currentAngle, 0f));
         var position = target.Position - heading * (distance * scale);
         position.Y = target.Position.Y + height + yOffset + lift;
-        if (focus != null)
+        if (focus == null)
         {
-            var rotation = Euler.LookRotation(lookAt - position, Vector3.UnitY);
-            Span<Vector3> points = stackalloc Vector3[CameraFocus.FramePointCount];
-            focus.FramePoints(points);
-            var screen = Engine.Ui.ScreenSize;
-            position -= Vector3.Transform(Vector3.UnitZ, rotation) *
-                Framing.BackOff(position, rotation, points, Framing.FocusMargins, GetComponent<Camera>()?.FieldOfView ?? 60f, screen.X / MathF.Max(screen.Y, 1f));
-            position = sight.Place(Engine, lookAt, position, focus, dt);
+            SceneObject.Position = position;
+            SceneObject.LookAt(lookAt);
+            return;
         }
+        // the character is framed low, clear of the top bar and the hints under it
+        float fieldOfView = GetComponent<Camera>()?.FieldOfView ?? 60f;
+        var low = Framing.LowInFrame(fieldOfView);
+        var rotation = Euler.LookRotation(lookAt - position, Vector3.UnitY) * low;
+        position -= Vector3.Transform(Vector3.UnitZ, rotation) * Framing.BackOff(focus, position, rotation, fieldOfView, Engine.Ui.ScreenSize);
+        position = sight.Place(Engine, lookAt, position, focus, dt);
         SceneObject.Position = position;
-        SceneObject.LookAt(lookAt);
-        if (focus != null) SightKeeper.ClearView(Engine, position, focus);
+        SceneObject.Rotation = Euler.LookRotation(lookAt - position, Vector3.UnitY) * low;
+        SightKeeper.ClearView(Engine, position, focus);
     }
 }

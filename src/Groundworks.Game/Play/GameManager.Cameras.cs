@@ -50,12 +50,11 @@ public sealed partial class GameManager
         rcc_Camera.ThirdPersonDistance = settings.RCCCameraDistance;
         rcc_Camera.ThirdPersonHeight = settings.RCCCameraHeight;
         rcc_Camera.UseAutoReverse = settings.UseReverse;
-        rcc_Camera.StandBy = LevelMachine();
+        rcc_Camera.StandBy ??= MachineInUse;
     }
 
-    /// <summary>The machine of the level (or of the current task) the chase camera shows until a player vehicle is registered.</summary>
-    private VehicleController? LevelMachine() =>
-        (IsMultiTask ? CurrentTask.TaskPlayer : levelData?.Player)?.GetComponent<VehicleController>();
+    /// <summary>The vehicle of the machine in use, which the chase camera shows while no player vehicle is registered.</summary>
+    private VehicleController? MachineInUse() => ActivePlayer?.GetComponent<VehicleController>();
 
     // The chase camera's object is not switched on here: an inactive one stays inactive.
     private void UseTopCamera(LevelsDataContainer.TOPViewCameraSettings settings)
@@ -66,7 +65,7 @@ public sealed partial class GameManager
         rcc_Camera.Mode = ChaseCameraMode.TopDown;
         rcc_Camera.TopDownDistance = settings.TopCameraDistance;
         rcc_Camera.TopDownAngle = settings.TopCameraAngle;
-        rcc_Camera.StandBy = LevelMachine();
+        rcc_Camera.StandBy ??= MachineInUse;
     }
 
     private void UseSimpleCamera(SceneObject? target, LevelsDataContainer.SimpleCameraSetting settings)

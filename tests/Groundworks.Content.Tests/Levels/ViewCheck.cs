@@ -38,8 +38,8 @@ internal sealed class ViewCheck(PlayRig rig)
         }
         Samples++;
         views.Add(camera.View);
-        var focus = CameraFocus.Of(rig.Manager.ActivePlayer);
-        if (focus == null || !focus.SceneObject.ActiveInHierarchy || ViewProjection.Current(engine) is not { } view)
+        var focus = ClearOfMachine.MachineInUse();
+        if (focus == null || ViewProjection.Current(engine) is not { } view)
         {
             Fail(time, $"no machine with a camera focus in use ({rig.Manager.ActivePlayer?.Name ?? "none"})");
             return;
