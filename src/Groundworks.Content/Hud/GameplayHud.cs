@@ -83,13 +83,14 @@ public static class GameplayHud
         gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
         gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
         card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
-        card.SceneObject.Add<ClearOfMachine>();
+        card.SceneObject.Add<ClearOfMachine>(c => c.AreaMin = new Vector2(0.02f, 0.1f)); // over the top bar's own line of it, while it shows
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
         var ready = UiFactory.Label(hud, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
             UiTheme.TextLight, bold: true);
         ready.Effect = TextEffect.Shadow;
+        ready.SceneObject.Add<ClearOfMachine>();
         gm.startButton = ready.SceneObject;
 
         var panel = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Center, Vector2.Zero, new Vector2(1000, 420));

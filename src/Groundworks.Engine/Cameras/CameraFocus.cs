@@ -62,22 +62,24 @@ public sealed class CameraFocus : Component
 
     /// <summary>
     /// What must not be hidden: the body's middle, the tool's end and the corners of the body's box
-    /// drawn in to <see cref="SightShare"/> of its size (clear of the ground and the kerbs it stands by).
+    /// drawn in a little at the sides and lifted off the ground (clear of the kerbs it drives by).
     /// </summary>
-    public void SightPoints(Span<Vector3> points) => BoxPoints(points, SightShare);
+    public void SightPoints(Span<Vector3> points) => BoxPoints(points, 0.9f, SightLift);
 
-    /// <summary>How much of the body's box the lines of sight to its corners span.</summary>
-    public const float SightShare = 0.6f;
+    /// <summary>How far above the bottom of the body's box the low lines of sight end, metres.</summary>
+    public const float SightLift = 0.35f;
 
-    private void BoxPoints(Span<Vector3> points, float share)
+    private void BoxPoints(Span<Vector3> points, float share, float lift = 0f)
     {
         var world = BodyNode.WorldMatrix;
         points[0] = Vector3.Transform(BodyCenter, world);
         points[1] = HasTool ? Vector3.Transform(ToolTip, Tool!.WorldMatrix) : points[0];
-        var half = Vector3.Abs(BodySize) * (0.5f * share);
+        var half = Vector3.Abs(BodySize) * 0.5f;
+        var across = half * share;
+        float low = MathF.Min(-half.Y + lift, 0f);
         for (int i = 0; i < 8; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var corner = new Vector3((i & 1) == 0 ? -across.X : across.X, (i & 2) == 0 ? low : half.Y * share, (i & 4) == 0 ? -across.Z : across.Z);
             points[2 + i] = Vector3.Transform(BodyCenter + corner, world);
         }
     }

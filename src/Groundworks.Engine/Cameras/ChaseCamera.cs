@@ -130,6 +130,7 @@ public sealed class ChaseCamera : Component, IMachineCamera
             rotation = Euler.LookRotation(look, Vector3.UnitY) * low;
         SceneObject.Position = eye;
         SceneObject.Rotation = rotation;
+        if (GetComponent<Camera>() is { } camera) camera.OpenedFieldOfView = sight.FieldOfView(fieldOfView, focus, eye, rotation, Engine.Ui.ScreenSize, dt);
         if (focus != null) SightKeeper.ClearView(Engine, eye, focus);
     }
 

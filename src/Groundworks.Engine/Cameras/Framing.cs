@@ -15,18 +15,22 @@ public static class Framing
     /// Share of the screen's height at the top that a framed machine stays below: the top bar and a
     /// band under it where hints and tasks go.
     /// </summary>
-    public const float TopReserve = 0.39f;
+    public const float TopReserve = 0.33f;
 
-    /// <summary>Where a camera puts its look point below the middle of the screen, as a share of half its height: the middle of the band below <see cref="TopReserve"/>.</summary>
-    public const float FrameLow = 0.37f;
+    /// <summary>Share of the screen's height at the bottom that a framed machine stays above: the row of controls.</summary>
+    public const float BottomReserve = 0.1f;
+
+    /// <summary>Where a camera puts its look point below the middle of the screen, as a share of half its height: the middle of the band between the reserves.</summary>
+    public const float FrameLow = TopReserve - BottomReserve;
 
     /// <summary>
     /// How far a camera at <paramref name="eye"/>, turned by <paramref name="rotation"/>, must move
     /// back along its own forward direction so that every point lies inside the frame with its
-    /// margin (shares of the screen's height), and below <paramref name="topReserve"/> of the screen.
-    /// Points behind the camera count from its eye.
+    /// margin (shares of the screen's height), and between <paramref name="topReserve"/> and
+    /// <paramref name="bottomReserve"/> of the screen. Points behind the camera count from its eye.
     /// </summary>
-    public static float BackOff(Vector3 eye, Quaternion rotation, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> margins, float fieldOfView, float aspect, float topReserve = 0f)
+    public static float BackOff(Vector3 eye, Quaternion rotation, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> margins, float fieldOfView, float aspect,
+        float topReserve = 0f, float bottomReserve = 0f)
     {
         float tanV = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f);
         float tanH = tanV * MathF.Max(aspect, 0.1f);
@@ -37,7 +41,7 @@ public static class Framing
             var local = Vector3.Transform(points[i] - eye, inverse);
             float m = margins[Math.Min(i, margins.Length - 1)];
             // the frame's edge with the margin, as a tangent: a margin of m of the height is 2m in device units
-            float v = tanV * MathF.Max(1f - 2f * (local.Y > 0f ? MathF.Max(m, topReserve) : m), 0.05f);
+            float v = tanV * MathF.Max(1f - 2f * MathF.Max(m, local.Y > 0f ? topReserve : bottomReserve), 0.05f);
             float h = tanH * MathF.Max(1f - 2f * m / MathF.Max(aspect, 0.1f), 0.05f);
             float needed = MathF.Max(MathF.Abs(local.Y) / v, MathF.Abs(local.X) / h);
             back = MathF.Max(back, needed - local.Z);
@@ -59,6 +63,24 @@ public static class Framing
         Euler.ToRotation(-MathF.Atan(FrameLow * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f)) * Euler.Rad2Deg, 0f, 0f);
 
     /// <summary>
+    /// The narrowest field of view from <paramref name="fieldOfView"/> up to <paramref name="widest"/>
+    /// that shows a machine's frame points from where the camera stands (what a camera held close by
+    /// a wall does instead of standing back).
+    /// </summary>
+    public static float FieldOfViewFor(CameraFocus focus, Vector3 eye, Quaternion rotation, float fieldOfView, float widest, Vector2 screen)
+    {
+        if (BackOff(focus, eye, rotation, fieldOfView, screen) <= 0f) return fieldOfView;
+        float low = fieldOfView, high = widest;
+        for (int i = 0; i < 10; i++)
+        {
+            float mid = (low + high) / 2;
+            if (BackOff(focus, eye, rotation, mid, screen) <= 0f) high = mid;
+            else low = mid;
+        }
+        return high;
+    }
+
+    /// <summary>
     /// How far back a camera must stand along its forward direction to show a machine's frame
     /// points (<see cref="CameraFocus.FramePoints"/>) with their margins, below the top reserve.
     /// </summary>
@@ -66,6 +88,6 @@ public static class Framing
     {
         Span<Vector3> points = stackalloc Vector3[CameraFocus.FramePointCount];
         focus.FramePoints(points);
-        return BackOff(eye, rotation, points, FocusMargins, fieldOfView, screen.X / MathF.Max(screen.Y, 1f), TopReserve);
+        return BackOff(eye, rotation, points, FocusMargins, fieldOfView, screen.X / MathF.Max(screen.Y, 1f), TopReserve, BottomReserve);
     }
 }

@@ -24,6 +24,9 @@ public sealed class SightKeeper
     public float EaseOutRate = 2.5f;
     public float SwingRate = 3f;
 
+    /// <summary>The widest a camera held close by a wall opens its field of view to keep its machine in frame.</summary>
+    public const float WidestView = 80f;
+
     // ways round a wall close behind the machine (or a roof above it): degrees of turn about the vertical and of rise
     private static readonly (float Yaw, float Rise)[] Swings =
     [
@@ -31,7 +34,7 @@ public sealed class SightKeeper
         (35f, 20f), (-35f, 20f), (35f, -20f), (-35f, -20f), (70f, 0f), (-70f, 0f), (70f, 25f), (-70f, 25f), (110f, 15f), (-110f, 15f),
     ];
 
-    private float allowed;
+    private float allowed, widened;
     private bool placed;
     private (float Yaw, float Rise) swing, swingTarget;
 
@@ -72,6 +75,18 @@ public sealed class SightKeeper
         return IsPulledIn || IsSwung ? KeepOffWalls(engine, eye, dir, body) : eye;
     }
 
+    /// <summary>
+    /// The field of view to draw with: the camera's own, opened up at once as far as its machine
+    /// needs while a wall holds it close, and eased back once it can stand back again.
+    /// </summary>
+    public float FieldOfView(float own, CameraFocus? machine, Vector3 eye, Quaternion rotation, Vector2 screen, float dt)
+    {
+        float needed = machine != null && (IsPulledIn || IsSwung) ? Framing.FieldOfViewFor(machine, eye, rotation, own, WidestView, screen) : own;
+        if (widened < own) widened = own;
+        widened = needed >= widened ? needed : widened + (needed - widened) * Framing.Blend(EaseOutRate, dt);
+        return widened;
+    }
+
     /// <summary>Fades what stands between the eye and the machine: its middle, its tool and its body (<see cref="CameraFocus.SightPoints"/>).</summary>
     public static void ClearView(GameEngine engine, Vector3 eye, CameraFocus machine)
     {
@@ -83,6 +98,12 @@ public sealed class SightKeeper
     /// <summary>Picks the way round with the most room, a little in favour of staying on the camera's own line and of the way already taken.</summary>
     private void ChooseSwing(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, CameraFocus? machine, float straight)
     {
+        // the camera's own line clear again: back onto it
+        if (straight >= want * 0.95f)
+        {
+            swingTarget = (0f, 0f);
+            return;
+        }
         float Score((float Yaw, float Rise) s, float free) => free / want - 0.12f * (MathF.Abs(s.Yaw) + MathF.Abs(s.Rise)) / 90f + (s == swingTarget ? 0.08f : 0f);
         var best = ((float, float))(0f, 0f);
         float bestScore = Score(best, straight);

@@ -25,7 +25,10 @@ public sealed class Camera : Component, IViewSource
 
     bool IViewSource.IsViewActive => IsActiveAndEnabled;
 
-    CameraView IViewSource.GetView() => new(SceneObject.Position, SceneObject.Rotation, FieldOfView, NearPlane, FarPlane, this);
+    /// <summary>The field of view drawn with, when a camera following a machine has opened it wider than its own (<see cref="SightKeeper.FieldOfView"/>).</summary>
+    public float? OpenedFieldOfView { get; set; }
+
+    CameraView IViewSource.GetView() => new(SceneObject.Position, SceneObject.Rotation, OpenedFieldOfView ?? FieldOfView, NearPlane, FarPlane, this);
 
     public static Camera? Main => GameEngine.Current.FindObjectOfType<Camera>();
 

@@ -86,6 +86,7 @@ public sealed class CameraController : Component, IMachineCamera
         eye = sight.Place(Engine, pivot, eye, focus, dt);
         SceneObject.Position = eye;
         SceneObject.Rotation = Euler.LookRotation(pivot - eye, Vector3.UnitY) * low;
+        if (GetComponent<Camera>() is { } camera) camera.OpenedFieldOfView = sight.FieldOfView(fieldOfView, focus, eye, SceneObject.Rotation, Engine.Ui.ScreenSize, dt);
         SightKeeper.ClearView(Engine, eye, focus);
     }
 

@@ -78,6 +78,7 @@ public sealed class CameraFollow : Component, IMachineCamera
         position = sight.Place(Engine, lookAt, position, focus, dt);
         SceneObject.Position = position;
         SceneObject.Rotation = Euler.LookRotation(lookAt - position, Vector3.UnitY) * low;
+        if (GetComponent<Camera>() is { } camera) camera.OpenedFieldOfView = sight.FieldOfView(fieldOfView, focus, position, SceneObject.Rotation, Engine.Ui.ScreenSize, dt);
         SightKeeper.ClearView(Engine, position, focus);
     }
 }
