@@ -16,7 +16,7 @@ namespace Groundworks.Content.Hud;
 public sealed class ClearOfMachine : Component
 {
     /// <summary>The free area a panel may move within, as shares of the screen: below the top bar, clear of the edges.</summary>
-    public Vector2 AreaMin = new(0.02f, 0.21f);
+    public Vector2 AreaMin = new(0.02f, 0.205f);
     public Vector2 AreaMax = new(0.98f, 0.98f);
 
     /// <summary>Room kept between the panel and the machine, in screen pixels at 1080 lines.</summary>

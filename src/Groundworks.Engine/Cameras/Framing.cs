@@ -15,10 +15,10 @@ public static class Framing
     /// Share of the screen's height at the top that a framed machine stays below: the top bar and a
     /// band under it where hints and tasks go.
     /// </summary>
-    public const float TopReserve = 0.33f;
+    public const float TopReserve = 0.35f;
 
     /// <summary>Share of the screen's height at the bottom that a framed machine stays above: the row of controls.</summary>
-    public const float BottomReserve = 0.1f;
+    public const float BottomReserve = 0.16f;
 
     /// <summary>Where a camera puts its look point below the middle of the screen, as a share of half its height: the middle of the band between the reserves.</summary>
     public const float FrameLow = TopReserve - BottomReserve;
