@@ -29,14 +29,15 @@ public sealed class ClearOfMachine : Component
     private Vector2 homeScale = Vector2.One;
     private bool homeKnown;
 
-    private static readonly ConditionalWeakTable<GameEngine, StrongBox<(long Frame, bool Found, UiRect Rect)>> Measured = new();
+    private static readonly ConditionalWeakTable<GameEngine, StrongBox<(long Frame, double Real, bool Found, UiRect Rect)>> Measured = new();
 
     /// <summary>The machine's rectangle on screen (pixels, y down), while a machine camera shows the machine in use; measured once a frame.</summary>
     public static bool TryMachineRect(GameEngine engine, out UiRect rect)
     {
-        var box = Measured.GetValue(engine, static _ => new StrongBox<(long, bool, UiRect)>((-1, false, default)));
-        long frame = engine.Time.FrameCount;
-        if (box.Value.Frame != frame) box.Value = (frame, Measure(engine, out var measured), measured);
+        var box = Measured.GetValue(engine, static _ => new StrongBox<(long, double, bool, UiRect)>((-1, -1, false, default)));
+        // the frame count alone does not tell a frame from the moment after it
+        var (frame, real) = (engine.Time.FrameCount, engine.Time.RealSeconds);
+        if (box.Value.Frame != frame || box.Value.Real != real) box.Value = (frame, real, Measure(engine, out var measured), measured);
         rect = box.Value.Rect;
         return box.Value.Found;
     }

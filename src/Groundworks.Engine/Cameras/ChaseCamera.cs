@@ -124,7 +124,7 @@ public sealed class ChaseCamera : Component, IMachineCamera
             if (exact) eye += Vector3.Transform(Vector3.UnitY, rotation) * (distance * Framing.FrameLow * MathF.Tan(fieldOfView * MathF.PI / 360f));
             eye -= Vector3.Transform(Vector3.UnitZ, rotation) * Framing.BackOff(focus, eye, rotation, fieldOfView, Engine.Ui.ScreenSize);
         }
-        eye = sight.Place(Engine, pivot, eye, focus, dt);
+        eye = sight.Place(Engine, pivot, pivot + (eye - pivot) * zoom, focus, dt); // the player's zoom on top of the framing
         // moved by a wall, the camera turns back to its look point
         if ((sight.IsSwung || sight.IsPulledIn) && Vector3.Normalize(pivot - eye) is var look && MathF.Abs(look.Y) < 0.999f)
             rotation = Euler.LookRotation(look, Vector3.UnitY) * low;
@@ -163,7 +163,7 @@ public sealed class ChaseCamera : Component, IMachineCamera
                 _ => (chase.Distance, chase.Pitch, heading, false),
             };
         }
-        return (aim.Distance * zoom, Math.Clamp(aim.Pitch + turnPitch, -10f, 90f), aim.Yaw + turnYaw, aim.Fixed);
+        return (aim.Distance, Math.Clamp(aim.Pitch + turnPitch, -10f, 90f), aim.Yaw + turnYaw, aim.Fixed);
     }
 
     /// <summary>Turns to the reverse view only after reversing for real, and back once driving forward again.</summary>

@@ -40,7 +40,7 @@ public sealed class SightFader : Component
     {
         get
         {
-            long frame = Time.FrameCount;
+            long frame = Time.CurrentFrame;
             if (gatheredFrame == frame) return scene;
             scene.Gather(EnabledRenderers.For(Engine).List);
             gatheredFrame = frame;
@@ -69,7 +69,7 @@ public sealed class SightFader : Component
             for (int k = 0; k < count; k++)
                 if (SightLines.Blocks(lines, i, eye, ends[k], machine, opaqueOnly: false)) { found.Add(r); break; }
         }
-        long frame = Time.FrameCount;
+        long frame = Time.CurrentFrame;
         foreach (var r in found)
         {
             if (SightLines.IsSolidWall(r)) continue;
@@ -103,7 +103,7 @@ public sealed class SightFader : Component
 
     protected internal override void OnLateFrame()
     {
-        long frame = Time.FrameCount;
+        long frame = Time.CurrentFrame;
         float inStep = Time.UnscaledDeltaTime * (1f - FadedOpacity) / MathF.Max(FadeInSeconds, 1e-3f);
         done.Clear();
         foreach (var (r, (seen, stepped)) in blocking)

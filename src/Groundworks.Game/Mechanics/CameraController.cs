@@ -71,10 +71,10 @@ public sealed class CameraController : Component, IMachineCamera
         placed = true;
 
         var orbit = Euler.ToRotation(Math.Clamp(yRotation + pitchAdded, -5f, 80f), xRotation, 0f);
-        var eye = pivot - Vector3.Transform(Vector3.UnitZ, orbit) * (distance * scale * zoom);
+        var eye = pivot - Vector3.Transform(Vector3.UnitZ, orbit) * (distance * scale);
         if (focus == null)
         {
-            SceneObject.Position = eye;
+            SceneObject.Position = pivot + (eye - pivot) * zoom;
             SceneObject.LookAt(pivot);
             return;
         }
@@ -83,7 +83,7 @@ public sealed class CameraController : Component, IMachineCamera
         var low = Framing.LowInFrame(fieldOfView);
         var rotation = orbit * low;
         eye -= Vector3.Transform(Vector3.UnitZ, rotation) * Framing.BackOff(focus, eye, rotation, fieldOfView, Engine.Ui.ScreenSize);
-        eye = sight.Place(Engine, pivot, eye, focus, dt);
+        eye = sight.Place(Engine, pivot, pivot + (eye - pivot) * zoom, focus, dt); // the player's zoom on top of the framing
         SceneObject.Position = eye;
         SceneObject.Rotation = Euler.LookRotation(pivot - eye, Vector3.UnitY) * low;
         if (GetComponent<Camera>() is { } camera) camera.OpenedFieldOfView = sight.FieldOfView(fieldOfView, focus, eye, SceneObject.Rotation, Engine.Ui.ScreenSize, dt);
