@@ -28,6 +28,7 @@ public sealed class ClearOfMachine : Component
     private Vector2 home;
     private Vector2 homeScale = Vector2.One;
     private bool homeKnown;
+    private Action? atEnd;
 
     private static readonly ConditionalWeakTable<GameEngine, StrongBox<(long Frame, double Real, bool Found, UiRect Rect)>> Measured = new();
 
@@ -68,9 +69,12 @@ public sealed class ClearOfMachine : Component
         Place(node);
     }
 
-    protected override void OnLateFrame()
+    // placed at the end of the frame, once the cameras and the machine's parts have moved
+    protected override void OnLateFrame() => Engine.AtEndOfFrame(atEnd ??= PlaceNow);
+
+    private void PlaceNow()
     {
-        if (GetComponent<RectNode>() is { } node) Place(node);
+        if (IsLive && GetComponent<RectNode>() is { } node) Place(node);
     }
 
     private void Place(RectNode node)

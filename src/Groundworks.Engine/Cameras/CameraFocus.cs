@@ -88,7 +88,7 @@ public sealed class CameraFocus : Component
     public bool Holds(Vector3 world, float grow = 0.3f) =>
         Matrix4x4.Invert(BodyNode.WorldMatrix, out var toLocal) && Holds(world, toLocal, grow);
 
-    /// <summary>As <see cref="Holds(Vector3, float)"/>, with the body's world-to-local placement already worked out.</summary>
+    /// <summary>As above, with the body's world-to-local placement already worked out.</summary>
     public bool Holds(Vector3 world, in Matrix4x4 toLocal, float grow = 0.3f)
     {
         var local = Vector3.Abs(Vector3.Transform(world, toLocal) - BodyCenter);

@@ -14,6 +14,9 @@ public static class CameraViews
 {
     public const int Count = 3;
 
+    /// <summary>Every view, in the order the camera key steps through them.</summary>
+    public static readonly IReadOnlyList<CameraViewStyle> Styles = [CameraViewStyle.Standard, CameraViewStyle.Close, CameraViewStyle.High];
+
     public static CameraViewStyle Next(this CameraViewStyle view) => (CameraViewStyle)(((int)view + 1) % Count);
 
     /// <summary>The machine camera on the object whose camera the screen shows now, if it shows one.</summary>

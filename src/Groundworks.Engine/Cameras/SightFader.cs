@@ -5,9 +5,9 @@ namespace Groundworks.Engine;
 
 /// <summary>
 /// Fades what stands between a camera and its machine while it stands there: cameras ask each
-/// frame (<see cref="Request"/>), and every renderer on one of their lines of sight that is not a
-/// solid wall fades to <see cref="FadedOpacity"/>; once clear it comes back. One per scene, made
-/// on first use.
+/// frame (<see cref="Request"/>), and at the end of the frame, once every part has moved, every
+/// renderer on one of their lines of sight that is not a solid wall fades to
+/// <see cref="FadedOpacity"/>; once clear it comes back. One per scene, made on first use.
 /// </summary>
 public sealed class SightFader : Component
 {
@@ -25,6 +25,8 @@ public sealed class SightFader : Component
     private readonly SightScene scene = new();
     private readonly Vector3[] ends = new Vector3[CameraFocus.FramePointCount];
     private long gatheredFrame = -1;
+    private readonly List<(Vector3 Eye, CameraFocus Machine)> asked = new();
+    private Action? atEnd;
 
     /// <summary>The scene's fader, made on first use.</summary>
     public static SightFader For(GameEngine engine)
@@ -48,8 +50,30 @@ public sealed class SightFader : Component
         }
     }
 
-    /// <summary>Fades, for this frame, what is not a wall on the lines from <paramref name="eye"/> to each point.</summary>
-    public void Request(Vector3 eye, ReadOnlySpan<Vector3> points, CameraFocus? machine)
+    /// <summary>
+    /// Fades, for this frame, what is not a solid wall on the lines from <paramref name="eye"/> to the
+    /// machine (<see cref="CameraFocus.SightPoints"/>), as it stands at the end of the frame.
+    /// </summary>
+    public void Request(Vector3 eye, CameraFocus machine)
+    {
+        if (asked.Count == 0) Engine.AtEndOfFrame(atEnd ??= FadeAsked);
+        asked.Add((eye, machine));
+    }
+
+    private void FadeAsked()
+    {
+        Span<Vector3> points = stackalloc Vector3[CameraFocus.FramePointCount];
+        foreach (var (eye, machine) in asked)
+        {
+            if (!machine.IsLive) continue;
+            machine.SightPoints(points);
+            Fade(eye, points, machine);
+        }
+        asked.Clear();
+    }
+
+    /// <summary>Fades, for this frame, what is not a solid wall on the lines from <paramref name="eye"/> to each point.</summary>
+    public void Fade(Vector3 eye, ReadOnlySpan<Vector3> points, CameraFocus? machine)
     {
         var lines = Scene;
         // the lines run from the eye to a little short of each point; they all lie near the line to the first
@@ -97,9 +121,6 @@ public sealed class SightFader : Component
         float t = Math.Clamp(Vector3.Dot(p - a, d) / MathF.Max(d.LengthSquared(), 1e-6f), 0f, 1f);
         return Vector3.Distance(a + d * t, p);
     }
-
-    /// <summary>True while the fader holds the renderer see-through.</summary>
-    public bool IsFading(MeshRenderer renderer) => blocking.ContainsKey(renderer);
 
     protected internal override void OnLateFrame()
     {

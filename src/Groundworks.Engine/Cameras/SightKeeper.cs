@@ -36,6 +36,8 @@ public sealed class SightKeeper
 
     private float allowed, widened;
     private bool placed;
+    private int sinceChosen;
+    private const int ChooseEvery = 6;
     private (float Yaw, float Rise) swing, swingTarget;
 
     /// <summary>True while a wall holds the camera nearer than it would stand.</summary>
@@ -62,7 +64,13 @@ public sealed class SightKeeper
         var body = machine?.SceneObject;
         float straight = Free(engine, scene, pivot, dir, want, machine);
         if (!placed) swing = swingTarget = (0f, 0f);
-        if (straight < want * Cramped || IsSwung || swingTarget != (0f, 0f)) ChooseSwing(engine, scene, pivot, dir, want, machine, straight);
+        // the ways round are weighed when the camera first finds itself cramped, then every few frames
+        bool cramped = straight < want * Cramped, swinging = IsSwung || swingTarget != (0f, 0f);
+        if ((cramped && !swinging) || (swinging && (++sinceChosen >= ChooseEvery || straight >= want * 0.95f)))
+        {
+            ChooseSwing(engine, scene, pivot, dir, want, machine, straight);
+            sinceChosen = 0;
+        }
         float ease = placed ? Framing.Blend(SwingRate, dt) : 1f;
         swing = (swing.Yaw + (swingTarget.Yaw - swing.Yaw) * ease, swing.Rise + (swingTarget.Rise - swing.Rise) * ease);
         if (IsSwung) dir = Swung(dir, swing);
@@ -88,12 +96,7 @@ public sealed class SightKeeper
     }
 
     /// <summary>Fades what stands between the eye and the machine: its middle, its tool and its body (<see cref="CameraFocus.SightPoints"/>).</summary>
-    public static void ClearView(GameEngine engine, Vector3 eye, CameraFocus machine)
-    {
-        Span<Vector3> points = stackalloc Vector3[CameraFocus.FramePointCount];
-        machine.SightPoints(points);
-        SightFader.For(engine).Request(eye, points, machine);
-    }
+    public static void ClearView(GameEngine engine, Vector3 eye, CameraFocus machine) => SightFader.For(engine).Request(eye, machine);
 
     /// <summary>Picks the way round with the most room, a little in favour of staying on the camera's own line and of the way already taken.</summary>
     private void ChooseSwing(GameEngine engine, SightScene scene, Vector3 pivot, Vector3 dir, float want, CameraFocus? machine, float straight)

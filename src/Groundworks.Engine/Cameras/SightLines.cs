@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Groundworks.Engine;
 
 /// <summary>
-/// What stands on a line of sight: the static walls a camera must stay in front of (colliders),
-/// and the drawn meshes that hide what lies behind them (the triangles themselves, so a tree
-/// without a collider counts too).
+/// What stands on a line of sight: the walls a camera must stay in front of (static wall-sized
+/// colliders and meshes), and the drawn meshes that hide what lies behind them (the triangles
+/// themselves, so a tree without a collider counts too).
 /// </summary>
 public static class SightLines
 {
-    /// <summary>Something at least this many metres across in two directions is solid as a wall: a camera stays in front of it rather than fading it.</summary>
+    /// <summary>Something at least this many metres across in two directions is a wall: a camera stays in front of it (smaller things are faded).</summary>
     public const float WallSpan = 4f;
 
     private const int MaxSkips = 8;

@@ -1,4 +1,5 @@
 using Groundworks.Content.Levels;
+using Groundworks.Engine;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -6,7 +7,8 @@ namespace Groundworks.Content.Tests.Levels;
 
 /// <summary>
 /// Every recorded solution, replayed headless with the real physics, finishes its level in time;
-/// on the way the view check samples the camera every half second of play.
+/// on the way the view check samples the camera every half second of play, taking the camera
+/// key's views in turn.
 /// </summary>
 public sealed class LevelReplayTests(ITestOutputHelper output)
 {
@@ -21,7 +23,7 @@ public sealed class LevelReplayTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(LevelsWithSolutions))]
-    public void Recorded_solution_completes_the_level_in_time_with_the_machine_in_view(int mode, int index)
+    public void Recorded_solution_completes_the_level_in_time_with_the_machine_in_view_in_every_view(int mode, int index)
     {
         using var rig = new PlayRig(mode, index);
         var solution = LevelSolution.For(rig.Level);
@@ -34,11 +36,12 @@ public sealed class LevelReplayTests(ITestOutputHelper output)
         {
             rig.Game.RunFor(0.5f);
             elapsed += 0.5f;
-            view.Sample(elapsed);
+            view.Visit(elapsed);
         }
         Assert.True(rig.Completed, $"{rig.Level.Title} was not completed within {limit} s; player at {rig.Manager.ActivePlayer?.Position}");
         Assert.Empty(rig.Game.Errors);
         output.WriteLine(view.Report(rig.Level.Title));
         Assert.True(view.Passed, view.Report(rig.Level.Title));
+        Assert.All(CameraViews.Styles, s => Assert.True(view.Views.ContainsKey(s), $"no sample in the {s} view"));
     }
 }
