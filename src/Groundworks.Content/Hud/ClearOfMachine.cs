@@ -9,9 +9,9 @@ namespace Groundworks.Content.Hud;
 /// <summary>
 /// Keeps a hint or task panel off the machine: whenever the machine's rectangle on screen would lie
 /// under the panel at its own place, the panel moves to the nearest free place beside the machine
-/// (above it, below it, then to a side) within the play area between the top bar and the bottom of
-/// the screen, made smaller when nothing else fits, and goes home again once the machine is off its
-/// own place.
+/// (above it, below it or to a side) within the play area between the top bar and the bottom of the
+/// screen, clear of the panels placed before it, made smaller when nothing else fits, and goes home
+/// again once the machine is off its own place.
 /// </summary>
 public sealed class ClearOfMachine : Component
 {
@@ -66,7 +66,7 @@ public sealed class ClearOfMachine : Component
         if (GetComponent<RectNode>() is not { } node) return;
         if (!homeKnown) (home, homeScale) = (node.AnchoredPosition, node.LocalScale);
         homeKnown = true;
-        Place(node);
+        Engine.AtEndOfFrame(atEnd ??= PlaceNow);
     }
 
     // placed at the end of the frame, once the cameras and the machine's parts have moved
@@ -74,8 +74,14 @@ public sealed class ClearOfMachine : Component
 
     private void PlaceNow()
     {
-        if (IsLive && GetComponent<RectNode>() is { } node) Place(node);
+        if (IsLive && SceneObject.ActiveInHierarchy && placedIn != (Engine.Time.FrameCount, Engine.Time.RealSeconds) && GetComponent<RectNode>() is { } node)
+        {
+            placedIn = (Engine.Time.FrameCount, Engine.Time.RealSeconds);
+            Place(node);
+        }
     }
+
+    private (long, double) placedIn = (-1, -1);
 
     private void Place(RectNode node)
     {
@@ -84,45 +90,81 @@ public sealed class ClearOfMachine : Component
         if (!TryMachineRect(Engine, out var machine)) return;
         var screen = Engine.Ui.ScreenSize;
         float gap = Gap * screen.Y / 1080f;
-        machine = new UiRect(machine.X - gap, machine.Y - gap, machine.Width + 2 * gap, machine.Height + 2 * gap);
-        var atHome = node.ScreenRect;
-        if (Overlap(atHome, machine) <= 0f) return;
+        // the machine, and the panels placed before this one in the frame
+        var placed = PlacedThisFrame(Engine);
+        obstacles.Clear();
+        obstacles.Add(Grown(machine, gap));
+        foreach (var other in placed) obstacles.Add(Grown(other, gap * 0.5f));
         var area = UiRect.FromMinMax(AreaMin * screen, AreaMax * screen);
         // screen pixels per unit of the anchored position (the parent's scale)
         float unit = MathF.Max(node.ParentNode?.ScreenScale ?? 1f, 1e-4f);
+        if (!Overlaps(node.ScreenRect, obstacles))
+        {
+            placed.Add(node.ScreenRect);
+            return;
+        }
         foreach (float scale in Scales)
         {
             node.LocalScale = homeScale * scale;
             var panel = node.ScreenRect; // the smaller panel, still at home (it shrinks about its pivot)
-            if (Nearest(panel, machine, area) is not { } place) continue;
+            if (Nearest(panel, obstacles, area) is not { } place) continue;
             var move = place.Center - panel.Center;
             node.AnchoredPosition = home + new Vector2(move.X / unit, -move.Y / unit);
+            placed.Add(node.ScreenRect);
             return;
         }
         node.LocalScale = homeScale;
+        placed.Add(node.ScreenRect);
     }
 
-    /// <summary>The place nearest the panel's own that is clear of the machine and inside the area: above, below, left or right of the machine.</summary>
-    private static UiRect? Nearest(UiRect panel, UiRect machine, UiRect area)
+    private readonly List<UiRect> obstacles = new();
+
+    private static readonly ConditionalWeakTable<GameEngine, StrongBox<(long Frame, double Real, List<UiRect> Rects)>> Placed = new();
+
+    /// <summary>The rectangles of the panels placed so far in this frame.</summary>
+    private static List<UiRect> PlacedThisFrame(GameEngine engine)
     {
-        Span<Vector2> moves =
-        [
-            new(0f, machine.Y - panel.YMax),
-            new(0f, machine.YMax - panel.Y),
-            new(machine.X - panel.XMax, 0f),
-            new(machine.XMax - panel.X, 0f),
-        ];
+        var box = Placed.GetValue(engine, static _ => new StrongBox<(long, double, List<UiRect>)>((-1, -1, new List<UiRect>())));
+        var (frame, real) = (engine.Time.FrameCount, engine.Time.RealSeconds);
+        if (box.Value.Frame != frame || box.Value.Real != real)
+        {
+            box.Value.Rects.Clear();
+            box.Value = (frame, real, box.Value.Rects);
+        }
+        return box.Value.Rects;
+    }
+
+    /// <summary>The place nearest the panel's own that is clear of every obstacle and inside the area: above, below, left or right of one of them.</summary>
+    private static UiRect? Nearest(UiRect panel, List<UiRect> obstacles, UiRect area)
+    {
         UiRect? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var move in moves)
+        Span<Vector2> moves = stackalloc Vector2[4];
+        foreach (var o in obstacles)
         {
-            var there = Inside(Shifted(panel, move), area);
-            if (Overlap(there, machine) > 0f || !Within(there, area)) continue;
-            float distance = (there.Center - panel.Center).LengthSquared();
-            if (distance < bestDistance) (best, bestDistance) = (there, distance);
+            moves[0] = new(0f, o.Y - panel.YMax);
+            moves[1] = new(0f, o.YMax - panel.Y);
+            moves[2] = new(o.X - panel.XMax, 0f);
+            moves[3] = new(o.XMax - panel.X, 0f);
+            foreach (var move in moves)
+            {
+                var there = Inside(Shifted(panel, move), area);
+                if (Overlaps(there, obstacles) || !Within(there, area)) continue;
+                float distance = (there.Center - panel.Center).LengthSquared();
+                if (distance < bestDistance) (best, bestDistance) = (there, distance);
+            }
         }
         return best;
     }
+
+    private static bool Overlaps(UiRect r, List<UiRect> obstacles)
+    {
+        foreach (var o in obstacles)
+            if (Overlap(r, o) > 0f) return true;
+        return false;
+    }
+
+    private static UiRect Grown(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>The rectangle pushed back inside the area along the axes it sticks out on (as far as it fits).</summary>
     private static UiRect Inside(UiRect r, UiRect area)

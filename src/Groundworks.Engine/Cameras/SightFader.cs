@@ -93,6 +93,11 @@ public sealed class SightFader : Component
             for (int k = 0; k < count; k++)
                 if (SightLines.Blocks(lines, i, eye, ends[k], machine, opaqueOnly: false)) { found.Add(r); break; }
         }
+        // a prop fades as a whole: a fence with all its panels and posts, a tree with its trunk
+        int blockers = found.Count;
+        for (int i = 0; i < blockers; i++)
+            foreach (var part in Group(found[i]))
+                if (!found.Contains(part) && part.IsDrawn && (machine == null || !part.SceneObject.IsChildOf(machine.SceneObject))) found.Add(part);
         long frame = Time.CurrentFrame;
         foreach (var r in found)
         {
@@ -102,6 +107,27 @@ public sealed class SightFader : Component
             if (!stepped) r.Opacity = FadedStep(r.Opacity);
             blocking[r] = (frame, frame);
         }
+    }
+
+    /// <summary>Most renderers a prop fades together with.</summary>
+    public const int MaxGroup = 48;
+
+    private readonly Dictionary<SceneObject, MeshRenderer[]> groups = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The renderers of the prop a renderer is part of: everything under its parent, unless that is a
+    /// root of the scene or holds more than <see cref="MaxGroup"/> of them (then the renderer alone).
+    /// </summary>
+    private MeshRenderer[] Group(MeshRenderer r)
+    {
+        var parent = r.SceneObject.Parent;
+        if (parent == null || parent.Parent == null) return [];
+        if (!groups.TryGetValue(parent, out var group))
+        {
+            var all = parent.GetComponentsInChildren<MeshRenderer>();
+            groups[parent] = group = all.Count <= MaxGroup ? all.ToArray() : [];
+        }
+        return group;
     }
 
     private float FadedStep(float opacity) =>
