@@ -22,6 +22,9 @@ public sealed class ClearOfMachine : Component
     /// <summary>Room kept between the panel and the machine, in screen pixels at 1080 lines.</summary>
     public float Gap = 16f;
 
+    /// <summary>Keep clear of the panels placed before this one too (a panel allowed over the top bar may cover its line).</summary>
+    public bool AvoidOtherPanels = true;
+
     /// <summary>The sizes the panel may shrink to when it fits nowhere at its own, largest first.</summary>
     public float[] Scales = [1f, 0.85f, 0.75f, 0.65f];
 
@@ -94,7 +97,8 @@ public sealed class ClearOfMachine : Component
         var placed = PlacedThisFrame(Engine);
         obstacles.Clear();
         obstacles.Add(Grown(machine, gap));
-        foreach (var other in placed) obstacles.Add(Grown(other, gap * 0.5f));
+        if (AvoidOtherPanels)
+            foreach (var other in placed) obstacles.Add(Grown(other, gap * 0.5f));
         var area = UiRect.FromMinMax(AreaMin * screen, AreaMax * screen);
         // screen pixels per unit of the anchored position (the parent's scale)
         float unit = MathF.Max(node.ParentNode?.ScreenScale ?? 1f, 1e-4f);

@@ -83,7 +83,8 @@ public static class GameplayHud
         gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
         gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
         card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
-        card.SceneObject.Add<ClearOfMachine>(c => c.AreaMin = new Vector2(0.02f, 0.1f)); // over the top bar's own line of it, while it shows
+        // while it shows it may cover the top bar and its own line of the objective
+        card.SceneObject.Add<ClearOfMachine>(c => { c.AreaMin = new Vector2(0.02f, 0.1f); c.AvoidOtherPanels = false; });
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
