@@ -67,7 +67,7 @@ public sealed class ClearOfMachine : Component
     protected override void OnEnabled()
     {
         if (GetComponent<RectNode>() is not { } node) return;
-        if (!homeKnown) (home, homeScale) = (node.AnchoredPosition, node.LocalScale);
+        if (!homeKnown) (home, homeScale, away, awayScale) = (node.AnchoredPosition, node.LocalScale, node.AnchoredPosition, node.LocalScale);
         homeKnown = true;
         Engine.AtEndOfFrame(atEnd ??= PlaceNow);
     }
@@ -104,9 +104,18 @@ public sealed class ClearOfMachine : Component
         float unit = MathF.Max(node.ParentNode?.ScreenScale ?? 1f, 1e-4f);
         if (!Overlaps(node.ScreenRect, obstacles))
         {
+            (away, awayScale) = (home, homeScale);
             placed.Add(node.ScreenRect);
             return;
         }
+        // a place already taken stays while it is clear: the panel does not ride along with the machine
+        (node.AnchoredPosition, node.LocalScale) = (away, awayScale);
+        if (away != home && Within(node.ScreenRect, area) && !Overlaps(node.ScreenRect, obstacles))
+        {
+            placed.Add(node.ScreenRect);
+            return;
+        }
+        (node.AnchoredPosition, node.LocalScale) = (home, homeScale);
         foreach (float scale in Scales)
         {
             node.LocalScale = homeScale * scale;
@@ -114,12 +123,16 @@ public sealed class ClearOfMachine : Component
             if (Nearest(panel, obstacles, area) is not { } place) continue;
             var move = place.Center - panel.Center;
             node.AnchoredPosition = home + new Vector2(move.X / unit, -move.Y / unit);
+            (away, awayScale) = (node.AnchoredPosition, node.LocalScale);
             placed.Add(node.ScreenRect);
             return;
         }
         node.LocalScale = homeScale;
+        (away, awayScale) = (home, homeScale);
         placed.Add(node.ScreenRect);
     }
+
+    private Vector2 away, awayScale = Vector2.One;
 
     private readonly List<UiRect> obstacles = new();
 
