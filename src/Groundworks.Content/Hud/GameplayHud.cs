@@ -110,15 +110,9 @@ public static class GameplayHud
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
-        // the view button swaps the chase camera between behind the machine and above it
-        var chaseTop = false;
+        // the view button steps the camera on screen through its views: the level's own, close, high
         UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
-            .Binds(Key.C, PadButton.Y).OnClick(() =>
-            {
-                if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
-                chaseTop = !chaseTop;
-                gm.SwitchCamera(chaseTop ? "Top" : "Rcc");
-            });
+            .Binds(Key.C, PadButton.Y).OnClick(gm.NextCameraView);
     }
 
     /// <summary>Top of the hint cards (and of the objective card shown when a level starts): just under the objective strip.</summary>
@@ -131,6 +125,7 @@ public static class GameplayHud
     private static void Objective(SceneObject hud, SceneObject playing, SceneObject screens, GameManager gm)
     {
         var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(0, -30 - BannerStrip), new Vector2(860, 96));
+        strip.SceneObject.Add<ClearOfMachine>();
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
             .Binds(Key.Tab, PadButton.LeftStick).OnClick(() => gm.OpenCloseObjectivePanel(true));
         gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(-75, 2), new Vector2(-360, -24),
@@ -155,12 +150,15 @@ public static class GameplayHud
         gm.ObjectiveText.ShrinkToFit = true;
         gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = ObjectiveTypingSpeed; });
         card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = ObjectiveCardSeconds);
+        // while it shows it may cover the top bar and its own line of the objective
+        card.SceneObject.Add<ClearOfMachine>(c => { c.AreaMin = new Vector2(0.02f, 0.1f); c.AvoidOtherPanels = false; });
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
         var ready = UiFactory.Label(playing, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
             UiTheme.TextLight, bold: true);
         ready.Effect = TextEffect.Shadow;
+        ready.SceneObject.Add<ClearOfMachine>();
         gm.startButton = ready.SceneObject;
 
         // the job on demand: the objective, and how the level's tool works, over the dimmed screen
