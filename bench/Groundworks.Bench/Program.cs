@@ -16,6 +16,7 @@ public static class Program
         ["record"] = Solutions.RecordSolutions.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
         ["scenes"] = Scenes.SceneFrameBench.Run,
+        ["startup"] = Startup.StartupBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
         ["window"] = Window.WindowFrameBench.Run,
     };

@@ -1,7 +1,9 @@
 using Groundworks.Content.Gameplay;
+using Groundworks.Content.Levels;
 using Groundworks.Content.Menus;
 using Groundworks.Content.Persistent;
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Platform.Desktop;
 using Groundworks.Platform.SystemAccess;
 
@@ -56,5 +58,21 @@ public sealed class GroundworksContent : IGameContent
             GameplayScene.Build(engine);
             jump?.InGameplay(engine);
         });
+        engine.Scenes.RegisterPreparation(GameplayScene.BuildIndex, () => LevelTemplates(engine));
+    }
+
+    /// <summary>
+    /// The level templates the gameplay scene holds, the chosen level's first, one a frame: the
+    /// loading screen's wait builds them, so the scene's own build finds them made.
+    /// </summary>
+    private static IEnumerable<Action> LevelTemplates(GameEngine engine)
+    {
+        int mode = (int)(GlobalDataManager.Live?.ModeType ?? Modes.CareerMode);
+        var chosen = LevelCatalog.Of(mode);
+        int index = engine.Prefs.GetInt(DataBaseStrings.selectedLevel, 0);
+        if (index >= 0 && index < chosen.Count) yield return () => LevelCatalog.Template(engine, chosen[index]);
+        for (int m = 0; m < 3; m++)
+            foreach (var level in LevelCatalog.Of(m))
+                yield return () => LevelCatalog.Template(engine, level);
     }
 }

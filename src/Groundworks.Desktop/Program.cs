@@ -12,8 +12,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        args = Bench.FirstFrameProbe.Take(args);
+        Branding.GameIcon.PaintAhead();
         if (args.Length > 0 && args[0] == "--gallery") return Ui.WidgetGallery.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--perf") return Bench.PerfRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == WriteIconOption) return WriteIcons(args[1..]);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -36,8 +39,14 @@ public static class Program
         var host = new DesktopHost(options, folders, settings, messages, Console.Out, Console.Error);
         host.Overlays.Add(Ui.UiPainter.Draw);
         if (options.BareCube) return host.RunBareCube();
+        Ui.UiFonts.FindAhead();
+        Startup.FontsAhead.Start(folders.Data);
+        // the sounds are synthesised once the first frame is on screen (the music is silent until then)
+        AudioClip.HoldClips();
+        int overlays = 0;
+        host.Overlays.Add(_ => { if (++overlays == 2) AudioClip.MakeHeldClips(); });
         var content = options.Demo ? null : Compose(options, settings);
-        return host.Run(engine =>
+        int exit = host.Run(engine =>
         {
             if (content != null) content.Register(engine);
             else
@@ -46,6 +55,30 @@ public static class Program
                 else DemoScene.Register(engine);
             }
         });
+        Startup.FontsAhead.Save(folders.Data);
+        return exit;
+    }
+
+    public const string WriteIconOption = "--write-icon";
+
+    /// <summary><c>--write-icon FILE...</c>: the game's icon in each file, as .png, .ico or .icns (for the published builds).</summary>
+    private static int WriteIcons(string[] files)
+    {
+        if (files.Length == 0)
+        {
+            Console.Error.WriteLine($"groundworks: {WriteIconOption} needs one or more files (.png, .ico or .icns)");
+            return 2;
+        }
+        foreach (var file in files)
+        {
+            try { Branding.IconFiles.Write(file); }
+            catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"groundworks: {e.Message}");
+                return e is ArgumentException ? 2 : 1;
+            }
+        }
+        return 0;
     }
 
     /// <summary>The game's scenes with the settings file's services and links, opening a level when one was asked for.</summary>

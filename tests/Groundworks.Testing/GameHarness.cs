@@ -93,6 +93,12 @@ public sealed class GameHarness : IDisposable
         ReleaseKey(key);
     }
 
+    /// <summary>
+    /// A key pressed and let go between two frames, as a quick tap reaches a slow frame: the next
+    /// frame sees it pressed, the one after let go.
+    /// </summary>
+    public void TapKey(Key key) => Input.KeysTapped.Add(key);
+
     public void HoldButton(PadButton button)
     {
         Input.PadConnected = true;

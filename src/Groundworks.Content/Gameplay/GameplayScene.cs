@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Building;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Levels;
 using Groundworks.Engine;
@@ -31,18 +32,7 @@ public static class GameplayScene
         });
 
         CameraRig(engine, gm);
-        var path = engine.CreateObject("GuidanceLine");
-        var line = path.Add<LineRenderer>(l =>
-        {
-            l.Width = 0.35f;
-            l.Color = new Color(0.96f, 0.72f, 0f, 0.85f);
-            l.Texture = Texture.Stripes(Color.FromHex("#F5B700"), Color.FromHex("#2B2F33"), 2, diagonal: true);
-            l.TextureLength = 2f;
-        });
-        path.Add<DrawPath>(d => d.lineRenderer = line);
-        path.Add<GroundedGuide>(g => g.Line = line);
-        path.Add<TextureUVOffset>(t => { t.scrollOfset = new Vector2(-1f, 0f); t.speed = 1.2f; });
-
+        GuidanceLine(engine);
         Weather(engine, gm);
         var panels = GameplayHud.Build(engine, gm);
         RecoveryDisplay.Build(engine);
@@ -60,6 +50,34 @@ public static class GameplayScene
         forkButtons.SetActive(false);
         gm.LevelsControlsEnableDisable.Add(new GameManager.LevelsAdditionalMisc { ObjectsToEnable = [forkButtons] });
     }
+
+    /// <summary>
+    /// The guidance line: the two-point line the game moves from target to target, drawn as yellow
+    /// arrows lying on the ground with a ring at its end.
+    /// </summary>
+    private static void GuidanceLine(GameEngine engine)
+    {
+        var path = engine.CreateObject("GuidanceLine");
+        // kept for its two ends; the arrows are what is drawn
+        var line = path.Add<LineRenderer>(l => l.Width = 0f);
+        path.Add<DrawPath>(d => d.lineRenderer = line);
+        var look = new[] { GuideRim, GuideFace };
+        var guide = path.Add<GroundedGuide>(g => g.Line = line);
+        for (int i = 0; i < 40; i++)
+        {
+            var arrow = ModelKit.Shape(path, "Arrow" + i, GuideShapes.Chevron(), look);
+            arrow.GetComponent<MeshRenderer>()!.CastShadows = false;
+            arrow.SetActive(false);
+            guide.Arrows.Add(arrow);
+        }
+        var ring = ModelKit.Shape(path, "EndRing", GuideShapes.Ring(), look);
+        ring.GetComponent<MeshRenderer>()!.CastShadows = false;
+        ring.SetActive(false);
+        guide.EndRing = ring;
+    }
+
+    private static readonly Material GuideFace = new("GuideFace", MaterialKind.Unlit) { Color = Color.FromHex("#F5B700") };
+    private static readonly Material GuideRim = new("GuideRim", MaterialKind.Unlit) { Color = Color.FromHex("#2B2F33") };
 
     private static void CameraRig(GameEngine engine, GameManager gm)
     {

@@ -22,10 +22,11 @@ public static class Tutorials
         // driving: each step is passed by a trigger along the road
         var driving = Tutorial(engine, gm, canvas, "DrivingTutorial",
             [
-                ("Hold W (or the throttle pedal) to drive forward.", UiIcon.Throttle, false),
-                ("Steer with A and D to follow the road.", UiIcon.SteerRight, false),
-                ("Press S to brake and stop at the white line, then drive on to the yard.", UiIcon.Brake, false),
-                ("Park inside the yellow bay by the site office.", UiIcon.Truck, false),
+                ("Hold W (or the throttle pedal) to drive. Follow the arrows through gate 1.", UiIcon.Throttle, false),
+                ("Steer with A and D to follow the road round to gate 2.", UiIcon.SteerRight, false),
+                ("Gate 3 stands at the white line ahead: brake with S and stop there.", UiIcon.Brake, false),
+                ("Now drive on round the corner and through gate 4 into the yard.", UiIcon.Throttle, false),
+                ("Through gate 4 into the yard: park inside the yellow bay by the site office.", UiIcon.Parking, false),
             ], panels[PanelIndex.Truck].Root);
         driving.tutorialComplete.AddListener(() => { });
 
@@ -59,16 +60,9 @@ public static class Tutorials
         var tutorial = host.Add<Tutorial>();
         foreach (var (text, icon, next) in steps)
         {
-            var card = UiFactory.Panel(canvas, name + "Step" + tutorial.tutorialSteps.Count, Anchors.Center, new Vector2(0, -90), new Vector2(940, 140));
-            card.BorderWidth = 4;
-            card.BorderColor = UiTheme.SafetyYellow;
-            UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(80), UiTheme.SafetyYellow);
-            UiFactory.Label(card.SceneObject, "Text", text, UiTheme.ButtonTextSize - 4, Anchors.Stretch, new Vector2(next ? -40 : 50, 0), new Vector2(next ? -420 : -180, -20),
-                alignment: TextAlignment.MiddleLeft).ShrinkToFit = true;
-            if (next)
-                UiFactory.Button(card.SceneObject, "Next", "Next", UiIcon.Next, Anchors.MiddleRight, new Vector2(-30, 0), new Vector2(220, 90))
-                    .Binds(Key.Enter, PadButton.A).OnClick(gm.TutorialNextStep);
-            card.SceneObject.SetActive(false);
+            var card = HintCard.Build(canvas, name + "Step" + tutorial.tutorialSteps.Count, text, icon, out _, next ? gm.TutorialNextStep : null);
+            // the level's objective card holds the place when play begins; the first step waits for it
+            card.SceneObject.Add<GiveWay>(g => g.To = gm.LevelStartObjective);
             var step = new Tutorial.TutorialStep { FirebaseEvent = name + "_Step" + tutorial.tutorialSteps.Count };
             step.TutorialStepObjects.Add(card.SceneObject);
             if (next) step.TutorialStepObjects.Add(panel);

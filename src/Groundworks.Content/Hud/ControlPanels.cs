@@ -10,7 +10,7 @@ namespace Groundworks.Content.Hud;
 public static class PanelIndex
 {
     public const int Truck = 0, Dumper = 1, ConcreteMixer = 2, CraneTruck = 3, Excavator = 4, Bulldozer = 5,
-        ForkLifter = 6, TowerCrane = 7, Wheelbarrow = 8, Worker = 9;
+        ForkLifter = 6, TowerCrane = 7, Wheelbarrow = 8, Worker = 9, DrillRig = 10;
 }
 
 /// <summary>The hold buttons of one panel, by the name of their part.</summary>
@@ -103,6 +103,17 @@ public static class ControlPanels
             .Binds(Key.E, PadButton.A);
         blast.SceneObject.SetActive(false);
         worker.Groups["Blast"] = blast.SceneObject;
+
+        // the excavator with a rock drill where its bucket was: the same relays, named for the drill
+        var rig = Panel("DrillRigControls", drive: true);
+        Pair(rig, 0, "Cab", "Turn cab", UiIcon.TurnLeft, UiIcon.TurnRight, Turning,
+            gm.RotateExcavatorCabReverse, gm.RotateExcavatorCabNormal, gm.StopExcavatorCabRotation);
+        Pair(rig, 1, "Boom", "Boom", UiIcon.Lower, UiIcon.Raise, Lifting,
+            gm.RotateExcavatorBoomDownSide, gm.RotateExcavatorBoomUpSide, gm.StopExcavatorBoomRotation);
+        Pair(rig, 2, "Arm", "Arm", UiIcon.Retract, UiIcon.Extend, Reaching,
+            gm.CLoseExcavatorArm, gm.OpenExcavatorArm, gm.StopExcavatorArmOperation);
+        Pair(rig, 3, "Drill", "Drill tilt", UiIcon.TurnLeft, UiIcon.TurnRight, Hooking,
+            gm.ExcavatorBucketClose, gm.ExcavatorBucketOpen, gm.StopExcavatorBucket);
         return panels;
     }
 

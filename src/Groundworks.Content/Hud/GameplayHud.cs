@@ -28,18 +28,65 @@ public static class GameplayHud
         var playing = UiFactory.Node(hud, "PlayingHud", Anchors.Stretch, Vector2.Zero, Vector2.Zero).SceneObject;
         TopBar(hud, playing, gm, engine);
         Objective(hud, playing, screens, gm);
-        ProgressBar(playing, gm);
         Offers(playing, gm);
-        hud.Add<CinematicHud>(c => { c.Manager = gm; c.Hidden = [playing, controls]; });
+        var markers = TargetMarkers.Build(engine, gm);
+        var targets = markers.GetComponent<TargetMarkers>()!;
+        var navigator = Navigator(engine, gm, targets);
+        targets.Films = FilmStrip(hud, gm, [playing, controls, navigator]);
         var panels = ControlPanels.Build(controls, gm, engine);
         foreach (var p in panels) gm.AllPlayerControls.Add(p.Root);
         gm.RewardedTexturePanel = PaintRow(controls, engine);
         Pause(screens, gm);
         Result(screens, gm);
         RateUs(screens, gm);
-        Loading(screens, gm);
+        screens.Add<ModalWhileShown>(m => m.Screens = [gm.PausePanel!, gm.LevelWin!, gm.InAppRateUsPanel!, gm.ObjectivePanel!]);
+        gm.Loading = LoadingScreen.Build(engine, "Loading", nextScene: 2, isShowAppOpen: false, isNativeAd: false, shown: false, tip: 2).SceneObject;
         Blast(panels[PanelIndex.Worker], engine);
         return panels;
+    }
+
+    /// <summary>
+    /// The map and the speedometer in the top-left corner, under the level card and clear of the
+    /// controls: on a canvas of their own, drawn every frame like the markers (but above them).
+    /// </summary>
+    private static SceneObject Navigator(GameEngine engine, GameManager gm, TargetMarkers targets)
+    {
+        var canvas = UiFactory.Canvas(engine, "Navigator", sortOrder: 3);
+        canvas.Live = true;
+        var o = canvas.SceneObject;
+        var top = new Vector2(30, -40 - BannerStrip - 96 - 10);
+        var map = MiniMap.Build(o, gm, targets, top, 230);
+        // on the map's lower right, or in its place where there is no map
+        var speed = Speedometer.Build(o, gm, top + new Vector2(160, -150), 124);
+        speed.Map = map;
+        speed.Alone = top;
+        return o;
+    }
+
+    /// <summary>
+    /// What shows instead of the play controls while a film plays: a caption along the foot of the
+    /// screen and, during a cutscene, the button that skips it.
+    /// </summary>
+    private static CinematicHud FilmStrip(SceneObject hud, GameManager gm, List<SceneObject> hidden)
+    {
+        var strip = UiFactory.Node(hud, "FilmStrip", Anchors.Stretch).SceneObject;
+        var panel = UiFactory.Panel(strip, "CaptionPanel", Anchors.BottomCenter, new Vector2(0, 50), new Vector2(1240, 120));
+        var caption = UiFactory.Label(panel.SceneObject, "Caption", "", UiTheme.ButtonTextSize - 4, Anchors.Stretch, Vector2.Zero, new Vector2(-60, -24));
+        caption.ShrinkToFit = true;
+        var skip = UiFactory.Button(strip, "SkipButton", "Skip", UiIcon.Next, Anchors.BottomRight, new Vector2(-40, 64), new Vector2(240, 92), ButtonStyle.Secondary)
+            .Binds(Key.Enter, PadButton.A, altKey: Key.Space);
+        strip.SetActive(false);
+        var film = hud.Add<CinematicHud>(c =>
+        {
+            c.Manager = gm;
+            c.Hidden = hidden;
+            c.FilmStrip = strip;
+            c.Caption = caption;
+            c.CaptionPanel = panel.SceneObject;
+            c.SkipButton = skip.SceneObject;
+        });
+        skip.OnClick(film.Skip);
+        return film;
     }
 
     /// <summary>The banner advertisement's strip at the top of the screen; the HUD starts below it.</summary>
@@ -50,60 +97,94 @@ public static class GameplayHud
         UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
             .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
 
-        var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(400, 96));
+        var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(360, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
         gm.LevelInfo = UiFactory.Label(level.SceneObject, "LevelInfo", "Level", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(44, 0), new Vector2(-112, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
         gm.LevelInfo.ShrinkToFit = true;
-        gm.LevelInfo.Wrap = false;
+        // the longer mode names take a second line
+        gm.LevelInfo.LineSpacing = 1f;
 
         var coins = UiFactory.Panel(playing, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
 
-        // the view button swaps the chase camera between behind the machine and above it
-        var chaseTop = false;
+        // the view button steps the camera on screen through its views: the level's own, close, high
         UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
-            .Binds(Key.C, PadButton.Y).OnClick(() =>
-            {
-                if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
-                chaseTop = !chaseTop;
-                gm.SwitchCamera(chaseTop ? "Top" : "Rcc");
-            });
+            .Binds(Key.C, PadButton.Y).OnClick(gm.NextCameraView);
     }
 
+    /// <summary>Top of the hint cards (and of the objective card shown when a level starts): just under the objective strip.</summary>
+    public const float CardTop = -30 - BannerStrip - 96 - 16;
+
+    /// <summary>
+    /// The objective strip: the objective, and on its right what of the job is done and what is
+    /// left, with the game's progress bar along its foot; and the objective card of a level's start.
+    /// </summary>
     private static void Objective(SceneObject hud, SceneObject playing, SceneObject screens, GameManager gm)
     {
-        var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(20, -30 - BannerStrip), new Vector2(780, 96));
+        var strip = UiFactory.Panel(playing, "ObjectiveStrip", Anchors.TopCenter, new Vector2(0, -30 - BannerStrip), new Vector2(860, 96));
+        strip.SceneObject.Add<ClearOfMachine>();
         UiFactory.Button(strip.SceneObject, "ObjectiveButton", "", UiIcon.Info, Anchors.MiddleLeft, new Vector2(8, 0), new Vector2(80), ButtonStyle.Round)
-            .Binds(Key.F1, PadButton.Back).OnClick(() => gm.OpenCloseObjectivePanel(true));
-        gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, -12),
+            .Binds(Key.Tab, PadButton.LeftStick).OnClick(() => gm.OpenCloseObjectivePanel(true));
+        gm.ObjectTextUGUI1 = UiFactory.Label(strip.SceneObject, "ObjectiveLine", "", UiTheme.BodyTextSize, Anchors.Stretch, new Vector2(-75, 2), new Vector2(-360, -24),
             alignment: TextAlignment.MiddleLeft);
         gm.ObjectTextUGUI1.ShrinkToFit = true;
+        var progress = UiFactory.Node(strip.SceneObject, "TaskProgress", Anchors.RightStretch, new Vector2(-14, 2), new Vector2(236, -24));
+        UiFactory.Panel(progress.SceneObject, "Divider", Anchors.LeftStretch, new Vector2(-10, 0), new Vector2(2, -8), UiTheme.TextMuted.WithAlpha(0.5f), 0, shadow: false);
+        var count = UiFactory.Label(progress.SceneObject, "Count", "", UiTheme.BodyTextSize, Anchors.Stretch, Vector2.Zero, Vector2.Zero, bold: true);
+        count.ShrinkToFit = true;
+        var task = strip.SceneObject.Add<TaskProgress>(t => { t.Manager = gm; t.Label = count; t.Panel = progress.SceneObject; });
+        ProgressBar(strip.SceneObject, gm);
 
-        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.Center, new Vector2(0, 190), new Vector2(980, 260));
-        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -24), new Vector2(-60, 70),
+
+        var card = UiFactory.Panel(hud, "LevelStartObjective", Anchors.TopCenter, new Vector2(0, CardTop), new Vector2(980, 180));
+        card.BorderWidth = 4;
+        card.BorderColor = UiTheme.SafetyYellow;
+        card.SceneObject.Add<KeepsMarkersOff>();
+        strip.SceneObject.Add<KeepsMarkersOff>();
+        UiFactory.Label(card.SceneObject, "Heading", "OBJECTIVE", UiTheme.BodyTextSize + 2, Anchors.TopStretch, new Vector2(0, -12), new Vector2(-60, 40),
             UiTheme.SafetyYellow, bold: true);
-        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -40), new Vector2(-100, -120));
-        gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = 45f; });
-        card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = 7f);
+        gm.ObjectiveText = UiFactory.Label(card.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, -22), new Vector2(-80, -68));
+        gm.ObjectiveText.ShrinkToFit = true;
+        gm.textAnimatorPlayer = card.SceneObject.Add<Typewriter>(t => { t.Target = gm.ObjectiveText; t.CharactersPerSecond = ObjectiveTypingSpeed; });
+        card.SceneObject.Add<DeactiveDelay>(d => d.LifeTime = ObjectiveCardSeconds);
+        // while it shows it may cover the top bar and its own line of the objective
+        card.SceneObject.Add<ClearOfMachine>(c => { c.AreaMin = new Vector2(0.02f, 0.1f); c.AvoidOtherPanels = false; });
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
-        var ready = UiFactory.Label(hud, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
+        var ready = UiFactory.Label(playing, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
             UiTheme.TextLight, bold: true);
         ready.Effect = TextEffect.Shadow;
+        ready.SceneObject.Add<ClearOfMachine>();
         gm.startButton = ready.SceneObject;
 
-        var panel = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Center, Vector2.Zero, new Vector2(1000, 420));
+        // the job on demand: the objective, and how the level's tool works, over the dimmed screen
+        var dim = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 228), 0, shadow: false);
+        var panel = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
-        gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(0, 10), new Vector2(-100, -220));
+        gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -110), new Vector2(-100, 120));
+        gm.ObjectTextUGUI.ShrinkToFit = true;
+        var howTo = UiFactory.Label(panel.SceneObject, "HowTo", "", UiTheme.BodyTextSize + 2, Anchors.TopStretch, new Vector2(0, -240), new Vector2(-120, 110), UiTheme.TextMuted);
+        howTo.ShrinkToFit = true;
         UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
-        panel.SceneObject.SetActive(false);
-        gm.ObjectivePanel = panel.SceneObject;
+        dim.SceneObject.SetActive(false);
+        gm.ObjectivePanel = dim.SceneObject;
+
+        var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
+        hud.Add<ToolHint>(t =>
+        {
+            t.Manager = gm;
+            t.Card = tool.SceneObject;
+            t.Label = toolText;
+            t.Icon = tool.SceneObject.Find("Icon")!.GetComponent<Image>();
+            t.Progress = task;
+            t.Reminder = howTo;
+        });
 
         var fade = UiFactory.Panel(screens, "Fade", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 200), 0, shadow: false);
         fade.RaycastTarget = false;
@@ -112,18 +193,21 @@ public static class GameplayHud
         gm.FadeImage = fade.SceneObject;
     }
 
-    private static void ProgressBar(SceneObject hud, GameManager gm)
+    /// <summary>The objective reads in full within a second, well before play begins; the card stays a few seconds into play.</summary>
+    private const float ObjectiveTypingSpeed = 110f, ObjectiveCardSeconds = 5.5f;
+
+    /// <summary>The game's progress bar: a thin track along the foot of the objective strip.</summary>
+    private static void ProgressBar(SceneObject strip, GameManager gm)
     {
-        var bar = UiFactory.Panel(hud, "LevelProgressBar", Anchors.TopCenter, new Vector2(20, -140 - BannerStrip), new Vector2(620, 60));
-        UiFactory.Icon(bar.SceneObject, "Icon", UiIcon.Check, Anchors.MiddleLeft, new Vector2(16, 0), new Vector2(40), UiTheme.SafetyYellow);
-        UiFactory.Panel(bar.SceneObject, "Track", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.Asphalt, 8, shadow: false);
-        var fill = UiFactory.Panel(bar.SceneObject, "Fill", Anchors.Stretch, new Vector2(30, 0), new Vector2(-110, -28), UiTheme.SafetyYellow, 8, shadow: false);
+        var bar = UiFactory.Node(strip, "LevelProgressBar", Anchors.BottomStretch, new Vector2(0, 7), new Vector2(-40, 10)).SceneObject;
+        UiFactory.Panel(bar, "Track", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 5, shadow: false);
+        var fill = UiFactory.Panel(bar, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.SafetyYellow, 5, shadow: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         gm.FillBar = fill;
-        bar.SceneObject.SetActive(false);
-        gm.LevelProgressBar = bar.SceneObject;
+        bar.SetActive(false);
+        gm.LevelProgressBar = bar;
     }
 
     private static void Offers(SceneObject hud, GameManager gm)
@@ -143,7 +227,8 @@ public static class GameplayHud
     private static SceneObject PaintRow(SceneObject controls, GameEngine engine)
     {
         // the panel itself is bare: each row carries its own card, so a machine without paints shows nothing
-        var panel = UiFactory.Node(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30, 60), new Vector2(100, 330));
+        // under the map and the speedometer, above the steering buttons
+        var panel = UiFactory.Node(controls, "RewardedTexturePanel", Anchors.MiddleLeft, new Vector2(30, -125), new Vector2(100, 330));
         var manager = engine.CreateObject("UnlockingManager").Add<UnlockingManager>();
         foreach (var type in Enum.GetValues<Selectables.Drivables>())
         {
@@ -261,17 +346,6 @@ public static class GameplayHud
         UiFactory.Button(card, "Close", "", UiIcon.Close, Anchors.TopRight, new Vector2(-15, -15), new Vector2(80), ButtonStyle.Secondary)
             .Binds(Key.Escape, PadButton.B).OnClick(() => { gm.FirebaseEvent(); gm.OpenCloseReview(false); });
         gm.InAppRateUsPanel = panel;
-    }
-
-    private static void Loading(SceneObject screens, GameManager gm)
-    {
-        var loading = UiFactory.Panel(screens, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 0, shadow: false);
-        UiFactory.Icon(loading.SceneObject, "Logo", UiIcon.Excavator, Anchors.Center, new Vector2(0, 80), new Vector2(220), UiTheme.SafetyYellow);
-        UiFactory.Label(loading.SceneObject, "Title", "GROUNDWORKS", UiTheme.TitleTextSize, Anchors.Center, new Vector2(0, -80), new Vector2(1000, 100), UiTheme.TextLight, bold: true);
-        UiFactory.Label(loading.SceneObject, "Status", "Loading…", UiTheme.BodyTextSize, Anchors.Center, new Vector2(0, -160), new Vector2(600, 50), UiTheme.TextMuted);
-        loading.SceneObject.Add<SplashScript>(s => s.DefaultSceneIndex = 2);
-        loading.SceneObject.SetActive(false);
-        gm.Loading = loading.SceneObject;
     }
 
     /// <summary>The blasting job's hub: its plant and blast buttons and the joystick of the worker's panel.</summary>

@@ -1,4 +1,5 @@
 using Groundworks.Content.Gameplay;
+using Groundworks.Content.Levels;
 using Groundworks.Content.Persistent;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
@@ -43,7 +44,14 @@ public sealed class LevelJump
         entered = true;
         if (GlobalDataManager.Live is { } global) global.ModeType = Mode;
         engine.Prefs.SetInt(DataBaseStrings.selectedLevel, Level);
-        if (Replay && !PlayPreview.StartReplay(engine, (int)Mode, Level))
+        if (!Replay) return;
+        var devices = engine.Input.Source;
+        if (!PlayPreview.StartReplay(engine, (int)Mode, Level))
+        {
             engine.Log.Warning($"{Mode} level {Level + 1} has no recorded solution; play it yourself.");
+            return;
+        }
+        var player = engine.FindObjectOfType<SolutionPlayer>(includeInactive: true);
+        engine.CreateObject("ReplayHandsBack").Add<ReplayHandsBack>(h => { h.Player = player; h.Devices = devices; });
     }
 }

@@ -55,6 +55,7 @@ public static class LoadingScreen
             s.IsShowAppOpen = isShowAppOpen;
             s.isNativeAd = isNativeAd;
         });
+        CentrePivots(o);
         o.SetActive(shown);
         return splash;
     }

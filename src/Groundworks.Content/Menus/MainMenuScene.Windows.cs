@@ -64,6 +64,7 @@ public static partial class MainMenuScene
 
         UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 80), V(420, 86), ButtonStyle.Warning)
             .OnClick(settings.AskReset);
+        UiFactory.Label(p, "Version", SettingsPanelController.VersionText, 22, Anchors.BottomCenter, V(0, 80), V(520, 36), UiTheme.TextMuted);
         Primary(p, "CloseSettings", "DONE", UiIcon.Check, Anchors.BottomRight, V(-200, 80), V(300, 86), () => menu.Settings(false))
             .Binds(Key.Escape, PadButton.B);
 

@@ -60,7 +60,7 @@ public static partial class MainMenuScene
         menu.SettingsPanel = BuildSettings(screen, menu);
         menu.LoadingScreen = LoadingScreen.Build(engine, "LoadingScreen", GameplayScene, isShowAppOpen: false, isNativeAd: true, shown: false, tip: 1)
             .SceneObject;
-        CentrePivots(screen, menu.LoadingScreen);
+        CentrePivots(screen);
     }
 
     private static SceneObject BuildMainPanel(SceneObject panels, MainMenuManger menu)

@@ -51,7 +51,7 @@ public static class StartupScene
             .Binds(Key.Escape, PadButton.B, Key.Space)
             .OnClick(timeline.Stop);
         skip.FocusWhenShown(screen);
-        CentrePivots(screen, loader.SceneObject);
+        CentrePivots(screen);
     }
 
     private static SceneObject Caption(SceneObject screen, string name, string text)

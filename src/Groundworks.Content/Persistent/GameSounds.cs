@@ -2,30 +2,21 @@ using Groundworks.Engine;
 
 namespace Groundworks.Content.Persistent;
 
-/// <summary>The synthesised clips of the sound manager, rendered once per run.</summary>
+/// <summary>
+/// The synthesised clips of the sound manager, made once per run on a worker thread from the first time
+/// one is needed: the short effects first, then the menu, loading and gameplay music.
+/// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> click = new(SoundSynth.Click);
-    private static readonly Lazy<AudioClip> clickSoft = new(SoundSynth.ClickSoft);
-    private static readonly Lazy<AudioClip> hydraulic = new(SoundSynth.HydraulicWhine);
-    private static readonly Lazy<AudioClip> winch = new(SoundSynth.RopeWinch);
-    private static readonly Lazy<AudioClip> sand = new(SoundSynth.SandPour);
-    private static readonly Lazy<AudioClip> thud = new(SoundSynth.Thud);
-    private static readonly Lazy<AudioClip> clank = new(SoundSynth.Clank);
-    private static readonly Lazy<AudioClip> levelUp = new(SoundSynth.LevelUp);
-    private static readonly Lazy<AudioClip> menuMusic = new(SoundSynth.MenuMusic);
-    private static readonly Lazy<AudioClip> loadingMusic = new(SoundSynth.LoadingMusic);
-    private static readonly Lazy<AudioClip> gameplayMusic = new(SoundSynth.GameplayMusic);
-
-    public static AudioClip Click => click.Value;
-    public static AudioClip ClickSoft => clickSoft.Value;
-    public static AudioClip Hydraulic => hydraulic.Value;
-    public static AudioClip Winch => winch.Value;
-    public static AudioClip Sand => sand.Value;
-    public static AudioClip Thud => thud.Value;
-    public static AudioClip Clank => clank.Value;
-    public static AudioClip LevelUp => levelUp.Value;
-    public static AudioClip MenuMusic => menuMusic.Value;
-    public static AudioClip LoadingMusic => loadingMusic.Value;
-    public static AudioClip GameplayMusic => gameplayMusic.Value;
+    public static AudioClip Click { get; } = AudioClip.Later("Click", SoundSynth.Click);
+    public static AudioClip ClickSoft { get; } = AudioClip.Later("ClickSoft", SoundSynth.ClickSoft);
+    public static AudioClip Hydraulic { get; } = AudioClip.Later("HydraulicWhine", SoundSynth.HydraulicWhine);
+    public static AudioClip Winch { get; } = AudioClip.Later("RopeWinch", SoundSynth.RopeWinch);
+    public static AudioClip Sand { get; } = AudioClip.Later("SandPour", SoundSynth.SandPour);
+    public static AudioClip Thud { get; } = AudioClip.Later("Thud", SoundSynth.Thud);
+    public static AudioClip Clank { get; } = AudioClip.Later("Clank", SoundSynth.Clank);
+    public static AudioClip LevelUp { get; } = AudioClip.Later("LevelUp", SoundSynth.LevelUp);
+    public static AudioClip MenuMusic { get; } = AudioClip.Later("MenuMusic", SoundSynth.MenuMusic);
+    public static AudioClip LoadingMusic { get; } = AudioClip.Later("LoadingMusic", SoundSynth.LoadingMusic);
+    public static AudioClip GameplayMusic { get; } = AudioClip.Later("GameplayMusic", SoundSynth.GameplayMusic);
 }

@@ -34,6 +34,9 @@ public static class SiteEdge
 
     private const float PostSpacing = 3.5f;
 
+    /// <summary>Length of a drawn section of fence, metres.</summary>
+    private const float SectionLength = 21f;
+
     /// <summary>
     /// The edge round the rectangle: a fence on every side, a bank behind every side not in
     /// <paramref name="plain"/> (a road or a cliff beside it), and an opening for <paramref name="portal"/>.
@@ -68,41 +71,55 @@ public static class SiteEdge
         if (length < 0.5f) return;
         float heading = MathF.Atan2(-along.Z, along.X) * Euler.Rad2Deg;
         var run = Node(edge, name + "Fence", from, V(0, heading, 0));
-        // the posts and their feet, each set drawn as one mesh: an edge is a few objects, not hundreds
-        int posts = Math.Max(1, (int)MathF.Round(length / PostSpacing));
-        float spacing = length / posts;
-        var post = Meshes.Box(V(0.07f, FenceHeight, 0.07f));
-        var foot = Meshes.Box(V(0.7f, 0.16f, 0.32f));
-        var at = Enumerable.Range(0, posts + 1).Select(i => i * spacing).ToList();
-        Shape(run, "Posts", Mesh.Combine("FencePosts", at.Select(x => (post, Matrix4x4.CreateTranslation(x, FenceHeight / 2, 0)))), Materials.Steel);
-        Shape(run, "Feet", Mesh.Combine("FenceFeet", at.Select(x => (foot, Matrix4x4.CreateTranslation(x, 0.08f, 0)))), Materials.Concrete);
-        Box(run, "Mesh", V(length, FenceHeight - 0.25f, 0.02f), Materials.Paint(Palette.Steel.WithAlpha(0.45f)), V(length / 2, (FenceHeight - 0.25f) / 2 + 0.1f, 0));
-        Box(run, "Band", V(length, 0.55f, 0.03f), Materials.Paint(Palette.SignalOrange), V(length / 2, 0.5f, 0.02f));
-        Shape(run, "Rail", Meshes.TiledBox(V(length, 0.14f, 0.08f), 0.5f), Materials.Hazard, V(length / 2, FenceHeight, 0));
         // solid a little higher than the fence and a little in front of it, so no machine pokes through
         run.Add<BoxCollider>(c =>
         {
             c.Size = V(length + 1f, FenceHeight + 0.6f, 0.6f);
             c.Center = V(length / 2, (FenceHeight + 0.6f) / 2, -0.2f);
         });
-        if (!banked) return;
-        // the bank: a slope up from just outside the fence and down again behind, in pieces a
-        // texture tile long, carried past the corners so neighbouring banks meet
+
+        // drawn in sections of a few panels, each a handful of meshes: an edge is tens of objects, not
+        // hundreds, and what stands in a camera's way is a short stretch, not a whole side
+        int sections = Math.Max(1, (int)MathF.Round(length / SectionLength));
+        int postsPer = Math.Max(1, (int)MathF.Round(length / sections / PostSpacing));
+        float section = length / sections, spacing = section / postsPer;
+        var post = Meshes.Box(V(0.07f, FenceHeight, 0.07f));
+        var foot = Meshes.Box(V(0.7f, 0.16f, 0.32f));
+        // the bank: a slope up from just outside the fence and down again behind, in pieces a texture
+        // tile long, carried past the corners so neighbouring banks meet (not past an opening)
         float overhang = 2 * BankWidth + 1f;
-        float start = bankPastStart ? -overhang : 0f, end = length + (bankPastEnd ? overhang : 0f);
-        int pieces = (int)MathF.Ceiling((end - start) / BankWidth);
+        float bankFrom = bankPastStart ? -overhang : 0f, bankTo = length + (bankPastEnd ? overhang : 0f);
         var up = Meshes.Ramp(V(BankWidth, BankHeight, BankWidth));
         var turned = Matrix4x4.CreateRotationY(MathF.PI);
-        var parts = new List<(Mesh, Matrix4x4)>();
-        for (int i = 0; i < pieces; i++)
+        for (int k = 0; k < sections; k++)
         {
-            // the last piece ends with the run where it meets an opening
-            float x = MathF.Min(start + (i + 0.5f) * BankWidth, end - BankWidth / 2);
-            parts.Add((up, turned * Matrix4x4.CreateTranslation(x, 0, -1f - BankWidth / 2)));
-            parts.Add((up, Matrix4x4.CreateTranslation(x, 0, -1f - BankWidth * 1.5f)));
+            var part = Node(run, "Section" + k, V(k * section, 0, 0));
+            // the first section also takes the last post and the bank beyond the start, the last the bank beyond the end
+            int last = k == sections - 1 ? postsPer : postsPer - 1;
+            var at = Enumerable.Range(0, last + 1).Select(i => i * spacing).ToList();
+            Shape(part, "Posts", Mesh.Combine("FencePosts", at.Select(x => (post, Matrix4x4.CreateTranslation(x, FenceHeight / 2, 0)))), Materials.Steel);
+            Shape(part, "Feet", Mesh.Combine("FenceFeet", at.Select(x => (foot, Matrix4x4.CreateTranslation(x, 0.08f, 0)))), Materials.Concrete);
+            Box(part, "Mesh", V(section, FenceHeight - 0.25f, 0.02f), Materials.Paint(Palette.Steel.WithAlpha(0.45f)), V(section / 2, (FenceHeight - 0.25f) / 2 + 0.1f, 0));
+            Box(part, "Band", V(section, 0.55f, 0.03f), Materials.Paint(Palette.SignalOrange), V(section / 2, 0.5f, 0.02f));
+            Shape(part, "Rail", Meshes.TiledBox(V(section, 0.14f, 0.08f), 0.5f), Materials.Hazard, V(section / 2, FenceHeight, 0));
+            if (!banked) continue;
+            float from0 = k == 0 ? bankFrom : k * section, to0 = k == sections - 1 ? bankTo : (k + 1) * section;
+            var pieces = new List<(Mesh, Matrix4x4)>();
+            for (float x = from0; x < to0 - 0.01f; x += BankWidth)
+            {
+                // a piece ends with its stretch, where it meets an opening or the next stretch
+                float width = MathF.Min(BankWidth, to0 - x), middle = x + width / 2 - k * section;
+                var scale = Matrix4x4.CreateScale(width / BankWidth, 1f, 1f);
+                pieces.Add((up, scale * turned * Matrix4x4.CreateTranslation(middle, 0, -1f - BankWidth / 2)));
+                pieces.Add((up, scale * Matrix4x4.CreateTranslation(middle, 0, -1f - BankWidth * 1.5f)));
+            }
+            Shape(part, "Bank", Mesh.Combine("Bank", pieces), Materials.Bank, shadows: false);
         }
-        Shape(run, "Bank", Mesh.Combine("Bank", parts), Materials.Bank, shadows: false);
     }
+
+    private static (int X, int Z) Cell(Vector3 at) => ((int)MathF.Floor(at.X / CopseSize), (int)MathF.Floor(at.Z / CopseSize));
+
+    private const float CopseSize = 24f;
 
     /// <summary>
     /// Trees along the outside of the edge (a few on each bank, rows behind it) and the town beyond,
@@ -150,8 +167,13 @@ public static class SiteEdge
         Trees(V(east, 0, south), V(east, 0, north), Vector3.UnitX, Sides.East);
         Trees(V(east, 0, north), V(west, 0, north), Vector3.UnitZ, Sides.North);
         Trees(V(west, 0, north), V(west, 0, south), -Vector3.UnitX, Sides.West);
-        Shape(around, "TreeTrunks", Mesh.Combine("TreeTrunks", trunks), Materials.Wood);
-        Shape(around, "TreeCrowns", Mesh.Combine("TreeCrowns", crowns), Materials.Paint(Palette.Grass.Scaled(0.8f)));
+        // the trees of a patch of ground make one copse: two meshes, and they fade together
+        foreach (var copse in trunks.Select((t, i) => (Cell: Cell(t.Item2.Translation), i)).GroupBy(t => t.Cell))
+        {
+            var node = Node(around, $"Copse{copse.Key.X}_{copse.Key.Z}");
+            Shape(node, "Trunks", Mesh.Combine("TreeTrunks", copse.Select(t => trunks[t.i])), Materials.Wood);
+            Shape(node, "Crowns", Mesh.Combine("TreeCrowns", copse.Select(t => crowns[t.i])), Materials.Paint(Palette.Grass.Scaled(0.8f)));
+        }
 
         var centre = V((west + east) / 2, 0, (south + north) / 2);
         float rx = (east - west) / 2 + 100f, rz = (north - south) / 2 + 100f;

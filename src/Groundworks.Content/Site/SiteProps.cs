@@ -98,12 +98,19 @@ public static class SiteProps
         return cabin;
     }
 
-    /// <summary>A heap of sand (or gravel): a flattened mound, solid to drive against (its shape is the mound's own).</summary>
-    public static SceneObject Heap(SceneObject parent, string name, Vector3 at, float radius, Material surface)
+    /// <summary>
+    /// A heap of sand (or gravel): a flattened mound, solid to drive against (its shape is the
+    /// mound's own). The heap an excavator digs from is left <paramref name="solid"/> false: the
+    /// bucket works it through the trigger it stands in, and a camera may see through it to the bucket.
+    /// </summary>
+    public static SceneObject Heap(SceneObject parent, string name, Vector3 at, float radius, Material surface, bool solid = true)
     {
         var heap = Node(parent, name, at);
         var mound = Shape(heap, "Mound", Meshes.Sphere(radius), surface, V(0, 0, 0));
         mound.LocalScale = V(1, 0.45f, 1);
+        Shape(heap, "Spill1", Meshes.Sphere(radius * 0.4f), surface, V(radius * 0.8f, 0, radius * 0.3f)).LocalScale = V(1, 0.35f, 1);
+        Shape(heap, "Spill2", Meshes.Sphere(radius * 0.35f), surface, V(-radius * 0.6f, 0, -radius * 0.7f)).LocalScale = V(1, 0.3f, 1);
+        if (!solid) return heap;
         mound.Add<SphereCollider>(c =>
         {
             c.Radius = radius;
@@ -116,8 +123,6 @@ public static class SiteProps
                 c.Size = V(radius, radius * 0.6f, radius);
                 c.Friction = 0.9f;
             });
-        Shape(heap, "Spill1", Meshes.Sphere(radius * 0.4f), surface, V(radius * 0.8f, 0, radius * 0.3f)).LocalScale = V(1, 0.35f, 1);
-        Shape(heap, "Spill2", Meshes.Sphere(radius * 0.35f), surface, V(-radius * 0.6f, 0, -radius * 0.7f)).LocalScale = V(1, 0.3f, 1);
         return heap;
     }
 

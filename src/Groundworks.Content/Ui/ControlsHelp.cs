@@ -21,6 +21,8 @@ public static class ControlsHelp
         ("Recover the machine", "R", "X"),
         ("Walk (on foot)", "W A S D", "Left stick"),
         ("Pause, back", "Esc", "Start / B"),
+        ("Your job (objective, how to)", "Tab", "LS"),
+        ("Skip a film", "Enter / Space", "A"),
         ("Controls help", "F1", "Back"),
     ];
 
@@ -32,7 +34,7 @@ public static class ControlsHelp
     {
         var root = engine.CreateObject("ControlsHelp");
         Component.DontDestroyOnLoad(root);
-        var window = Window(root, "ControlsHelpOverlay", "CONTROLS", V(1400, 900), out var panel, out _, SortOrder);
+        var window = Window(root, "ControlsHelpOverlay", "CONTROLS", V(1400, 980), out var panel, out _, SortOrder);
         window.GetComponent<Canvas>()!.Overlay = true;
         var overlay = root.Add<ControlsHelpOverlay>(o => o.Panel = window);
 
@@ -50,7 +52,7 @@ public static class ControlsHelp
             UiFactory.Label(p, "Keys" + r, keys, 26, Anchors.TopLeft, V(790, y), V(380, 48), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
             UiFactory.Label(p, "Pad" + r, pad, 26, Anchors.TopLeft, V(1170, y), V(380, 48), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
         }
-        Primary(p, "CloseHelp", "CLOSE", UiIcon.Close, Anchors.BottomCenter, V(0, 70), V(320, 92), overlay.Hide)
+        Primary(p, "CloseHelp", "CLOSE", UiIcon.Close, Anchors.BottomCenter, V(0, 56), V(320, 92), overlay.Hide)
             .Binds(Key.Escape, PadButton.B)
             .FocusWhenShown(window);
         CentrePivots(window);

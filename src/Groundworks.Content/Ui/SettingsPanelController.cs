@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 
@@ -18,6 +19,19 @@ public sealed class SettingsPanelController : Component
     /// <summary>Every stored key that counts as progress; the consent answers are not among them.</summary>
     public List<string> ProgressKeys = new();
     public int ReloadSceneIndex = 2;
+
+    /// <summary>"Version 1.0.0 (1a2b3c4)": the version the build gives every assembly, with its commit when known.</summary>
+    public static string VersionText { get; } = DescribeVersion(
+        typeof(SettingsPanelController).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    public static string DescribeVersion(string? informational)
+    {
+        if (string.IsNullOrWhiteSpace(informational)) return "Version unknown";
+        int plus = informational.IndexOf('+');
+        if (plus < 0) return "Version " + informational;
+        var commit = informational[(plus + 1)..];
+        return $"Version {informational[..plus]} ({commit[..Math.Min(7, commit.Length)]})";
+    }
 
     protected override void OnEnabled()
     {

@@ -15,7 +15,8 @@ namespace Groundworks.Desktop.Bench;
 /// and prints one line of key=value figures: time from process start to the first drawn frame,
 /// frames per second, the cost and managed bytes of each part of a frame, and peak memory.
 /// <c>--perf startup</c> starts the game's first scene as the game does and stops after its first frame;
-/// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one.
+/// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one;
+/// <c>--perf load:MODE:INDEX</c> times a level's load from the press of Play (see <see cref="LevelLoad"/>).
 /// With GROUNDWORKS_PERF_ALLOCATIONS=1 it also lists the types the measured frames allocated.
 /// </summary>
 public static class PerfRun
@@ -34,7 +35,7 @@ public static class PerfRun
         if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var error))
         {
             Console.Error.WriteLine($"groundworks --perf: {error}");
-            Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup [--frames N] [--size WxH] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup|load:MODE:INDEX [--frames N] [--size WxH] [--screenshot FILE]");
             return 2;
         }
         var options = new CommandLine { Size = size, BenchFrames = target == "startup" ? 0 : frames };
@@ -50,6 +51,12 @@ public static class PerfRun
         {
             using var engine = new GameEngine(new EngineOptions { DataFolder = data, LogToConsole = false, LogToFile = false });
             renderer.Initialize();
+            if (target.StartsWith("load:", StringComparison.Ordinal))
+            {
+                if (LevelLoad.TryParse(target, out int mode, out int index)) return LevelLoad.Measure(engine, renderer, mode, index);
+                Console.Error.WriteLine($"groundworks --perf: \"{target}\" names no level (load:MODE:INDEX, both from 0)");
+                return 2;
+            }
             long loadStart = Stopwatch.GetTimestamp();
             if (target == "startup")
             {

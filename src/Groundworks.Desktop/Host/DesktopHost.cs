@@ -40,13 +40,20 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run(Action<GameEngine> registerScenes)
     {
+        if (WindowOpener.MissingDisplay() is { } missing)
+        {
+            errors.WriteLine(missing);
+            return 1;
+        }
+        // the engine and its first scene need no window: they are made while it opens
+        var starting = Task.Run(() => Start(registerScenes));
         if (!WindowOpener.TryOpen(options, settings, out var failure))
         {
             errors.WriteLine(failure);
+            starting.GetAwaiter().GetResult().Dispose();
             return 1;
         }
-        using var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
-        foreach (var line in settingsMessages) engine.Log.Warning(line);
+        using var engine = starting.GetAwaiter().GetResult();
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         Action? volumesChanged = null;
@@ -54,21 +61,10 @@ public sealed class DesktopHost
         try
         {
             renderer.Initialize();
-            if (options.BenchFrames == 0 && audio.Open(engine.Log))
-                audio.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
-            // the in-game settings panel starts from the file's choices, changes the mix live and is kept
-            PlayerSettings.MasterVolume = settings.MasterVolume;
-            PlayerSettings.MusicVolume = settings.MusicVolume;
-            PlayerSettings.EffectsVolume = settings.EffectsVolume;
-            PlayerSettings.SetGraphics(settings.Graphics);
             PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
-            PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
             volumesChanged = () => audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
             PlayerSettings.Changed += volumesChanged;
             keeper = new SettingsKeeper(folders.SettingsFile, settings.Choices with { FullScreen = PlayerSettings.FullScreen }, engine.Log);
-            engine.Input.Source = Input;
-            registerScenes(engine);
-            if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
             return Loop(engine, renderer, audio, keeper);
         }
         finally
@@ -79,6 +75,22 @@ public sealed class DesktopHost
             audio.Dispose();
             RL.Raylib.CloseWindow();
         }
+    }
+
+    private GameEngine Start(Action<GameEngine> registerScenes)
+    {
+        var engine = new GameEngine(new EngineOptions { DataFolder = folders.Data });
+        foreach (var line in settingsMessages) engine.Log.Warning(line);
+        // the in-game settings panel starts from the file's choices, changes the mix live and is kept
+        PlayerSettings.MasterVolume = settings.MasterVolume;
+        PlayerSettings.MusicVolume = settings.MusicVolume;
+        PlayerSettings.EffectsVolume = settings.EffectsVolume;
+        PlayerSettings.SetGraphics(settings.Graphics);
+        PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
+        engine.Input.Source = Input;
+        registerScenes(engine);
+        if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
+        return engine;
     }
 
     private static int FirstScene(GameEngine engine)
@@ -94,6 +106,8 @@ public sealed class DesktopHost
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
         var windowedSize = (settings.Width, settings.Height);
         double replayOwed = 0;
+        bool audioTried = false;
+        SceneChange? reported = null;
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
@@ -124,10 +138,31 @@ public sealed class DesktopHost
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();
+            ReportSceneChange(engine, ref reported);
             if (due) return 0;
+            if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
+            if (!audioTried)
+            {
+                // the sound device opens once the first frame is on screen, which nothing sounds before
+                audioTried = true;
+                if (options.BenchFrames == 0 && audio.Open(engine.Log))
+                    audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
+            }
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
+    }
+
+    /// <summary>Logs how long the last scene change took to reach the screen, once its first frame is drawn.</summary>
+    private static void ReportSceneChange(GameEngine engine, ref SceneChange? reported)
+    {
+        var change = engine.Scenes.LastChange;
+        if (change == null || ReferenceEquals(change, reported)) return;
+        reported = change;
+        double total = Stopwatch.GetElapsedTime(change.RequestedAt).TotalSeconds;
+        double drawn = Stopwatch.GetElapsedTime(change.BuiltAt).TotalSeconds;
+        engine.Log.Info(FormattableString.Invariant(
+            $"Scene {change.BuildIndex} \"{change.Name}\" on screen {total:F2} s after its load was asked for ({change.WaitedMilliseconds / 1000:F2} s waiting, {change.BuildMilliseconds / 1000:F2} s building, {drawn:F2} s to the first frame)."));
     }
 
     /// <summary>Frame length of a replay: the one its solution was recorded and tested with.</summary>
@@ -174,6 +209,7 @@ public sealed class DesktopHost
                 RL.Raylib.DrawCubeWires(new(0, 0.5f, 0), 1, 1, 1, new RL.Color(43, 47, 51, 255));
                 RL.Raylib.EndMode3D();
                 RL.Raylib.EndDrawing();
+                if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
                 if (bench.Frame(default, console, "bare raylib cube")) return 0;
             }
             return 0;

@@ -7,14 +7,8 @@ internal static class WindowOpener
 {
     public static bool TryOpen(CommandLine options, DesktopSettings settings, out string? failure)
     {
-        failure = null;
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            failure = "groundworks: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set).";
-            return false;
-        }
+        failure = MissingDisplay();
+        if (failure != null) return false;
         var (width, height) = options.Size ?? (settings.Width, settings.Height);
         bool benchmark = options.BenchFrames > 0;
         var flags = RL.ConfigFlags.ResizableWindow;
@@ -34,6 +28,7 @@ internal static class WindowOpener
             failure = "groundworks: this display's graphics driver does not offer OpenGL 3.3.";
             return false;
         }
+        Branding.GameIcon.ApplyToWindow();
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetWindowMinSize(320, 240);
         if (benchmark) RL.Raylib.SetTargetFPS(0);
@@ -47,6 +42,14 @@ internal static class WindowOpener
         if (full && options.ScreenshotFile == null && !benchmark) ToggleFullScreen((width, height));
         return true;
     }
+
+    /// <summary>Why no window can open here before trying (no display to open it on), or null.</summary>
+    public static string? MissingDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "groundworks: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)."
+            : null;
 
     /// <summary>Switches between a window of the remembered size and the whole monitor; returns the size to remember.</summary>
     public static (int Width, int Height) ToggleFullScreen((int Width, int Height) windowed)

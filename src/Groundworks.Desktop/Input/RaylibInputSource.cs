@@ -8,6 +8,7 @@ namespace Groundworks.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOfCode = Keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     private static readonly (PadButton Pad, GamepadButton Raylib)[] PadButtons =
     [
@@ -29,6 +30,11 @@ public sealed class RaylibInputSource : IInputSource
         frame.KeysDown.Clear();
         foreach (var (key, code) in Keys)
             if (Raylib.IsKeyDown(code)) frame.KeysDown.Add(key);
+        // a key pressed and let go between two frames is up at both reads, and only the queue of
+        // this frame's presses still has it: at a low frame rate that is most quick taps
+        frame.KeysTapped.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyOfCode.TryGetValue((KeyboardKey)code, out var tapped) && !frame.KeysDown.Contains(tapped)) frame.KeysTapped.Add(tapped);
 
         frame.PointerPosition = Raylib.GetMousePosition();
         frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -95,22 +95,9 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static RL.Texture2D Upload(Texture texture)
     {
-        RL.Texture2D result;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new RL.Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = RL.PixelFormat.UncompressedR8G8B8A8,
-            };
-            result = RL.Raylib.LoadTextureFromImage(image);
-        }
+        var result = MipChain.Upload(texture.Pixels, texture.Width, texture.Height, mipmaps: texture.Smooth);
         if (texture.Smooth)
         {
-            RL.Raylib.GenTextureMipmaps(ref result);
             // bilinear within the nearest mip level: a software rasterizer pays double for blending two levels
             RL.Raylib.SetTextureFilter(result, RL.TextureFilter.Bilinear);
         }
@@ -130,12 +117,14 @@ internal sealed unsafe class GpuResources : IDisposable
     // copies the vertices a sub-mesh uses; beyond 16-bit indices the triangles are drawn unindexed
     private static RL.Mesh UploadPart(Mesh mesh, SubMesh sub)
     {
-        var remap = new Dictionary<int, int>();
+        // each vertex the sub-mesh uses, numbered in the order first used (-1: not used)
+        var remap = new int[mesh.Vertices.Length];
+        Array.Fill(remap, -1);
         var order = new List<int>();
         for (int i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i++)
         {
             int v = mesh.Indices[i];
-            if (!remap.ContainsKey(v)) { remap[v] = order.Count; order.Add(v); }
+            if (remap[v] < 0) { remap[v] = order.Count; order.Add(v); }
         }
         bool indexed = order.Count <= ushort.MaxValue;
         int vertexCount = indexed ? order.Count : sub.IndexCount;

@@ -11,10 +11,12 @@ namespace Groundworks.Desktop.Ui;
 public static class UiFonts
 {
     private const int MaxCached = 48;
+    public const int MinSize = 6, MaxSize = 300;
     private static readonly Dictionary<(bool Bold, int Size), Font> Cache = new();
     private static readonly LinkedList<(bool, int)> Order = new();
     private static string? regularPath, boldPath;
     private static bool looked;
+    private static Task<(string?, string?)>? finding;
     private static int[]? codepoints;
 
     /// <summary>Where the fonts came from, for the log.</summary>
@@ -26,12 +28,14 @@ public static class UiFonts
 
     public static Font Get(bool bold, float pixelSize)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 300);
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
         if (Cache.TryGetValue((bold, size), out var font)) return font;
         Look();
         string? path = bold ? boldPath ?? regularPath : regularPath;
         UiLayer.TexturesChanged();
-        font = path == null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, size, Codepoints(), Codepoints().Length);
+        font = path == null ? Raylib.GetFontDefault()
+            : Startup.FontsAhead.TryTake(bold, size, out var ahead) ? ahead
+            : Raylib.LoadFontEx(path, size, Codepoints(), Codepoints().Length);
         if (path != null && !Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         else if (path != null) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Cache[(bold, size)] = font;
@@ -48,12 +52,22 @@ public static class UiFonts
     /// <summary>True when the built-in font stands in (its glyphs are scaled from 10 px).</summary>
     public static bool IsFallback(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
+    /// <summary>Starts asking fontconfig for the fonts on a worker thread, so the first text drawn need not wait for it.</summary>
+    public static void FindAhead() => finding ??= Task.Run(() => (FcMatch("sans-serif"), FcMatch("sans-serif:bold")));
+
+    /// <summary>The regular and bold font files (null where none was found); waits for fontconfig.</summary>
+    internal static (string? Regular, string? Bold) Paths()
+    {
+        FindAhead();
+        return finding!.GetAwaiter().GetResult();
+    }
+
     private static void Look()
     {
         if (looked) return;
         looked = true;
-        regularPath = FcMatch("sans-serif");
-        boldPath = FcMatch("sans-serif:bold");
+        FindAhead();
+        (regularPath, boldPath) = finding!.GetAwaiter().GetResult();
     }
 
     private static string? FcMatch(string pattern)
@@ -77,7 +91,7 @@ public static class UiFonts
         }
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         if (codepoints != null) return codepoints;
         var list = new List<int>();

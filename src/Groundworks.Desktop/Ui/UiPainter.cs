@@ -10,7 +10,8 @@ namespace Groundworks.Desktop.Ui;
 /// <summary>
 /// Draws every canvas of the engine in order with raylib 2D: rounded panels with soft shadows,
 /// sprites, fills, rich text, greyed controls, key hints and the menu focus ring.
-/// Call after the 3D pass, inside BeginDrawing/EndDrawing.
+/// Call after the 3D pass, inside BeginDrawing/EndDrawing. Live canvases go first, straight to the
+/// screen; the others through the UI layer's cache, over them.
 /// </summary>
 public static unsafe class UiPainter
 {
@@ -24,9 +25,14 @@ public static unsafe class UiPainter
         var ui = engine.Ui;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.RefreshStates();
+        ui.PlaceWorldMarkers();
         paintDevice = engine.Input.LastDevice;
         CanvasBuffer.Clear();
-        CanvasBuffer.AddRange(ui.Canvases);
+        foreach (var canvas in ui.Canvases)
+        {
+            if (!canvas.Live) CanvasBuffer.Add(canvas);
+            else if (canvas.IsActiveAndEnabled) DrawCanvas(canvas);
+        }
         UiLayer.Draw(PaintCanvases, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CanvasBuffer.Clear();
         // the focus ring pulses every frame, so it stays out of the cached layer
@@ -37,12 +43,14 @@ public static unsafe class UiPainter
     private static readonly Action PaintCanvases = () =>
     {
         foreach (var canvas in CanvasBuffer)
-        {
-            if (!canvas.IsActiveAndEnabled) continue;
-            Clips.Clear();
-            DrawTree(canvas.SceneObject, paintDevice);
-        }
+            if (canvas.IsActiveAndEnabled) DrawCanvas(canvas);
     };
+
+    private static void DrawCanvas(Canvas canvas)
+    {
+        Clips.Clear();
+        DrawTree(canvas.SceneObject, paintDevice);
+    }
 
     private static void DrawTree(SceneObject o, InputDevice device)
     {

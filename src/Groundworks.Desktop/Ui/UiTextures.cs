@@ -42,22 +42,9 @@ public static class UiTextures
     private static unsafe Texture2D Upload(byte[] data, int width, int height, bool smooth)
     {
         UiLayer.TexturesChanged();
-        Texture2D texture;
-        fixed (byte* pixels = data)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        var texture = Rendering.MipChain.Upload(data, width, height, mipmaps: smooth);
         if (smooth)
         {
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

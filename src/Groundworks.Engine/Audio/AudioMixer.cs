@@ -34,6 +34,7 @@ public sealed class AudioMixer(int sampleRate = 44100)
 
     private void MixVoice(AudioVoice voice, float gain, float pitch, Span<float> output)
     {
+        if (!voice.Clip.IsReady) return; // silent, and starts from its beginning once made
         var samples = voice.Clip.Samples;
         if (samples.Length == 0 || voice.MixedToEnd) { voice.MixedToEnd = true; return; }
         double step = voice.Clip.SampleRate / (double)SampleRate * pitch;

@@ -28,7 +28,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Seconds into the main clip.</summary>
-    public float PlaybackTime => main == null ? 0f : (float)((Now - main.StartedAt) * Pitch % Math.Max(main.Clip.Length, 1e-6f));
+    public float PlaybackTime => main == null || !main.Clip.IsReady ? 0f : (float)((Now - main.StartedAt) * Pitch % Math.Max(main.Clip.Length, 1e-6f));
 
     /// <summary>The voices the mixer reads (finished ones are dropped first).</summary>
     public IReadOnlyList<AudioVoice> Voices
@@ -73,7 +73,7 @@ public sealed class AudioSource : Component
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (v.Loop) continue;
+            if (v.Loop || !v.Clip.IsReady) continue;
             bool timeUp = (now - v.StartedAt) * Math.Max(Pitch, 0.01f) >= v.Clip.Length;
             if (timeUp || v.MixedToEnd)
             {

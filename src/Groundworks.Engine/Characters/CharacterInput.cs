@@ -24,6 +24,7 @@ public sealed class CharacterInput : Component
 
     public static Vector2 ReadDevices(InputState input)
     {
+        if (input.TakenByPanel) return Vector2.Zero;
         float x = 0f, y = 0f;
         if (input.GetKey(Key.W) || input.GetKey(Key.Up)) y += 1f;
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) y -= 1f;

@@ -53,8 +53,8 @@ public sealed class GameEngine : IDisposable
         Time = new GameTime();
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
-        Input = new InputState();
         Ui = new UI.UiSystem(this);
+        Input = new InputState(ModalPanelShown);
         Physics = new PhysicsWorld(this);
         Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
         current = this;
@@ -82,6 +82,14 @@ public sealed class GameEngine : IDisposable
     public int LiveComponentCount { get { int n = 0; foreach (var c in all) if (c.IsLive) n++; return n; } }
 
     public int LiveObjectCount => Scenes.ActiveScene.LiveObjectCount + Scenes.Persistent.LiveObjectCount;
+
+    private bool ModalPanelShown()
+    {
+        var canvases = Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+        return false;
+    }
 
     public void Quit()
     {

@@ -39,6 +39,13 @@ public enum InputDevice { Pointer, Keyboard, Gamepad }
 public sealed class InputFrame
 {
     public readonly HashSet<Key> KeysDown = new();
+
+    /// <summary>
+    /// Keys pressed and let go again since the last frame: a tap shorter than a frame, which the
+    /// held keys alone would miss. They count as held for this one frame.
+    /// </summary>
+    public readonly HashSet<Key> KeysTapped = new();
+
     public readonly HashSet<PadButton> PadButtonsDown = new();
     public readonly float[] PadAxes = new float[6];
     public bool PadConnected;
@@ -55,6 +62,8 @@ public sealed class InputFrame
         // foreach over the sets themselves: their enumerators are structs, so copying allocates nothing
         KeysDown.Clear();
         foreach (var key in other.KeysDown) KeysDown.Add(key);
+        KeysTapped.Clear();
+        foreach (var key in other.KeysTapped) KeysTapped.Add(key);
         PadButtonsDown.Clear();
         foreach (var button in other.PadButtonsDown) PadButtonsDown.Add(button);
         Array.Copy(other.PadAxes, PadAxes, PadAxes.Length);
@@ -71,6 +80,7 @@ public sealed class InputFrame
     public void ReleaseAll()
     {
         KeysDown.Clear();
+        KeysTapped.Clear();
         PadButtonsDown.Clear();
         Array.Clear(PadAxes);
         PointerDown = false;
@@ -91,8 +101,23 @@ public sealed class InputState
     private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     private Vector2 pointerDelta;
 
+    private readonly Func<bool> panelShown;
+
+    public InputState() : this(static () => false) { }
+
+    /// <param name="panelShown">Whether a panel that takes all input shows this frame.</param>
+    public InputState(Func<bool> panelShown) => this.panelShown = panelShown;
+
     /// <summary>The device source; a test sets <see cref="Scripted"/> instead.</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>
+    /// True while a panel that takes all input shows over play (an ad, its countdown, a dialog, the
+    /// pause, result or loading screen): the UI still reads the devices for it, and whatever drives
+    /// a machine or a character reads them as let go. When the panel goes, keys still held count
+    /// as held again.
+    /// </summary>
+    public bool TakenByPanel => panelShown();
 
     /// <summary>A frame a test or a replay edits; read when there is no device source.</summary>
     public InputFrame Scripted { get; } = new();
@@ -103,8 +128,13 @@ public sealed class InputState
     {
         (previous, current) = (current, previous);
         if (Source != null) Source.Read(current);
-        else current.CopyFrom(Scripted);
+        else
+        {
+            current.CopyFrom(Scripted);
+            Scripted.KeysTapped.Clear();
+        }
         if (!current.HasFocus) current.ReleaseAll();
+        foreach (var key in current.KeysTapped) current.KeysDown.Add(key);
         pointerDelta = current.PointerDown && previous.PointerDown ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
         Scripted.Wheel = 0;
         foreach (var key in resetAxes) virtualAxes[key] = 0f;

@@ -7,7 +7,8 @@ namespace Groundworks.Engine.UI;
 /// matching width and height by <see cref="MatchWidthOrHeight"/> (0 width, 1 height, 0.5 halfway
 /// in log space). Canvases draw by <see cref="SortOrder"/>; <see cref="Overlay"/> canvases (ads,
 /// dialogs, notices) draw above all others; while a <see cref="Modal"/> canvas shows, key bindings,
-/// focus and the pointer reach only it and the canvases above it.
+/// focus and the pointer reach only it and the canvases above it. A <see cref="Live"/> canvas holds
+/// widgets that move every frame (markers over the world, the map): it draws beneath all the others.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -16,6 +17,7 @@ public sealed class Canvas : Component
     public int SortOrder;
     public bool Overlay;
     public bool Modal;
+    public bool Live;
 
     internal int Registration;
 

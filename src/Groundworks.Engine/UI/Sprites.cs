@@ -371,6 +371,28 @@ public static class Sprites
                 p.Fill(Circle(50, 20, 9), W);
                 p.Fill(Rect(40, 38, 20, 52, 4), W);
                 break;
+            case UiIcon.Pointer:
+                p.Fill(Rounded(Poly(14, 22, 86, 22, 50, 84), 5), W);
+                break;
+            case UiIcon.Finish:
+                p.Fill(Rect(16, 8, 9, 86, 3), W);
+                p.Fill(Rect(25, 12, 62, 44, 2), W);
+                for (int row = 0; row < 3; row++)
+                    for (int col = 0; col < 4; col++)
+                        if ((row + col) % 2 == 1) p.Erase(Rect(28 + col * 14.5f, 15 + row * 13.3f, 14.5f, 13.3f));
+                break;
+            case UiIcon.Parking:
+                p.Fill(Subtract(Union(Rect(28, 10, 17, 80, 4), Rect(28, 10, 48, 54, 26)), Rect(45, 25, 16, 24, 8)), W);
+                break;
+            case UiIcon.Heading:
+                p.Fill(Rounded(Poly(50, 8, 86, 88, 50, 68, 14, 88), 3), W);
+                break;
+            case UiIcon.Boulder:
+                p.Fill(Rounded(Poly(14, 80, 20, 48, 40, 26, 66, 22, 84, 40, 90, 80), 6), W);
+                p.Erase(Line(42, 40, 56, 58, 4));
+                p.Erase(Line(68, 50, 74, 68, 4));
+                p.Fill(Rect(6, 82, 88, 8, 3), W);
+                break;
         }
         return p.ToSprite("icon-" + icon);
     }

@@ -11,4 +11,6 @@ public enum UiIcon
     // shared symbols
     ArrowUp, ArrowDown, ArrowLeft, ArrowRight, Play, Pause, Restart, Home, Settings, Help, Close, Back, Next,
     Padlock, Star, StarEmpty, Coin, Video, Sound, Mute, Music, Garage, Paint, Check, Trophy, Info,
+    // guidance: the tip under a marker, the end of a route, a parking bay, the player on the map, a boulder
+    Pointer, Finish, Parking, Heading, Boulder,
 }

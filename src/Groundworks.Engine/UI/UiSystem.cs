@@ -84,6 +84,30 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
+    private readonly List<WorldMarker> markers = new();
+
+    internal void Register(WorldMarker m)
+    {
+        if (!markers.Contains(m)) markers.Add(m);
+    }
+
+    internal void Unregister(WorldMarker m) => markers.Remove(m);
+
+    /// <summary>
+    /// Puts every shown world marker over its point for the view the screen shows now. The drawing
+    /// side calls it just before it draws, once the cameras have moved for the frame.
+    /// </summary>
+    public void PlaceWorldMarkers()
+    {
+        if (markers.Count == 0 || ViewProjection.Current(engine) is not { } view) return;
+        for (int i = markers.Count - 1; i >= 0; i--)
+        {
+            var m = markers[i];
+            if (!m.IsLive) { markers.RemoveAt(i); continue; }
+            if (m.IsActiveAndEnabled) m.Place(view);
+        }
+    }
+
     internal void Register(Selectable s)
     {
         if (!selectables.Contains(s)) selectables.Add(s);

@@ -128,6 +128,13 @@ public sealed class VehicleController : Component
 
     private void ReadDevices()
     {
+        // a panel over play has the input: the machine stands on its brakes until it is back
+        if (Input.TakenByPanel)
+        {
+            Throttle = Steer = 0f;
+            Brake = 1f;
+            return;
+        }
         float vertical = 0f, horizontal = 0f;
         if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) vertical += 1f;
         if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) vertical -= 1f;

@@ -26,7 +26,6 @@ public sealed class SplashScript : Component
     public int DefaultSceneIndex;
     public bool isNativeAd;
     public bool IsShowAppOpen;
-    private Wait? wait;
     public float SceneLoadTime = 2f;
 
     /// <summary>
@@ -37,12 +36,14 @@ public sealed class SplashScript : Component
 
     private bool loadScheduled;
     private bool appOpenRequested;
+    private double shownAt;
+    private double stepDue;
 
     public bool LoadScheduled => loadScheduled;
 
     protected override void OnFirstRun()
     {
-        wait = Wait.ForSeconds(StepSeconds);
+        shownAt = Time.RealSeconds;
         var sounds = SoundsManager.Instance;
         sounds?.PlayMusic(sounds.Loading_clip, 1);
         var ads = FrontendServices.Ads;
@@ -56,6 +57,8 @@ public sealed class SplashScript : Component
         {
             ads?.ShowBanner();
         }
+        // what the next scene can have made before its load is made during the wait
+        Engine.Scenes.Prepare(DefaultSceneIndex);
         StartSequence(LoadGame(DefaultSceneIndex));
     }
 
@@ -70,23 +73,43 @@ public sealed class SplashScript : Component
     public static int Percent(float fill) => (int)Math.Ceiling(Math.Round(fill * 100.0, 3));
 
     /// <summary>Loads the next scene 8 s from now; a second request is ignored.</summary>
-    public void DelayNextscene()
+    public void DelayNextscene() => ScheduleLoad(NextSceneDelay);
+
+    // from the sequence: 8 s from when its step was due
+    private void DelayNextsceneFromStep() => ScheduleLoad(NextSceneDelay - (float)(Time.GameSeconds - stepDue));
+
+    private void ScheduleLoad(float delay)
     {
         if (loadScheduled) return;
         loadScheduled = true;
-        Invoke(nameof(LoadNextScene), NextSceneDelay);
+        Invoke(nameof(LoadNextScene), Math.Max(0f, delay));
     }
 
-    public void LoadNextScene() => Engine.Scenes.LoadSceneAsync(DefaultSceneIndex);
+    public void LoadNextScene()
+    {
+        Log.Info(FormattableString.Invariant($"Loader: loading scene {DefaultSceneIndex}, {Time.RealSeconds - shownAt:F2} s after the loading screen came up."));
+        Engine.Scenes.LoadSceneAsync(DefaultSceneIndex);
+    }
+
+    /// <summary>
+    /// Every step is timed from when the last one was due rather than from the frame that ran it,
+    /// so the timetable keeps its length whatever the frame rate.
+    /// </summary>
+    private Wait NextStepIn(float seconds)
+    {
+        stepDue += seconds;
+        return Wait.ForSeconds((float)Math.Max(0, stepDue - Time.GameSeconds));
+    }
 
     private IEnumerator<Wait> LoadGame(int sceneIndex)
     {
         Time.TimeScale = 1f;
+        stepDue = Time.GameSeconds;
         SetStatus(Step1Text);
-        yield return wait ?? Wait.ForSeconds(StepSeconds);
+        yield return NextStepIn(StepSeconds);
 
         SetStatus(Step2Text);
-        yield return wait ?? Wait.ForSeconds(StepSeconds);
+        yield return NextStepIn(StepSeconds);
 
         var ads = FrontendServices.Ads;
         bool shown = ads?.AppOpenShown() ?? false;
@@ -101,12 +124,12 @@ public sealed class SplashScript : Component
                 ads?.ShowNativeAd();
                 ads?.ShowBanner();
             }
-            DelayNextscene();
+            DelayNextsceneFromStep();
         }
         SetStatus(Step3Text);
-        yield return Wait.ForSeconds(SceneLoadTime);
+        yield return NextStepIn(SceneLoadTime);
 
-        if (!IsShowAppOpen) DelayNextscene();
+        if (!IsShowAppOpen) DelayNextsceneFromStep();
         SetStatus(Step4Text);
 
         // An app-open ad that never reports closing, or one already shown before this loader,

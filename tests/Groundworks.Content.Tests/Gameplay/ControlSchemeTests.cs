@@ -15,7 +15,7 @@ public sealed class ControlSchemeTests
         ["CabBack"] = Key.J, ["CabOn"] = Key.L, ["CabinBack"] = Key.J, ["CabinOn"] = Key.L, ["JibBack"] = Key.J, ["JibOn"] = Key.L,
         ["BoomBack"] = Key.K, ["BoomOn"] = Key.I, ["BladeBack"] = Key.K, ["BladeOn"] = Key.I, ["ForksBack"] = Key.K, ["ForksOn"] = Key.I, ["BedBack"] = Key.K, ["BedOn"] = Key.I, ["LuffBack"] = Key.K, ["LuffOn"] = Key.I,
         ["ArmBack"] = Key.O, ["ArmOn"] = Key.U, ["TelescopeBack"] = Key.O, ["TelescopeOn"] = Key.U, ["TrolleyBack"] = Key.O, ["TrolleyOn"] = Key.U,
-        ["BucketBack"] = Key.N, ["BucketOn"] = Key.M, ["HookBack"] = Key.N, ["HookOn"] = Key.M,
+        ["BucketBack"] = Key.N, ["BucketOn"] = Key.M, ["DrillBack"] = Key.N, ["DrillOn"] = Key.M, ["HookBack"] = Key.N, ["HookOn"] = Key.M,
     };
 
     [Fact]
@@ -24,7 +24,7 @@ public sealed class ControlSchemeTests
         using var rig = new PlayRig(0, 0);
         rig.Game.Tick();
         var panels = rig.Manager.AllPlayerControls;
-        Assert.Equal(10, panels.Count);
+        Assert.Equal(11, panels.Count);
         var problems = new List<string>();
         foreach (var panel in panels)
         {

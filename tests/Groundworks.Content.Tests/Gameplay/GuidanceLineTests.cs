@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Tests.Levels;
 using Groundworks.Engine;
 using Groundworks.Game.Mechanics;
@@ -24,15 +25,31 @@ public sealed class GuidanceLineTests
         var line = path.lineRenderer!;
         foreach (var (point, node) in new[] { (line.GetPosition(0), path.StartTransform), (line.GetPosition(1), path.EndTransform!) })
         {
-            // on the ground, or on the solid heap the end stands over
-            float surface = Physics.Raycast(new Vector3(point.X, 20f, point.Z), -Vector3.UnitY, out var below, 30f) && below.Rigidbody == null ? below.Point.Y : 0f;
-            Assert.InRange(point.Y - surface, 0.05f, 0.3f);
+            Assert.InRange(point.Y, 0.05f, 0.3f);
             Assert.Equal(node.Position.X, point.X, 3);
             Assert.Equal(node.Position.Z, point.Z, 3);
         }
 
+        // drawn as arrows lying flat on the ground, pointing to the end, with a ring where the line ends
+        var guide = path.SceneObject.GetComponent<GroundedGuide>()!;
+        var arrows = guide.Arrows.Where(a => a.ActiveSelf).ToList();
+        var gap = (line.GetPosition(1) - line.GetPosition(0)) with { Y = 0 };
+        // a short line is the ring alone
+        if (gap.Length() > guide.StartGap + guide.EndGap + guide.Spacing) Assert.NotEmpty(arrows);
+        var along = Vector3.Normalize(gap);
+        foreach (var arrow in arrows)
+        {
+            Assert.True(Vector3.Dot(arrow.Up, Vector3.UnitY) > 0.97f, $"{arrow.Name} stands up off the ground");
+            Assert.True(Vector3.Dot(Vector3.Normalize(arrow.Forward with { Y = 0 }), along) > 0.99f, $"{arrow.Name} does not point along the line");
+            Assert.InRange(arrow.Position.Y, 0.05f, 0.6f);
+        }
+        Assert.True(guide.EndRing!.ActiveSelf);
+        Assert.Equal(line.GetPosition(1), guide.EndRing.Position);
+
         path.HidePath();
         rig.Game.Tick(2);
         Assert.Equal(line.GetPosition(0), line.GetPosition(1));
+        Assert.All(guide.Arrows, a => Assert.False(a.ActiveSelf));
+        Assert.False(guide.EndRing.ActiveSelf);
     }
 }

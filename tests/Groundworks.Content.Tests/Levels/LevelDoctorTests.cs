@@ -20,7 +20,7 @@ public sealed class LevelDoctorTests
         return data;
     }
 
-    private const int PanelCount = 10, TutorialCount = 3;
+    private const int PanelCount = 11, TutorialCount = 3;
 
     [Theory]
     [MemberData(nameof(AllLevels))]

@@ -4,6 +4,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Play;
 using Groundworks.Testing;
+using Groundworks.Testing.Fakes;
 using Xunit;
 
 namespace Groundworks.Content.Tests.Menus;
@@ -25,10 +26,12 @@ public sealed class LevelJumpTests
     }
 
     [Fact]
-    public void A_replay_finishes_its_level_and_does_not_play_into_the_next_one()
+    public void A_replay_finishes_its_level_and_gives_the_keyboard_back_for_the_result_screen()
     {
         // recorded solutions are timed in frames of 1/60 s
         using var fe = new FrontEnd(new GameHarness(frameSeconds: GameHarness.DefaultFrame), new LevelJump(Modes.CareerMode, 0, replay: true));
+        var keyboard = new PolledKeyboard();
+        fe.Engine.Input.Source = keyboard; // set aside while the solution plays
         fe.Boot();
         fe.WaitForScene(3, 5);
         var player = fe.Engine.FindObjectOfType<SolutionPlayer>();
@@ -36,10 +39,11 @@ public sealed class LevelJumpTests
 
         Assert.True(fe.WaitFor(() => fe.Game.Prefs.GetInt(PersistentKeys.SelectedLevel, 0) == 1, LevelCatalog.CareerMode[0].TimeLimit));
         fe.WaitForShown("InAppRateUsPanel", 20);
-        fe.Press(Key.Escape);
+        Assert.Same(keyboard, fe.Engine.Input.Source);
+        keyboard.Tap(Key.Escape);
         fe.WaitForShown("Next", 5);
         var finished = GameManager.Instance;
-        fe.Press(Key.Enter);
+        keyboard.Tap(Key.Enter);
         Assert.True(fe.WaitFor(() => GameManager.Instance is { IsLive: true } next && next != finished && !fe.Engine.Scenes.IsLoading, 40));
         Assert.Equal(1, GameManager.Instance!.CurrentLevel);
 

@@ -91,6 +91,62 @@ public sealed class AudioTests
         Assert.False(blip.IsPlaying);
     }
 
+    [Fact]
+    public void A_clip_made_later_is_silent_until_made_then_plays_from_its_start()
+    {
+        using var game = new GameHarness();
+        using var gate = new ManualResetEventSlim();
+        var ramp = Enumerable.Range(1, 100).Select(i => i / 100f).ToArray();
+        var clip = AudioClip.Later("Ramp", () => { gate.Wait(); return new AudioClip("Ramp", ramp, 1000); });
+        var music = game.Spawn("Music").Add<AudioSource>(s => { s.Clip = clip; s.Loop = true; });
+        var blip = game.Spawn("Blip").Add<AudioSource>(s => s.Clip = clip);
+        music.Play();
+        blip.Play();
+        var mixer = new AudioMixer(1000);
+        var output = new float[10];
+
+        mixer.Mix([music, blip], output);
+        game.RunForReal(0.5f);
+        Assert.False(clip.IsReady);
+        Assert.All(output, v => Assert.Equal(0f, v));
+        Assert.True(blip.IsPlaying); // a one-shot waiting for its clip is not over
+        Assert.Equal(0f, music.PlaybackTime);
+
+        gate.Set();
+        Assert.Equal(100, clip.Samples.Length); // reading the samples waits for them
+        Assert.True(clip.IsReady);
+        mixer.Mix([music], output);
+
+        Assert.Equal(0.01f, output[0], 5);
+        Assert.Equal(0.10f, output[9], 5);
+        Assert.Equal(0.1f, clip.Length, 5);
+    }
+
+    [Fact]
+    public void Held_clips_wait_to_be_made_until_let_go_or_read()
+    {
+        AudioClip.HoldClips();
+        try
+        {
+            var waiting = AudioClip.Later("Waiting", () => new AudioClip("Waiting", [0.5f], 1000));
+            var read = AudioClip.Later("Read", () => new AudioClip("Read", [0.25f, 0.25f], 1000));
+            Thread.Sleep(50);
+            Assert.False(waiting.IsReady);
+
+            Assert.Equal(2, read.Samples.Length); // reading one lets them all be made
+            Assert.True(waiting.IsReady);
+
+            AudioClip.HoldClips();
+            var next = AudioClip.Later("Next", () => new AudioClip("Next", [0f], 1000));
+            AudioClip.MakeHeldClips();
+            Assert.True(SpinWait.SpinUntil(() => next.IsReady, TimeSpan.FromSeconds(10)));
+        }
+        finally
+        {
+            AudioClip.MakeHeldClips();
+        }
+    }
+
     public static TheoryData<string, Func<AudioClip>> Sounds => new()
     {
         { "click", SoundSynth.Click }, { "soft click", SoundSynth.ClickSoft }, { "engine", SoundSynth.EngineHum },

@@ -71,6 +71,44 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_preparation_runs_a_step_a_frame_until_the_scene_loads_and_a_failing_step_ends_it()
+    {
+        var (game, _) = TwoScenes();
+        using var __ = game;
+        var done = new List<int>();
+        IEnumerable<Action> Steps()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                int step = i;
+                yield return () =>
+                {
+                    if (step == 8) throw new InvalidOperationException("step 8 failed");
+                    done.Add(step);
+                };
+            }
+        }
+        game.Engine.Scenes.RegisterPreparation(1, Steps);
+
+        game.Engine.Scenes.Prepare(1);
+        game.Tick(3);
+        Assert.Equal([0, 1, 2], done);
+        game.Engine.Scenes.Prepare(1); // already under way: goes on where it is
+        game.Tick(7);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7], done);
+        Assert.False(game.Engine.Scenes.IsPreparing);
+        Assert.Contains(game.Errors, e => e.Contains("step 8 failed"));
+
+        done.Clear();
+        game.Engine.Scenes.Prepare(1);
+        game.Tick(2);
+        game.Engine.Scenes.LoadScene(1);
+        game.Tick(3);
+        Assert.Equal([0, 1], done); // the load itself ends it
+        Assert.False(game.Engine.Scenes.IsPreparing);
+    }
+
+    [Fact]
     public void Loading_an_unregistered_scene_is_an_error_and_changes_nothing()
     {
         var (game, _) = TwoScenes();

@@ -162,6 +162,18 @@ public class SplashScriptTests
     }
 
     [Theory]
+    [InlineData(0.21f)]
+    [InlineData(0.33f)]
+    public void Long_frames_do_not_push_the_timetable_on(float frame)
+    {
+        using var l = new Loader(appOpenLoader: false, remoteSwitch: true, adReadyAtStart: false);
+        l.W.Game.FrameSeconds = frame;
+        // each step late by part of a frame would add up; the load still starts in the frame after 16 s
+        Assert.InRange(l.LoadStartsAt(), 16 - Slack, 16 + frame + Slack);
+        Assert.True(l.W.Game.Logged("Loader: loading scene 3"));
+    }
+
+    [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.001f, 1)]
     [InlineData(0.5f, 50)]

@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -29,6 +31,13 @@ public sealed class ConcretePour : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Formwork set";
+            n.Checkpoints = "Checkpoints to the bay";
+            n.ToolHint = "Bring the mixer to the pour bay first; the crane truck is yours after it.";
+            n.ToolHintIcon = UiIcon.ConcreteMixer;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-76, 76, -92, 40);
         // the haul road along the south of the site, and an access road up to each bay
@@ -58,7 +67,7 @@ public sealed class ConcretePour : Level
         mixer.Vehicle!.RegisterOnStart = true;
         SiteProps.Marker(root, "PourBay", V(-10, 0, 12), new System.Numerics.Vector2(4.4f, 9f));
         site.Trigger("AtPourBay", PickUpDropSystem.Choice.NextTask, V(-10, 0, 15.5f), V(4f, 3f, 2f));
-        var mixerRoute = CareerSite.Route(site, "MixerRoute", mixer.Root, V(-20, 0, SouthRoad), V(-10, 0, SouthRoad + 10), V(-10, 0, 10));
+        var mixerRoute = Routes.Guide(site, "MixerRoute", mixer.Root, V(-20, 0, SouthRoad), V(-10, 0, SouthRoad + 10), V(-10, 0, 10));
 
         var crane = site.Machine(MachineKind.CraneTruck, V(0, 0.05f, -62), 0);
         var craneVehicle = crane.Vehicle!;
@@ -67,7 +76,7 @@ public sealed class ConcretePour : Level
         // kept below the hook so only the truck itself reaches it
         var atSlab = site.Trigger("AtTheSlab", PickUpDropSystem.Choice.NextTask, V(0, 0, CraneStopZ + 3.2f), V(4f, 1.2f, 1.5f));
         atSlab.SceneObject.SetActive(false);
-        var craneRoute = CareerSite.Route(site, "CraneRoute", crane.Root, V(0, 0, SouthRoad), V(0, 0, CraneStopZ));
+        var craneRoute = Routes.Guide(site, "CraneRoute", crane.Root, V(0, 0, SouthRoad), V(0, 0, CraneStopZ));
 
         var panel = Node(root, "FormworkPanel", V(-Reach, 0, Row));
         Box(panel, "Boards", V(0.12f, 0.9f, 4f), Materials.Wood, V(0, 0.45f, 0), V(0, 0, 90));

@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -26,6 +28,13 @@ public sealed class DigAndHaul : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Loads in the dumper";
+            n.Checkpoints = "On the way to the tip";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over the dumper's bed (J / L) to tip it in.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-32, 40, -26, 72);
         SiteProps.Road(root, "HaulRoad", 60, 7, V(6.5f, 0, 26));
@@ -39,7 +48,7 @@ public sealed class DigAndHaul : Level
         var dumperVehicle = dumper.Vehicle!;
 
         var heap = site.Trigger("SpoilHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Dirt);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Dirt, solid: false);
         var load = Node(dumper.Root.FindDeep("Bed")!, "Load", V(0, 0.3f, 2.3f));
         Shape(load, "Spoil", Meshes.Sphere(1.3f), Materials.Dirt, V(0, 0, 0)).LocalScale = V(1, 0.35f, 1.4f);
         load.LocalScale = V(0.4f, 0.4f, 0.4f);
@@ -59,6 +68,8 @@ public sealed class DigAndHaul : Level
         tipMarker.SetActive(false);
         var arrive = site.Trigger("AtTheTip", PickUpDropSystem.Choice.NextTask, V(6.5f, 0, TipZ), V(5f, 3f, 2f));
         arrive.SceneObject.SetActive(false);
+        // once loaded, the dumper is led up the haul road to the tip's bay
+        Routes.Guide(site, "TipRoute", dumper.Root, V(6.5f, 0, TipZ / 2), V(6.5f, 0, TipZ));
 
         var loading = new LevelsDataContainer.MutiTaskMisc
         {

@@ -13,9 +13,10 @@ namespace Groundworks.Content.Levels.CareerMode;
 /// <summary>
 /// First day on site: the truck waits at the south-west corner of a site road that runs round the
 /// half-built block, north, east past a lane closed for roadworks, south and back west to the yard
-/// gate; the site office stands in the yard beside a marked bay. Hint triggers along the road teach
-/// one control at a time (throttle, steering, braking to a stop at a line, parking); the bay ends the level. A short
-/// fly-over of the site opens it.
+/// gate; the site office stands in the yard beside a marked bay. Four numbered gates mark the way
+/// round, the third at a stop line. Hint triggers along the road, each well before what it speaks
+/// of, teach one control at a time (throttle, steering, braking to a stop at the line, parking);
+/// the bay ends the level. A fly-over of the loop and its gates opens it.
 /// </summary>
 public sealed class FirstDay : Level
 {
@@ -27,9 +28,17 @@ public sealed class FirstDay : Level
     // the road's centre lines: west, north and east sides and the south side back to the yard
     public const float West = -40f, North = 40f, East = 40f, South = -40f, Width = 9f, StopLineZ = -18f;
 
+    /// <summary>The fly-over's length; the recorded solution's timings count it in.</summary>
+    public const float OverviewSeconds = 5f;
+
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Checkpoints = "Checkpoints passed";
+            n.Overview = "The site road is a loop: drive through gates 1 to 4 in order, stop at the white line under gate 3, then park in the bay.";
+        });
         site.Ground();
         site.Enclose(-64, 64, -84, 62);
         SiteProps.Road(root, "RoadWest", 72, Width, V(West, 0, -4));
@@ -84,27 +93,39 @@ public sealed class FirstDay : Level
         var truck = site.Machine(MachineKind.Truck, V(West, 0.1f, -36), 0);
         truck.Vehicle!.RegisterOnStart = true;
 
-        // one hint per control; the last one before the bay closes the tutorial
-        site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West, 0, 14), V(Width, 3, 1));
-        site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East, 0, -8), V(Width, 3, 1));
+        // four numbered gates round the loop, the third at the stop line; the route's bends lead the line round the corners
+        var gate1 = V(West, 0, 16);
+        var gate2 = V(0, 0, North);
+        var gate3 = V(East, 0, StopLineZ);
+        var gate4 = V(0, 0, South - 6);
+        Routes.Gate(root, "Gate1", gate1, 0, Width, 1);
+        Routes.Gate(root, "Gate2", gate2, 90, Width, 2);
+        Routes.Gate(root, "Gate3", gate3, 180, Width, 3);
+        Routes.Gate(root, "Gate4", gate4, 0, 14, 4);
+        Routes.Guide(site, "Route", null,
+            (gate1, false), (V(West, 0, 30), true), (V(West + 10, 0, North), true), (gate2, false), (V(East - 10, 0, North), true),
+            (V(East, 0, North - 10), true), (gate3, false), (V(East, 0, South + 10), true), (V(East - 10, 0, South), true),
+            (V(4, 0, South), true), (gate4, false), (V(0, 0, South - 22), false));
+
+        // one hint per control, each well before the place it speaks of; the last one before the bay closes the tutorial
+        site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West, 0, 10), V(Width, 3, 1));
+        site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East, 0, North - 12), V(Width, 3, 1));
+        site.Trigger("HintDriveOn", PickUpDropSystem.Choice.tutorial, V(East, 0, StopLineZ - 7), V(Width, 3, 1));
         site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 5), V(12, 3, 1));
         site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 16), V(10, 3, 1));
         site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, South - 25.5f), V(4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
-        CareerSite.Route(site, "Route", null,
-            V(West, 0, 30), V(West + 10, 0, North), V(East - 10, 0, North), V(East, 0, North - 10),
-            V(East, 0, South + 10), V(East - 10, 0, South), V(4, 0, South), V(0, 0, South - 8), V(0, 0, South - 22));
 
-        // a fly-over of the site before the truck is handed over
+        // a fly-over of the whole loop and its gates before the truck is handed over
         var flyOver = site.Point("StartCutscene", V(0, 0, 0));
-        var camera = Node(flyOver, "FlyOverCamera", V(30, 30, -70));
+        var camera = Node(flyOver, "FlyOverCamera", V(10, 64, -96));
         camera.Add<CameraShot>(s => s.FieldOfView = 55);
         var timeline = flyOver.Add<Timeline>(t =>
         {
-            t.Duration = 5f;
+            t.Duration = OverviewSeconds;
             t.CameraMoves.Add(new CameraMoveTrack { Target = camera }
-                .Key(0f, V(30, 30, -75), V(30, -20, 0))
-                .Key(2.5f, V(-20, 26, -30), V(32, -40, 0))
-                .Key(5f, V(West - 4, 6, -52), V(14, 15, 0)));
+                .Key(0f, V(10, 64, -96), V(36, -4, 0))
+                .Key(3f, V(-16, 44, -84), V(34, 8, 0))
+                .Key(OverviewSeconds, V(West - 4, 6, -52), V(14, 15, 0)));
         });
         flyOver.SetActive(false);
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,13 @@ public sealed class FleetParking : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Machines parked";
+            n.Checkpoints = "Checkpoints to the bay";
+            n.ToolHint = "Each machine follows its own arrows to its bay; once it is parked the next one is yours.";
+            n.ToolHintIcon = UiIcon.Truck;
+        });
         site.Ground(surface: Materials.AsphaltRoad);
         site.Enclose(-56, 56, -66, 56);
         // the shed, its stores and the depot fence
@@ -82,7 +91,7 @@ public sealed class FleetParking : Level
                 previous.objectsToEnable.Add(trigger.SceneObject);
             }
             previous = trigger;
-            CareerSite.Route(site, bay.Kind + "Route", machine.Root, routes[i]);
+            Routes.Guide(site, bay.Kind + "Route", machine.Root, routes[i]);
             data.VehicleTranfar.Add(new LevelsDataContainer.VehicleTranfarMisc
             {
                 Vehicle = machine.Vehicle,

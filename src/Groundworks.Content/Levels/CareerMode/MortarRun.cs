@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -27,6 +29,12 @@ public sealed class MortarRun : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Barrow loads at the wall";
+            n.ToolHint = "Push the barrow up to the mixer to fill it, then to the wall to tip it out.";
+            n.ToolHintIcon = UiIcon.Wheelbarrow;
+        });
         site.Ground();
         site.Enclose(-26, 26, -28, 36);
         var walk = Box(root, "Walkway", V(3f, 0.04f, 26f), Materials.Wood, V(0, 0.02f, 0));

@@ -4,6 +4,7 @@ using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -29,6 +30,12 @@ public sealed class PalletsIn : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Pallets in the rack";
+            n.ToolHint = "Line the forks up with the pallet at the dock and drive straight in under it to take it on.";
+            n.ToolHintIcon = UiIcon.ForkLifter;
+        });
         site.Ground(surface: Materials.Gravel);
         site.Enclose(-36, 36, -56, 38);
         var hall = Node(root, "Warehouse");

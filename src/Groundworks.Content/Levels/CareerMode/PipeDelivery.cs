@@ -1,8 +1,10 @@
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -24,6 +26,12 @@ public sealed class PipeDelivery : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Pipes on the trailer";
+            n.ToolHint = "Lower the hook (N) onto a pipe to take it up, lift it (M), turn the cabin (J / L) and set it down on the trailer.";
+            n.ToolHintIcon = UiIcon.HookDown;
+        });
         site.Ground(surface: Materials.Gravel);
         site.Enclose(-42, 42, -30, 32);
         SiteProps.Fence(root, "YardFence", V(-30, 0, 18), 60);

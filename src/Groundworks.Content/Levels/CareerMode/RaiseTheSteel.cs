@@ -1,8 +1,10 @@
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -27,6 +29,12 @@ public sealed class RaiseTheSteel : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Beams on the top floor";
+            n.ToolHint = "Turn the jib (J / L), run the trolley out (U / O) and lower the hook (N) onto a beam; lift it (M) and set it down up top.";
+            n.ToolHintIcon = UiIcon.TowerCrane;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-42, 42, -32, 40);
         SiteProps.Building(root, "Frame", V(Radius + 2, 0, 0), 2);

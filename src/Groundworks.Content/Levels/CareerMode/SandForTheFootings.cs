@@ -28,6 +28,11 @@ public sealed class SandForTheFootings : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ShotCaptions.AddRange(["Scoop the sand from this heap…", "…and pour it on the footing marker, three times."]);
+            n.Deliveries = "Loads poured";
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-42, 42, -30, 32);
         SiteProps.Fence(root, "BackFence", V(-30, 0, 14), 60);
@@ -39,7 +44,7 @@ public sealed class SandForTheFootings : Level
         excavator.Vehicle!.RegisterOnStart = true;
 
         var heap = site.Trigger("SandHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Sand);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Sand, solid: false);
         site.Trigger("ArmLesson", PickUpDropSystem.Choice.ResetLevelComponents, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f), t =>
         {
             t.IsStartTutorial = true;

@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -27,6 +29,13 @@ public sealed class StoneLoad : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Bar = "Dumper loaded";
+            n.ByBar = true;
+            n.ToolHint = "Lower the bucket into the stone pile to fill it, then swing it over the dumper (J / L) to drop the stones in.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Gravel);
         site.Enclose(-40, 40, -10.5f, 30, Sides.South);
         SiteProps.Road(root, "MainRoad", 160, 8, V(0, 0, -16), 90);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -30,6 +32,13 @@ public sealed class Barriers : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ShotCaptions.AddRange(["Lift the concrete barriers from here…", "…and set each one on its mark along the edge."]);
+            n.Deliveries = "Barriers set";
+            n.ToolHint = "Lower the hook (N) onto a barrier to take it up, lift it (M), turn the cabin (J / L) and set it down on its mark.";
+            n.ToolHintIcon = UiIcon.HookDown;
+        });
         site.Ground(surface: Materials.Gravel);
         site.Enclose(-40, 8.6f, -36, 56, Sides.East);
         SiteProps.Road(root, "ClosedLane", 80, 7, V(0, 0, 10));

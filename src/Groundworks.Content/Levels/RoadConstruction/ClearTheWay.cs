@@ -1,9 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -35,6 +37,12 @@ public sealed class ClearTheWay : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Boulders cleared";
+            n.ToolHint = "Drive the blade into a boulder to take it up, then into a lit spoil bay on the verge to leave it there.";
+            n.ToolHintIcon = UiIcon.Bulldozer;
+        });
         site.Ground();
         site.Enclose(-17.5f, 32, -26, 128, Sides.West);
         SiteProps.Road(root, "ClosedRoad", 130, 7, V(0, 0, 55));
@@ -62,13 +70,14 @@ public sealed class ClearTheWay : Level
 
         var first = RoadKit.RoadStone(root, "Boulder1", FirstStone, 0.75f);
         var second = RoadKit.RoadStone(root, "Boulder2", SecondStone, 0.75f);
+        foreach (var boulder in new[] { first, second }) boulder.Add<GuideTarget>(t => t.Icon = UiIcon.Boulder);
 
         var eastVerge = RoadKit.DropWall(root, "EastVerge", V(11f, 0, 30), V(3f, 2f, 8f));
         var westVerge = RoadKit.DropWall(root, "WestVerge", V(-10f, 0, 97), V(3f, 2f, 8f));
         eastVerge.SceneObject.SetActive(false);
         westVerge.SceneObject.SetActive(false);
         RoadKit.BladeCatcher(dozer, t => t.EnableDisableColliders.AddRange([eastVerge, westVerge]));
-        root.Add<RoadGuide>(g =>
+        root.Add<GoalGuide>(g =>
         {
             g.From = dozer.Root;
             g.Goals.AddRange([first, second, eastVerge.SceneObject, westVerge.SceneObject]);

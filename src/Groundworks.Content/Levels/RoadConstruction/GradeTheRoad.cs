@@ -1,9 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -51,6 +53,12 @@ public sealed class GradeTheRoad : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Sections = "Sections graded";
+            n.ToolHint = "Drive the dozer over each marked section; the finished road appears behind the blade.";
+            n.ToolHintIcon = UiIcon.Bulldozer;
+        });
         site.Ground();
         site.Enclose(-11.5f, 80, -34, 104, Sides.West);
         RoadKit.PublicRoad(root, "OldRoad", -16, -30, 100, cars: 3);
@@ -86,7 +94,7 @@ public sealed class GradeTheRoad : Level
         Box(board, "Face", V(2.2f, 1.2f, 0.08f), Materials.Hazard, V(0, 0, 0));
         board.LocalScale = V(0.2f, 0.2f, 0.2f);
 
-        var turns = new List<SceneObject>();
+        var sections = new List<SceneObject>();
         for (int i = 0; i < Sections.Length; i++)
         {
             var (at, heading) = Sections[i];
@@ -101,17 +109,18 @@ public sealed class GradeTheRoad : Level
                 t.ScalingValue = SignStep;
             }).SceneObject;
             grade.LocalEulerAngles = V(0, heading, 0);
-            if (Corners.Contains(at)) turns.Add(grade);
+            sections.Add(grade);
         }
 
         var bay = last + V(SectionLength, 0, 0);
         SiteProps.Marker(root, "FinishBay", bay, new Vector2(5f, 4.5f));
         var finish = site.Trigger("FinishBay", PickUpDropSystem.Choice.LevelComplete, bay, V(1.5f, 3, 6f), t => t.WaitTimeCompleteLevel = 2);
-        turns.Add(finish.SceneObject);
-        root.Add<RoadGuide>(g =>
+        // the line and the markers lead from section to section, in order, to the finish bay
+        sections.Add(finish.SceneObject);
+        root.Add<GoalGuide>(g =>
         {
             g.From = dozer.Root;
-            g.Goals.AddRange(turns);
+            g.Goals.AddRange(sections);
             g.InOrder = true;
         });
 

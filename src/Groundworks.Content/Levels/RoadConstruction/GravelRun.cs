@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -32,6 +34,13 @@ public sealed class GravelRun : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Loads in the dumper";
+            n.Sections = "Sections spread";
+            n.ToolHint = "Lower the bucket into the gravel to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-32, 21.5f, -24, 76, Sides.East);
         SiteProps.Fence(root, "PitFence", V(-14, 0, -8), 40, -90);
@@ -55,7 +64,7 @@ public sealed class GravelRun : Level
         load.LocalScale = V(0.1f, 0.1f, 0.1f);
 
         var heap = site.Trigger("GravelHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, Bench, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Gravel);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Gravel, solid: false);
         var heapPoint = site.Point("HeapPoint", V(-Reach, Bench + 1.5f, 0));
         // the bed's volume sits on the dumper's rim, where the bucket swung across from the bench meets it
         site.Trigger("DumperBed", PickUpDropSystem.Choice.SandDroper, V(RoadX, 2.62f, 0), V(2.6f, 1.4f, 3f), t =>
@@ -93,6 +102,8 @@ public sealed class GravelRun : Level
         var bay = V(RoadX, 0, FirstSection + Sections * SectionLength + 2);
         SiteProps.Marker(root, "TipBay", bay, new Vector2(4.5f, 8f));
         site.Trigger("TipBay", PickUpDropSystem.Choice.NextTask, bay, V(4f, 3f, 1.5f));
+        // once loaded, the dumper is led through the gate and along the sections to the bay
+        Routes.Guide(site, "RoadRoute", dumper.Root, V(RoadX, 0, Gate), bay);
 
         // the dumper becomes the driven machine as soon as it is loaded
         var dumperVehicle = dumper.Vehicle!;

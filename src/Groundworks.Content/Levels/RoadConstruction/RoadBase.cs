@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,12 @@ public sealed class RoadBase : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Sections spread";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over a marked section (J / L) to spread it.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-32, 32, -32, 74);
         const float roadX = 4.8f;
@@ -48,7 +56,7 @@ public sealed class RoadBase : Level
         excavator.Vehicle!.RegisterOnStart = true;
 
         var heap = site.Trigger("SandHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Sand);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Sand, solid: false);
         var heapPoint = site.Point("HeapPoint", V(-Reach, 1.5f, 0));
 
         var data = site.Data;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -37,6 +39,11 @@ public sealed class Rockfall : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ToolHint = "Push the fallen rocks off the road with the blade, out past the cones.";
+            n.ToolHintIcon = UiIcon.Bulldozer;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-16, 30, -30, 124, Sides.West);
         SiteProps.Road(root, "HillRoad", 140, 7, V(0, 0, 45));
@@ -81,8 +88,9 @@ public sealed class Rockfall : Level
         area.Add<CountCollider>();
         var rocks = new List<SceneObject>();
         for (int i = 0; i < Rocks.Length; i++) rocks.Add(RoadKit.LooseRock(root, "FallenRock" + (i + 1), Rocks[i], 0.8f + (i % 3) * 0.15f));
+        foreach (var rock in rocks) rock.Add<GuideTarget>(t => t.Icon = UiIcon.Boulder);
         root.Add<ClearRockManager>(m => m.TotalRocks = RockCount);
-        root.Add<RoadGuide>(g => { g.From = dozer.Root; g.Goals.AddRange(rocks); });
+        root.Add<GoalGuide>(g => { g.From = dozer.Root; g.Goals.AddRange(rocks); });
 
         var data = site.Data;
         data.Player = dozer.Root;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Persistent;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -29,6 +31,12 @@ public sealed class BlastPoint : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Steps.AddRange(["Walk to the plug", "Plant the charge, take cover behind the blast wall", "Press Blast"]);
+            n.ToolHint = "Walk with W A S D. At the arrow over the plug, press Plant charge (E).";
+            n.ToolHintIcon = UiIcon.Worker;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-56, 54, -96, 4);
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 9f, 6.5f, 30f);
@@ -70,6 +78,8 @@ public sealed class BlastPoint : Level
         var plantArrow = Marker(root, "PlantPointArrow", V(0, 3.6f, -3));
         var blastArrow = Marker(root, "BlastPointArrow", V(-36, 3.6f, -5));
         blastArrow.SetActive(false);
+        plantArrow.Add<GuideTarget>(t => { t.Icon = UiIcon.PlantCharge; t.Offset = V(0, -2.4f, 0); t.Always = true; });
+        blastArrow.Add<GuideTarget>(t => { t.Icon = UiIcon.Blast; t.Offset = V(0, -2.4f, 0); t.Always = true; });
         var standToPlant = site.Point("PlantStand", V(0, 0.02f, -7));
         standToPlant.LocalEulerAngles = V(0, -90, 0);
         var standToBlast = site.Point("BlastStand", V(-36, 0.02f, -5));
@@ -84,11 +94,13 @@ public sealed class BlastPoint : Level
         // the guidance line: round the yard fence and the parked machines to the plug, then round the blast wall
         var yardCorner = site.Point("YardCorner", V(34, 1.2f, -36));
         var approachFoot = site.Point("ApproachFoot", V(0, 1.2f, -36));
-        root.Add<GuideTo>(g => { g.From = worker.Root; g.Via.AddRange([yardCorner, approachFoot]); g.To = plantPoint; g.Reach = 4f; });
+        root.Add<RouteGuide>(g => { g.Machine = worker.Root; g.Waypoints.AddRange([yardCorner, approachFoot, plantPoint]); g.Reach = 4f; });
         var wallEnd = site.Point("WallEnd", V(-16, 1.2f, -16.5f));
         var behindWall = site.Point("BehindWall", V(-36, 1.2f, -16.5f));
         var shelterPoint = site.Point("ShelterPoint", V(-36, 1.2f, -5));
-        way.Add<GuideTo>(g => { g.From = worker.Root; g.Via.AddRange([wallEnd, behindWall]); g.To = shelterPoint; g.Reach = 4f; });
+        plantPoint.Add<GuideTarget>(t => { t.Icon = UiIcon.PlantCharge; t.Offset = Vector3.Zero; });
+        shelterPoint.Add<GuideTarget>(t => { t.Icon = UiIcon.Blast; t.Offset = Vector3.Zero; });
+        way.Add<RouteGuide>(g => { g.Machine = worker.Root; g.Waypoints.AddRange([wallEnd, behindWall, shelterPoint]); g.Reach = 4f; });
 
         // the planting figure kneels at the plug with the charge in hand
         var figure = WorkerModel.Build(root, "PlantingWorker", V(0, 0.02f, -1.0f));

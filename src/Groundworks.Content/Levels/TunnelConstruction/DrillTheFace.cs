@@ -1,9 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,11 @@ public sealed class DrillTheFace : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ToolHint = "Turn the cab (J / L) to face a rock, then lower the boom (K) to push the drill into it. Hold it there until the rock breaks.";
+            n.ToolHintIcon = UiIcon.Drill;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-36, 36, -34, 3, portal: new FenceGap(-7.7f, 7.7f, BoreLength));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 13f, 7.5f, BoreLength);
@@ -52,17 +59,19 @@ public sealed class DrillTheFace : Level
         var manager = Node(root, "RockDrillManager");
         manager.Add<RockDrillManager>(m => m.TotalRocks = 5);
         // each rock stands where the lowered drill meets it from a stop: turned left, turned right, and ahead
-        TunnelKit.DrillRock(root, "RockMidLeft", V(-2.85f, 0, MidBore + 0.8f), drill, StageSeconds, 0.8f);
-        TunnelKit.DrillRock(root, "RockMidRight", V(3.0f, 0, MidBore + 0.2f), drill, StageSeconds, 0.8f);
-        TunnelKit.DrillRock(root, "RockAhead", V(0.35f, 0, AtFace + 3f), drill, StageSeconds, 0.8f);
-        TunnelKit.DrillRock(root, "RockLeft", V(-2.85f, 0, AtFace + 0.8f), drill, StageSeconds, 0.8f);
-        TunnelKit.DrillRock(root, "RockRight", V(3.0f, 0, AtFace + 0.2f), drill, StageSeconds, 0.8f);
+        var rocks = new[]
+        {
+            TunnelKit.DrillRock(root, "RockMidLeft", V(-2.85f, 0, MidBore + 0.8f), drill, StageSeconds, 0.8f),
+            TunnelKit.DrillRock(root, "RockMidRight", V(3.0f, 0, MidBore + 0.2f), drill, StageSeconds, 0.8f),
+            TunnelKit.DrillRock(root, "RockAhead", V(0.35f, 0, AtFace + 3f), drill, StageSeconds, 0.8f),
+            TunnelKit.DrillRock(root, "RockLeft", V(-2.85f, 0, AtFace + 0.8f), drill, StageSeconds, 0.8f),
+            TunnelKit.DrillRock(root, "RockRight", V(3.0f, 0, AtFace + 0.2f), drill, StageSeconds, 0.8f),
+        };
         site.Trigger("Face", PickUpDropSystem.Choice.Drill, V(0, 0, BoreLength - 2f), V(12f, 6f, 1.5f));
 
-        // the guidance line: to the stop at mid-bore, then on to the stop at the face
-        var midStop = site.Point("MidBoreStop", V(0, 1.2f, MidBore));
-        var faceStop = site.Point("FaceStop", V(0, 1.2f, AtFace));
-        root.Add<GuideTo>(g => { g.From = excavator.Root; g.Via.Add(midStop); g.To = faceStop; g.Reach = 2f; });
+        foreach (var rock in rocks) rock.SceneObject.Add<GuideTarget>(t => { t.Icon = UiIcon.Drill; t.Offset = V(0, 1.6f, 0); });
+        // the guidance line leads to the nearest rock still standing
+        root.Add<GoalGuide>(g => { g.From = excavator.Root; g.Goals.AddRange(rocks.Select(r => r.SceneObject)); });
 
         var data = site.Data;
         data.Player = excavator.Root;
@@ -70,7 +79,7 @@ public sealed class DrillTheFace : Level
         data.cameraMode = LevelCameraMode.Simple;
         data.CameraTarget = excavator.Root;
         data.CameraSetting = new LevelsDataContainer.SimpleCameraSetting { Distance = 13, xRotation = 0, yRotation = 22, isSwipeCamera = true };
-        data.PlayerControlsIndex = PanelIndex.Excavator;
+        data.PlayerControlsIndex = PanelIndex.DrillRig;
         data.isInstantStopPlayer = true;
     }
 }

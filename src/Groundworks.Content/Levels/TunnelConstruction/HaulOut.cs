@@ -1,9 +1,11 @@
 using Groundworks.Content.Building;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,12 @@ public sealed class HaulOut : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Checkpoints = "Checkpoints to the tip";
+            n.ToolHint = "Follow the arrows out of the tunnel and round the haul road, then back into the tip bay (S to reverse).";
+            n.ToolHintIcon = UiIcon.Dumper;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-64, 64, -70, 12, portal: new FenceGap(-6.2f, 6.2f, BoreLength + CameraRoom));
         // the bore runs on past the dumper's start so the chase camera behind it stays inside
@@ -66,6 +74,7 @@ public sealed class HaulOut : Level
         Shape(root, "TipPad", Meshes.Plane(9f, 6f, 0.9f), Materials.Gravel, V(-35.5f, 0.022f, -6), shadows: false);
         SiteProps.Marker(root, "TipBay", V(-34, 0, -6), new System.Numerics.Vector2(4.6f, 8f), 90);
         var tip = site.Point("TipPoint", V(-34, 1.5f, -6));
+        tip.Add<GuideTarget>(t => { t.Icon = UiIcon.Parking; t.Offset = V(0, 0.5f, 0); });
 
         var dumper = site.Machine(MachineKind.Dumper, V(0, 0.1f, BoreLength - 8f), 180);
         dumper.Vehicle!.RegisterOnStart = true;
@@ -84,7 +93,8 @@ public sealed class HaulOut : Level
             site.Point("PortalPoint", V(0, 1.5f, -4)),
         };
         for (int i = 1; i < Route.Length - 1; i++) via.Add(site.Point("Bend" + i, Route[i] + V(0, 1.5f, 0)));
-        root.Add<GuideTo>(g => { g.From = dumper.Root; g.To = tip; g.Via = via; });
+        via.Add(tip);
+        root.Add<RouteGuide>(g => { g.Machine = dumper.Root; g.Waypoints = via; });
 
         var data = site.Data;
         data.Player = dumper.Root;

@@ -1,8 +1,10 @@
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -26,6 +28,12 @@ public sealed class MuckOut : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Loads in the dumper";
+            n.ToolHint = "Lower the bucket into the blasted rock to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHintIcon = UiIcon.BucketCurl;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-30, 30, -20, 3, portal: new FenceGap(-9.7f, 9.7f, 34f));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 17f, 8.5f, 34f);

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -33,6 +35,12 @@ public sealed class TunnelArches : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.Deliveries = "Arch segments set";
+            n.ToolHint = "Lower the hook (N) onto a segment, lift it (M), turn the cabin (J / L) and set it down in its place.";
+            n.ToolHintIcon = UiIcon.HookDown;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-28, 30, -34, 14, portal: new FenceGap(-5.05f, 6.35f, 30f));
         var tunnel = TunnelKit.Tunnel(root, "Tunnel", V(0.65f, 0, 11f), 9f, 6.5f, 30f, lit: false);

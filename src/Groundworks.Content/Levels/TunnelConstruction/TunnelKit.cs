@@ -45,7 +45,7 @@ public static class TunnelKit
             var lamp = Node(tunnel, "Lamp" + i, V(width / 2 - 0.4f, height - 1.2f, 3f + i * (length - 4f) / (lamps - 1)));
             Box(lamp, "Housing", V(0.3f, 0.2f, 0.7f), Materials.Lamp);
             var light = Node(lamp, "Light", V(-0.6f, -0.3f, 0));
-            light.Add<PointLight>(l => { l.Range = 11f; l.Intensity = 1.2f; });
+            light.Add<PointLight>(l => { l.Range = 13f; l.Intensity = 1.7f; l.Color = new Color(1f, 0.93f, 0.8f); });
             light.SetActive(lit);
         }
         return tunnel;
@@ -247,12 +247,15 @@ public static class TunnelKit
     }
 }
 
-/// <summary>Dims the world while a tunnel level is played, and gives the day back when it ends.</summary>
+/// <summary>
+/// The light of a tunnel level: the daylight dimmed, but with enough light all round that the
+/// machine, its tool and the rock read at a glance under the lamps; the day comes back when it ends.
+/// </summary>
 public sealed class TunnelLighting : Component
 {
-    public Color Ambient = new(0.16f, 0.16f, 0.19f);
-    public float SunIntensity = 0.35f;
-    public Color Fog = Color.FromHex("#20242A");
+    public Color Ambient = new(0.34f, 0.33f, 0.31f);
+    public float SunIntensity = 0.45f;
+    public Color Fog = Color.FromHex("#2A2D33");
 
     private Color ambientBefore, fogBefore;
     private float sunBefore;
@@ -285,37 +288,6 @@ public sealed class JoystickSteering : Component
         if (input == null || input.UseDeviceInput) return;
         bool shown = BombEngine.Instance is { IsLive: true, joyStick: { ActiveInHierarchy: true } };
         input.MovementInput = shown ? CharacterInput.ReadDevices(Input) : Vector2.Zero;
-    }
-}
-
-/// <summary>
-/// Points the guidance line from a machine to where it must go, once play begins. With waypoints
-/// on the way, the line leads to the first one still ahead and moves on as the machine reaches each.
-/// </summary>
-public sealed class GuideTo : Component
-{
-    public SceneObject? From;
-    public SceneObject? To;
-    public List<SceneObject> Via = new();
-    /// <summary>How near (on the ground) the machine must come to a waypoint for the line to move on.</summary>
-    public float Reach = 9f;
-
-    private int next;
-
-    protected override void OnFirstRun()
-    {
-        if (DrawPath.instance is not { } line) return;
-        line.StartTransform = From;
-        line.EndTransform = next < Via.Count ? Via[next] : To;
-    }
-
-    protected override void OnFrame()
-    {
-        if (next >= Via.Count || From == null || DrawPath.instance is not { } line || line.EndTransform != Via[next]) return;
-        var gap = Via[next].Position - From.Position;
-        if (gap.X * gap.X + gap.Z * gap.Z > Reach * Reach) return;
-        next++;
-        line.EndTransform = next < Via.Count ? Via[next] : To;
     }
 }
 

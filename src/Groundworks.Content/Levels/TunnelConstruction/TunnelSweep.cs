@@ -1,9 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Gameplay;
 using Groundworks.Content.Hud;
 using Groundworks.Content.Looks;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Site;
 using Groundworks.Engine;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
 using Groundworks.Game.Play;
 using static Groundworks.Content.Building.ModelKit;
@@ -35,6 +37,11 @@ public sealed class TunnelSweep : Level
     public override void Build(LevelSite site)
     {
         var root = site.Root;
+        root.Add<JobNotes>(n =>
+        {
+            n.ToolHint = "Push the loose rocks down the bay and out past its mouth with the blade.";
+            n.ToolHintIcon = UiIcon.Bulldozer;
+        });
         site.Ground(surface: Materials.Dirt);
         site.Enclose(-34, 34, -28, 3, portal: new FenceGap(-Width / 2 - 1.2f, Width / 2 + 1.2f, Length));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), Width, 7.5f, Length);
@@ -54,7 +61,8 @@ public sealed class TunnelSweep : Level
         // the loose rocks: two down the centre, two down the right lane, one down the left
         var rocks = Node(root, "LooseRocks");
         var spots = new[] { V(0, 0, 46), V(0.4f, 0, 36), V(-5f, 0, 47), V(-5.4f, 0, 38), V(5f, 0, 42) };
-        for (int i = 0; i < spots.Length; i++) TunnelKit.LooseRock(rocks, "Rock" + i, spots[i]);
+        for (int i = 0; i < spots.Length; i++)
+            TunnelKit.LooseRock(rocks, "Rock" + i, spots[i]).Add<GuideTarget>(t => { t.Icon = UiIcon.Boulder; t.Always = true; });
 
         var manager = Node(root, "ClearRockManager");
         manager.Add<ClearRockManager>(m => m.TotalRocks = spots.Length);
@@ -74,7 +82,7 @@ public sealed class TunnelSweep : Level
             if (lane > 0) route.Add(site.Point("LaneHead" + lane, V(Lanes[lane], 1.2f, 54f)));
             route.Add(site.Point("LaneOut" + lane, V(Lanes[lane], 1.2f, BayMouth - 3f)));
         }
-        root.Add<GuideTo>(g => { g.From = dozer.Root; g.Via.AddRange(route.Take(route.Count - 1)); g.To = route[^1]; g.Reach = 3.5f; });
+        root.Add<RouteGuide>(g => { g.Machine = dozer.Root; g.Waypoints = route; g.Reach = 3.5f; });
 
         var data = site.Data;
         data.Player = dozer.Root;

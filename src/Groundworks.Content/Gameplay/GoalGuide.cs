@@ -1,21 +1,22 @@
 using Groundworks.Engine;
 using Groundworks.Game.Mechanics;
 
-namespace Groundworks.Content.Levels.RoadConstruction;
+namespace Groundworks.Content.Gameplay;
 
 /// <summary>
 /// Points the guidance line from a machine to the nearest goal still open, or, in order, to the
-/// first one: a goal closes when it is destroyed or hidden, when one of its colliders is switched
-/// off (a stone taken up or left on the verge), or, for a loose rock, once it has been counted.
-/// With every goal closed the line goes.
+/// first one (<see cref="Goal.IsOpen"/> says which are). With every goal closed the line goes.
 /// </summary>
-public sealed class RoadGuide : Component
+public sealed class GoalGuide : Component
 {
     public SceneObject? From;
     public List<SceneObject> Goals = new();
     public bool InOrder;
 
     private bool hidden;
+
+    /// <summary>The goal the line leads to now; null once every goal is closed.</summary>
+    public SceneObject? Current { get; private set; }
 
     protected override void OnFrame()
     {
@@ -24,7 +25,7 @@ public sealed class RoadGuide : Component
         float best = float.MaxValue;
         foreach (var goal in Goals)
         {
-            if (!IsOpen(goal)) continue;
+            if (!Goal.IsOpen(goal)) continue;
             if (InOrder)
             {
                 nearest = goal;
@@ -33,6 +34,7 @@ public sealed class RoadGuide : Component
             float distance = (goal.Position - From.Position).LengthSquared();
             if (distance < best) (best, nearest) = (distance, goal);
         }
+        Current = nearest;
         if (nearest == null)
         {
             line.HidePath();
@@ -42,8 +44,16 @@ public sealed class RoadGuide : Component
         line.StartTransform = From;
         line.EndTransform = nearest;
     }
+}
 
-    private static bool IsOpen(SceneObject? goal)
+/// <summary>What the guides and the markers read about a goal of the level: whether it is still to be done.</summary>
+public static class Goal
+{
+    /// <summary>
+    /// A goal is open while it is live and shown, none of its colliders is switched off (a stone
+    /// taken up or left on the verge), and, for a loose rock, until it has been counted.
+    /// </summary>
+    public static bool IsOpen(SceneObject? goal)
     {
         if (goal is not { IsLive: true, ActiveInHierarchy: true }) return false;
         // asked every frame: walked in place rather than gathered into a new list
