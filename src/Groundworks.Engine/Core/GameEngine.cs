@@ -434,7 +434,7 @@ public sealed class GameEngine : IDisposable
     {
         DestroySceneObjects(Scenes.ActiveScene);
         DestroySceneObjects(Scenes.Persistent);
-        Prefs.Save();
+        Prefs.SaveNow();
         Log.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;

@@ -19,7 +19,7 @@ public sealed class SavedProgressTests
         Assert.False(game.Prefs.HasKey("CurrentTruck"));
         Assert.Equal("", game.Prefs.GetString("CurrentTruck"));
         Assert.Single(game.Warnings, w => w.Contains("\"CurrentTruck\""));
-        Assert.True(game.Prefs.Save());
+        Assert.True(game.Prefs.SaveNow());
         Assert.DoesNotContain("null", File.ReadAllText(game.Prefs.FilePath));
     }
 
@@ -51,6 +51,7 @@ public sealed class SavedProgressTests
             game.Prefs.SetInt("SwitchToModeSelection", level % 2);
             game.Prefs.SetString("CurrentTruck", level % 2 == 0 ? "truck_red" : "truck_blue");
             game.RunForReal(1.1f);
+            game.Prefs.WaitForWrites();
             sizes.Add(new FileInfo(game.Prefs.FilePath).Length);
         }
         Assert.True(sizes.Max() - sizes[10] <= 8, $"grew from {sizes[10]} to {sizes.Max()} bytes");

@@ -79,8 +79,10 @@ public class PreferenceStoreTests
         first.Prefs.SetInt("Coins", 50);
         first.Prefs.SetString("CurrentTruck", "truck_red");
         first.RunForReal(0.5f);
+        first.Prefs.WaitForWrites();
         Assert.False(File.Exists(first.Prefs.FilePath) && File.ReadAllText(first.Prefs.FilePath).Contains("truck_red"));
         first.RunForReal(1f);
+        first.Prefs.WaitForWrites();
         Assert.Contains("truck_red", File.ReadAllText(first.Prefs.FilePath));
         Assert.False(first.Prefs.HasUnsavedChanges);
 
@@ -118,7 +120,7 @@ public class PreferenceStoreTests
             Assert.Equal(content, File.ReadAllBytes(aside)); // kept as it was, for a look later
             game.Tick();
             game.Prefs.SetInt("Coins", 5);
-            Assert.True(game.Prefs.Save(), name);
+            Assert.True(game.Prefs.SaveNow(), name);
         }
         Assert.Equal(5, Open(folder).GetInt("Coins"));
     }
@@ -130,12 +132,12 @@ public class PreferenceStoreTests
         var path = Path.Combine(folder, FileName);
         var store = Open(folder);
         store.SetInt("Coins", 10);
-        store.Save();
+        store.SaveNow();
         string saved = File.ReadAllText(path);
 
         // cut off after the new file was flushed: it holds the newer value
         store.SetInt("Coins", 20);
-        store.Save();
+        store.SaveNow();
         File.Move(path, path + ".tmp");
         File.WriteAllText(path, saved);
         Assert.Equal(20, Open(folder).GetInt("Coins"));
@@ -166,7 +168,7 @@ public class PreferenceStoreTests
         {
             store.SetInt("Coins", 1000 + i % 10);
             store.SetString("CurrentTruck", i % 2 == 0 ? "red_truck" : "blu_truck");
-            Assert.True(store.Save());
+            Assert.True(store.SaveNow());
             long now = new FileInfo(store.FilePath).Length;
             size ??= now;
             Assert.Equal(size, now);
@@ -200,7 +202,7 @@ public class PreferenceStoreTests
         game.Prefs.SetInt("Coins", 3);
         game.RunForReal(1.5f);
         Assert.Equal(3, game.Prefs.GetInt("Coins"));
-        Assert.False(game.Prefs.Save());
+        Assert.False(game.Prefs.SaveNow());
         Assert.Single(game.Errors, e => e.Contains("couldn't be written")); // reported once, not every retry
     }
 }
