@@ -56,7 +56,7 @@ public sealed class GameEngine : IDisposable
         Ui = new UI.UiSystem(this);
         Input = new InputState(ModalPanelShown);
         Physics = new PhysicsWorld(this);
-        Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
+        Prefs = new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
         current = this;
         lastCreated = this;
     }

@@ -11,6 +11,9 @@ namespace Groundworks.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The store's file in the data folder.</summary>
+    public const string FileName = "prefs.json";
+
     /// <summary>Real seconds between the first unsaved write and its automatic save.</summary>
     public const double SaveDelay = 1.0;
 
@@ -77,6 +80,14 @@ public sealed class PreferenceStore
         if (SaveProblem == null || saveProblemTaken) return false;
         saveProblemTaken = true;
         return true;
+    }
+
+    private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
+
+    /// <summary>Logs a warning about a stored value, once per key and run (a value no play gives, read as the nearest sound one).</summary>
+    public void ReportValue(string key, string problem)
+    {
+        if (reportedKeys.Add(key)) log.Warning($"Saved progress: {problem}");
     }
 
     public int GetInt(string key, int defaultValue = 0) => data.ints.TryGetValue(key, out var v) ? v : defaultValue;

@@ -293,7 +293,7 @@ public sealed partial class GameManager
 
     public void CoinsTextUpdate()
     {
-        if (CoinsText != null) CoinsText.Value = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Value = StoredCounts.Coins(Prefs, CoinsPrefsValue).ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetLevelNameData()
