@@ -102,7 +102,7 @@ public sealed record DesktopSettings
     {
         try
         {
-            if (File.Exists(path)) return;
+            if (DataFiles.KindOf(path) != FileKind.Absent) return; // a file, or something else there that the load reported
             WriteWhole(path, ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
