@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Groundworks.Testing;
 using Xunit;
 
@@ -102,6 +103,21 @@ public class PreferenceStoreTests
         { "wrong shape", "{\"ints\":[1,2,3]}"u8.ToArray() },
         { "null store", "{\"ints\":null}"u8.ToArray() },
         { "plain text", "Coins=12"u8.ToArray() },
+        // valid JSON, but not the shape a save has
+        { "keys at the top", "{\"Coins\":5000,\"CareerModeUnlockLevels\":4}"u8.ToArray() },
+        { "capitalised section", "{\"Ints\":{\"Coins\":5000},\"strings\":{}}"u8.ToArray() },
+        { "a key beside the sections", "{\"ints\":{\"Coins\":5},\"strings\":{},\"Coins\":9}"u8.ToArray() },
+        { "empty object", "{}"u8.ToArray() },
+        { "array", "[{\"ints\":{}}]"u8.ToArray() },
+        { "number", "12"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "text as a count", "{\"ints\":{\"Coins\":\"12\"},\"strings\":{}}"u8.ToArray() },
+        { "fraction as a count", "{\"ints\":{\"Coins\":1.5},\"strings\":{}}"u8.ToArray() },
+        { "count too large for an int", "{\"ints\":{\"Coins\":2147483648},\"strings\":{}}"u8.ToArray() },
+        { "number as a text", "{\"ints\":{},\"strings\":{\"CurrentTruck\":5}}"u8.ToArray() },
+        { "nested too deep", Encoding.UTF8.GetBytes("{\"ints\":" + new string('[', 100) + new string(']', 100) + "}") },
+        // larger than any store the game keeps: refused before it is read
+        { "too large", Encoding.UTF8.GetBytes("{\"ints\":{},\"strings\":{\"x\":\"" + new string('x', PreferenceStore.MaxFileBytes) + "\"}}") },
     };
 
     [Theory]
@@ -191,16 +207,32 @@ public class PreferenceStoreTests
         Assert.False(store.HasKey("a"));
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_does_not_stop_the_game()
+    [Theory]
+    [InlineData("a file where the folder should be")]
+    [InlineData("a folder under /proc")]
+    public void A_data_folder_that_takes_no_file_does_not_stop_the_game_and_is_told_once(string kind)
     {
-        var blocker = Path.Combine(NewFolder(), "not-a-folder");
-        File.WriteAllText(blocker, "a file where the data folder should be");
+        string folder;
+        if (kind.Contains("proc"))
+        {
+            if (!Directory.Exists("/proc/self")) return;
+            folder = "/proc/self/groundworks-data";
+        }
+        else
+        {
+            folder = Path.Combine(NewFolder(), "not-a-folder");
+            File.WriteAllText(folder, "a file where the data folder should be");
+        }
 
-        using var game = new GameHarness(blocker);
+        using var game = new GameHarness(folder);
         Assert.Contains(game.Errors, e => e.Contains("data folder"));
+        Assert.NotNull(game.Prefs.SaveProblem); // known at start, before anything is saved
+        Assert.True(game.Prefs.TakeSaveProblem());
+        Assert.False(game.Prefs.TakeSaveProblem());
         game.Prefs.SetInt("Coins", 3);
         game.RunForReal(1.5f);
+        game.Prefs.WaitForWrites();
+        game.Tick();
         Assert.Equal(3, game.Prefs.GetInt("Coins"));
         Assert.False(game.Prefs.SaveNow());
         Assert.Single(game.Errors, e => e.Contains("couldn't be written")); // reported once, not every retry
