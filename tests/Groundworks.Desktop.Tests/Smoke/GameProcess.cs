@@ -64,3 +64,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "Skipped: there is no display (DISPLAY is not set) and xvfb-run is not installed, so no window can be opened.";
     }
 }
+
+/// <summary>A table of cases that each need a window: skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!GameProcess.CanOpenWindow)
+            Skip = "Skipped: there is no display (DISPLAY is not set) and xvfb-run is not installed, so no window can be opened.";
+    }
+}
