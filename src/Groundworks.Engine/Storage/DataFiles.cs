@@ -67,7 +67,7 @@ public static class DataFiles
     public static string ReadText(string path, long maxBytes) => System.Text.Encoding.UTF8.GetString(ReadAll(path, maxBytes));
 
     public static IOException TooLarge(string path, long maxBytes) =>
-        new($"{path} is larger than {maxBytes} bytes, more than it can hold");
+        new($"{path} is larger than {maxBytes} bytes, more than such a file ever holds");
 
     /// <summary>
     /// Opens a log for appending, unbuffered, so that a failed write is reported at once and nothing
