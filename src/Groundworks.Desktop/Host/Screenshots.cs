@@ -20,6 +20,7 @@ internal static class Screenshots
             finally { RL.Raylib.UnloadImage(image); }
             if (!ok)
             {
+                DataFiles.TryDelete(full); // what a full disk let through is no picture
                 Report($"Screenshot: {full} could not be written.", log, console);
                 return false;
             }

@@ -192,8 +192,9 @@ public sealed class PreferenceStore
             }
             string outcome = "";
             try { DataFiles.WriteWhole(path, bytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e)
             {
+                // whatever stops a write is a failed save, told on the game thread; the writer goes on
                 outcome = e.Message;
             }
             lock (writeGate) writeOutcome = outcome;

@@ -10,7 +10,8 @@ internal static class UnixFiles
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28; // the same on every architecture, unlike struct stat
 
-    // glibc and musl by their run-time name ("libc.so" can be a linker script); macOS by its own
+    // glibc by its run-time name ("libc.so" can be a linker script), macOS by its own; where neither
+    // loads (musl, say) the type comes from what .NET can tell and folders are not synced
     private const string LinuxC = "libc.so.6", OtherC = "libc";
 
     [DllImport(LinuxC)]

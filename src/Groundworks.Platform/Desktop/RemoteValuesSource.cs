@@ -54,7 +54,12 @@ public sealed class RemoteValuesSource
         catch (Exception e)
         {
             // whatever fails here is the read failing: said, never thrown at the caller
-            return (null, e is HttpRequestException { InnerException: { } inner } ? $"{e.Message} ({inner.Message})" : e.Message);
+            return (null, e switch
+            {
+                HttpRequestException { InnerException: { } inner } => $"{e.Message} ({inner.Message})",
+                UriFormatException => $"the server sent the read on to an address that is not read ({e.Message})", // a redirect to file: or data:
+                _ => e.Message,
+            });
         }
         return Parse(text);
     }
