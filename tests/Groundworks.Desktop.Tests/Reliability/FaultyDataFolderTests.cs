@@ -43,7 +43,7 @@ public sealed class FaultyDataFolderTests : IDisposable
         Assert.DoesNotContain("   at ", all); // no stack trace anywhere, logged or not
     }
 
-    [WindowFact]
+    [WindowFact(Fault.MountNamespace)]
     public void On_a_full_disk_the_game_runs_and_quits_cleanly_and_the_save_stays_whole()
     {
         Directory.CreateDirectory(Data);
@@ -51,9 +51,8 @@ public sealed class FaultyDataFolderTests : IDisposable
         var command = FaultyFiles.InTinyDisk(Data, 64,
             $"printf '%s' '{ConsentedSave}' > \"$0/prefs.json\" && (dd if=/dev/zero of=\"$0/filler\" bs=4k 2>/dev/null; true)",
             after, ["dotnet", .. Game()]);
-        if (command == null) return; // no mount namespace here: the next test covers the writes by links to /dev/full
 
-        var run = RunInWindow(command);
+        var run = RunInWindow(command!);
 
         AssertNoCrash(run);
         Assert.Equal(ConsentedSave, File.ReadAllText(Path.Combine(after, "prefs.json")));
@@ -63,14 +62,14 @@ public sealed class FaultyDataFolderTests : IDisposable
         Assert.Contains("events.jsonl", run.Errors);
     }
 
-    [WindowFact]
+    [WindowFact(Fault.DeviceFiles)]
     public void Every_file_the_game_writes_may_fail_as_a_full_disk_does()
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, "prefs.json"), ConsentedSave);
         // every write to these: no space left on device
         foreach (var file in new[] { "groundworks.log", "events.jsonl", "fonts-ahead.txt.tmp" })
-            if (!FaultyFiles.MakeFull(Path.Combine(Data, file))) return;
+            FaultyFiles.Full(Path.Combine(Data, file));
         Directory.CreateDirectory(Path.Combine(Data, "prefs.json.tmp")); // and no new save can be made
 
         var run = RunGame();
@@ -83,13 +82,13 @@ public sealed class FaultyDataFolderTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(Data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
-    [WindowFact]
+    [WindowFact(Fault.NamedPipe)]
     public void Pipes_where_the_game_reads_and_writes_its_files_hold_up_nothing()
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, "settings.json"), """{ "services": { "remoteConfig": "remote.json", "remoteConfigDelaySeconds": 0 } }""");
         foreach (var file in new[] { "remote.json", "prefs.json", "fonts-ahead.txt", "groundworks.log", "events.jsonl" })
-            if (!FaultyFiles.MakePipe(Path.Combine(Data, file))) return;
+            FaultyFiles.Pipe(Path.Combine(Data, file));
 
         var run = RunGame();
 
@@ -101,11 +100,11 @@ public sealed class FaultyDataFolderTests : IDisposable
         Assert.Single(Directory.GetFiles(Data, "prefs.json.corrupt-*"));
     }
 
-    [WindowFact]
+    [WindowFact(Fault.NamedPipe)]
     public void A_settings_file_that_is_a_pipe_holds_up_nothing()
     {
         Directory.CreateDirectory(Data);
-        if (!FaultyFiles.MakePipe(Path.Combine(Data, "settings.json"))) return;
+        FaultyFiles.Pipe(Path.Combine(Data, "settings.json"));
 
         var run = RunGame();
 

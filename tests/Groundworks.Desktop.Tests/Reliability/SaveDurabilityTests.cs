@@ -24,10 +24,10 @@ public sealed partial class SaveDurabilityTests : IDisposable
     [GeneratedRegex(@"^(\d+)\s+(\w+)\((.*)\)\s+=\s+(-?\d+)")]
     private static partial Regex CallLine();
 
-    [WindowFact]
+    [WindowFact(Fault.Tracing)]
     public void Saves_are_written_off_the_frame_thread_and_every_replaced_file_has_its_folder_synced()
     {
-        if (FaultyFiles.FindOnPath("strace") is not { } strace) return;
+        var strace = FaultyFiles.FindOnPath("strace")!;
         var data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
         // the consent step's writes are saved a second after they are made, while frames run
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{"TermsShown":1,"userConsent":1},"strings":{}}""");
@@ -37,7 +37,6 @@ public sealed partial class SaveDurabilityTests : IDisposable
         var run = GameProcess.XvfbRun is { } xvfb
             ? GameProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", .. traced], env => env["LIBGL_ALWAYS_SOFTWARE"] = "1")
             : GameProcess.Run(strace, traced.Skip(1), null);
-        if (!File.Exists(trace) || run.Errors.Contains("Operation not permitted")) return; // tracing is not allowed here
         Assert.True(run.ExitCode == 0, run.Errors);
 
         var calls = File.ReadLines(trace).Select(l => CallLine().Match(l)).Where(m => m.Success)

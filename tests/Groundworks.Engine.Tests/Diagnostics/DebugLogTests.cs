@@ -50,13 +50,14 @@ public class DebugLogTests
         Assert.Null(game.Log.FilePath);
     }
 
-    [Theory]
+    [FaultTheory(Fault.DeviceFiles, Fault.NamedPipe)]
     [InlineData("full disk")]
     [InlineData("named pipe")]
     public async Task A_log_file_that_fails_or_would_block_is_given_up_quietly_down_to_the_shutdown(string fault)
     {
         var path = Path.Combine(NewFolder(), "groundworks.log");
-        if (!(fault == "full disk" ? FaultyFiles.MakeFull(path) : FaultyFiles.MakePipe(path))) return;
+        if (fault == "full disk") FaultyFiles.Full(path);
+        else FaultyFiles.Pipe(path);
         var stderr = new StringWriter();
         var errBefore = Console.Error;
         Console.SetError(stderr);

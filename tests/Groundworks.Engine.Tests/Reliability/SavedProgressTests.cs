@@ -74,7 +74,7 @@ public sealed class SavedProgressTests
         return starting.Result;
     }
 
-    [Theory]
+    [FaultTheory(Fault.NamedPipe)]
     [InlineData("named pipe")]
     [InlineData("folder")]
     public void A_save_that_is_not_a_file_is_kept_aside_without_blocking_the_start(string kind)
@@ -82,7 +82,7 @@ public sealed class SavedProgressTests
         var folder = Directory.CreateTempSubdirectory("gw-save").FullName;
         var path = Path.Combine(folder, "prefs.json");
         if (kind == "folder") Directory.CreateDirectory(path);
-        else if (!FaultyFiles.MakePipe(path)) return;
+        else FaultyFiles.Pipe(path);
 
         using (var game = StartWithin(folder, TimeSpan.FromSeconds(20)))
         {
@@ -96,11 +96,11 @@ public sealed class SavedProgressTests
         Assert.Equal(8, next.Prefs.GetInt("Coins"));
     }
 
-    [Fact]
+    [FaultFact(Fault.NamedPipe)]
     public void A_pipe_left_where_the_new_file_goes_is_dropped_and_the_save_stands()
     {
         var folder = SavedFolder(40);
-        if (!FaultyFiles.MakePipe(Path.Combine(folder, "prefs.json.tmp"))) return;
+        FaultyFiles.Pipe(Path.Combine(folder, "prefs.json.tmp"));
 
         using var game = StartWithin(folder, TimeSpan.FromSeconds(20));
         Assert.Null(game.Prefs.LoadProblem);
@@ -110,7 +110,7 @@ public sealed class SavedProgressTests
         Assert.True(game.Prefs.SaveNow());
     }
 
-    [Fact]
+    [FaultFact(Fault.DeviceFiles)]
     public void A_save_the_disk_refuses_leaves_the_old_file_whole_no_new_file_and_is_tried_again()
     {
         var folder = SavedFolder(40);
@@ -118,7 +118,7 @@ public sealed class SavedProgressTests
         string before = File.ReadAllText(path);
         using var game = new GameHarness(folder);
         // the new file on a full disk: the first save fails
-        if (!FaultyFiles.MakeFull(path + ".tmp")) return;
+        FaultyFiles.Full(path + ".tmp");
 
         game.Prefs.SetInt("Coins", 41);
         Assert.False(game.Prefs.SaveNow());

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Groundworks.Testing;
+using Groundworks.Testing.Reliability;
 using Xunit;
 
 namespace Groundworks.Engine.Tests.Storage;
@@ -207,7 +208,7 @@ public class PreferenceStoreTests
         Assert.False(store.HasKey("a"));
     }
 
-    [Theory]
+    [FaultTheory(Fault.ProcFiles)]
     [InlineData("a file where the folder should be")]
     [InlineData("a folder under /proc")]
     public void A_data_folder_that_takes_no_file_does_not_stop_the_game_and_is_told_once(string kind)
@@ -215,7 +216,6 @@ public class PreferenceStoreTests
         string folder;
         if (kind.Contains("proc"))
         {
-            if (!Directory.Exists("/proc/self")) return;
             folder = "/proc/self/groundworks-data";
         }
         else

@@ -39,7 +39,7 @@ public sealed class RemoteValuesInputTests : IDisposable
         return (held, log, reported);
     }
 
-    [Theory]
+    [FaultTheory(Fault.NamedPipe, Fault.DeviceFiles)]
     [InlineData("named pipe")]
     [InlineData("folder")]
     [InlineData("device")]
@@ -48,12 +48,9 @@ public sealed class RemoteValuesInputTests : IDisposable
         string path = Path.Combine(folder, "remote.json");
         switch (kind)
         {
-            case "named pipe" when !FaultyFiles.MakePipe(path): return;
+            case "named pipe": FaultyFiles.Pipe(path); break;
             case "folder": Directory.CreateDirectory(path); break;
-            case "device":
-                if (!File.Exists("/dev/zero")) return;
-                path = "/dev/zero"; // endless: never to be read
-                break;
+            case "device": path = "/dev/zero"; break; // endless: never to be read
         }
 
         var (held, log, reported) = await Fetch(path, folder);

@@ -12,6 +12,18 @@ public static class FaultyFiles
 {
     public static bool MakePipe(string path) => Run("mkfifo", [path]) == 0 && File.Exists(path);
 
+    /// <summary>Makes the path a named pipe, failing the test where that can't be done (its attribute should have skipped it).</summary>
+    public static void Pipe(string path)
+    {
+        if (!MakePipe(path)) throw new InvalidOperationException($"no named pipe could be made at {path}");
+    }
+
+    /// <summary>Makes the path a link to /dev/full, failing the test where that can't be done.</summary>
+    public static void Full(string path)
+    {
+        if (!MakeFull(path)) throw new InvalidOperationException("there is no /dev/full");
+    }
+
     /// <summary>Makes the path a link to /dev/full: opening works, every write fails as a full disk does.</summary>
     public static bool MakeFull(string path)
     {
@@ -34,7 +46,39 @@ public static class FaultyFiles
         return ["unshare", "--user", "--map-root-user", "--mount", "sh", "-c", script, folder, copyTo, .. command];
     }
 
-    private static bool? canMount;
+    /// <summary>Why the faults can't be made here ("Skipped: …"), or null when they all can.</summary>
+    public static string? Unavailable(IEnumerable<Fault> needs)
+    {
+        foreach (var need in needs)
+        {
+            string? why = need switch
+            {
+                Fault.NamedPipe when !CanMakePipes => "named pipes can't be made here (no mkfifo)",
+                Fault.DeviceFiles when !File.Exists("/dev/full") || !File.Exists("/dev/zero") => "there is no /dev/full or /dev/zero",
+                Fault.ProcFiles when !Directory.Exists("/proc/self") => "there is no proc file system",
+                Fault.MountNamespace when !CanMountInNamespace => "no mount namespace with a tmpfs can be made here (no unshare, or user namespaces are off)",
+                Fault.Tracing when !CanTrace => "strace is not installed or may not trace here",
+                _ => null,
+            };
+            if (why != null) return "Skipped: " + why + ".";
+        }
+        return null;
+    }
+
+    private static bool? canPipe, canTrace, canMount;
+
+    private static bool CanMakePipes => canPipe ??= MakePipeIn(Path.GetTempPath());
+
+    private static bool MakePipeIn(string folder)
+    {
+        var path = Path.Combine(folder, "gw-pipe-probe-" + Guid.NewGuid().ToString("N"));
+        bool made = MakePipe(path);
+        File.Delete(path);
+        return made;
+    }
+
+    private static bool CanTrace => canTrace ??= Run("strace", ["-f", "-o", "/dev/null", "true"]) == 0;
+
 
     public static bool CanMountInNamespace => canMount ??= Run("unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs -o size=16k tmpfs /mnt || mount -t tmpfs -o size=16k tmpfs /tmp"]) == 0;
 
