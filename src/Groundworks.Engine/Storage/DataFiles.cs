@@ -51,17 +51,16 @@ public static class DataFiles
         if (Describe(kind) is { } why) throw new IOException($"{path} can't be read: {why}");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
         if (stream.Length > maxBytes) throw TooLarge(path, maxBytes);
-        var bytes = new byte[stream.Length];
-        int filled = 0;
-        while (filled < bytes.Length)
+        // read to the end, not to the length: a file that grows meanwhile, or one of /proc that says 0, is still limited
+        var output = new MemoryStream((int)stream.Length);
+        var buffer = new byte[(int)Math.Min(maxBytes + 1, 64 * 1024)];
+        int read;
+        while ((read = stream.Read(buffer)) > 0)
         {
-            int read = stream.Read(bytes, filled, bytes.Length - filled);
-            if (read == 0) return bytes[..filled];
-            filled += read;
+            if (output.Length + read > maxBytes) throw TooLarge(path, maxBytes);
+            output.Write(buffer, 0, read);
         }
-        // a file that grew while it was read
-        if (stream.ReadByte() >= 0) throw TooLarge(path, maxBytes);
-        return bytes;
+        return output.ToArray();
     }
 
     public static string ReadText(string path, long maxBytes) => System.Text.Encoding.UTF8.GetString(ReadAll(path, maxBytes));
