@@ -82,6 +82,21 @@ public sealed class FaultyDataFolderTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(Data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    [WindowFact(Fault.DeviceFiles)]
+    public void A_screenshot_the_disk_refuses_is_said_and_leaves_no_picture_behind()
+    {
+        Directory.CreateDirectory(Data);
+        var shot = Path.Combine(Data, "shot.png");
+        FaultyFiles.Full(shot + ".tmp");
+
+        var run = RunInWindow(["dotnet", GameProcess.Program, "--demo", "--data-dir", Data, "--screenshot", shot, "--at", "1"]);
+
+        Assert.Equal(1, run.ExitCode); // asked for a picture, and none was made
+        Assert.Contains($"Screenshot: {shot} could not be written", run.Errors);
+        Assert.False(File.Exists(shot));
+        Assert.DoesNotContain("   at ", run.Output + run.Errors);
+    }
+
     [WindowFact(Fault.NamedPipe)]
     public void Pipes_where_the_game_reads_and_writes_its_files_hold_up_nothing()
     {

@@ -50,8 +50,9 @@ public sealed partial class SaveDurabilityTests : IDisposable
         Assert.All(saves, x => Assert.NotEqual(frameThread, x.Call.Thread));
         foreach (var (rename, index) in replaced)
         {
+            var folder = Path.GetDirectoryName(rename.Arguments.Split('"')[^2])!; // the folder of the file renamed onto
             var after = calls.Skip(index + 1).Where(c => c.Thread == rename.Thread).Take(4).ToList();
-            var opened = after.FirstOrDefault(c => c.Name == "openat" && c.Arguments.Contains($"\"{data}\"") && c.Arguments.Contains("O_RDONLY"));
+            var opened = after.FirstOrDefault(c => c.Name == "openat" && c.Arguments.Contains($"\"{folder}\"") && c.Arguments.Contains("O_RDONLY"));
             Assert.True(opened != null, $"no open of the folder after {rename.Arguments}");
             Assert.Contains(after, c => c.Name == "fsync" && c.Arguments == opened.Result && c.Result == "0");
         }
