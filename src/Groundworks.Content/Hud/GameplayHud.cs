@@ -109,6 +109,7 @@ public static class GameplayHud
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
+        gm.CoinsText.ShrinkToFit = true; // a ten-digit balance still fits the card
 
         // the view button steps the camera on screen through its views: the level's own, close, high
         UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)

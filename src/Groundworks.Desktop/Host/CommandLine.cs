@@ -36,7 +36,8 @@ public sealed record CommandLine
           --data-dir DIR        keep saved progress, settings, logs and screenshots in DIR
           --windowed            play in a window
           --fullscreen          play full screen
-          --size WxH            window size, for example 1280x720
+          --size WxH            window size, for example 1280x720 (320x240 to 7680x4320,
+                                and no larger than the monitor)
           --screenshot FILE     save a screenshot to FILE and exit
           --at SECONDS          when to take that screenshot (default 1)
           --level MODE N        open level N of MODE at once (N from 1)
@@ -96,7 +97,7 @@ public sealed record CommandLine
                 case "--size":
                 {
                     var v = Value();
-                    if (v == null || !TryParseSize(v, out var size)) { error = $"--size needs WxH, for example 1280x720 (got \"{v}\")"; return null; }
+                    if (v == null || !TryParseSize(v, out var size)) { error = $"--size needs WxH from {SizeLimits}, for example 1280x720 (got \"{v}\")"; return null; }
                     result = result with { Size = size };
                     break;
                 }
@@ -178,7 +179,12 @@ public sealed record CommandLine
         return true;
     }
 
-    /// <summary>Reads "WxH" with both sides between 320 and 16384.</summary>
+    /// <summary>The smallest window, and the largest before the monitor's own size is known (8K).</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
+
+    public static string SizeLimits => $"{MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}";
+
+    /// <summary>Reads "WxH" within <see cref="SizeLimits"/>.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size)
     {
         size = default;
@@ -186,7 +192,7 @@ public sealed record CommandLine
         if (parts.Length != 2) return false;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
         if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
-        if (w < 320 || h < 240 || w > 16384 || h > 16384) return false;
+        if (w < MinWidth || h < MinHeight || w > MaxWidth || h > MaxHeight) return false;
         size = (w, h);
         return true;
     }

@@ -47,13 +47,22 @@ public sealed class DesktopHost
         }
         // the engine and its first scene need no window: they are made while it opens
         var starting = Task.Run(() => Start(registerScenes));
-        if (!WindowOpener.TryOpen(options, settings, out var failure))
+        var windowNotes = new List<string>();
+        if (!WindowOpener.TryOpen(options, settings, out var failure, windowNotes.Add))
         {
             errors.WriteLine(failure);
             starting.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         using var engine = starting.GetAwaiter().GetResult();
+        foreach (var line in windowNotes) engine.Log.Warning(line);
+        // a task nobody waits for that fails is said in the log, not lost
+        EventHandler<UnobservedTaskExceptionEventArgs> unobserved = (_, e) =>
+        {
+            engine.Log.Error("A background task failed: " + e.Exception.GetBaseException());
+            e.SetObserved();
+        };
+        TaskScheduler.UnobservedTaskException += unobserved;
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         Action? volumesChanged = null;
@@ -69,6 +78,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            TaskScheduler.UnobservedTaskException -= unobserved;
             keeper?.Dispose();
             if (volumesChanged != null) PlayerSettings.Changed -= volumesChanged;
             renderer.Dispose();
@@ -104,7 +114,8 @@ public sealed class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
-        var windowedSize = (settings.Width, settings.Height);
+        // the size the window opened at, which the monitor may have made smaller than asked
+        var windowedSize = RL.Raylib.IsWindowFullscreen() ? options.Size ?? (settings.Width, settings.Height) : (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         double replayOwed = 0;
         bool audioTried = false;
         SceneChange? reported = null;

@@ -56,7 +56,7 @@ public sealed class GameEngine : IDisposable
         Ui = new UI.UiSystem(this);
         Input = new InputState(ModalPanelShown);
         Physics = new PhysicsWorld(this);
-        Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
+        Prefs = new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
         current = this;
         lastCreated = this;
     }
@@ -434,7 +434,7 @@ public sealed class GameEngine : IDisposable
     {
         DestroySceneObjects(Scenes.ActiveScene);
         DestroySceneObjects(Scenes.Persistent);
-        Prefs.Save();
+        Prefs.SaveNow();
         Log.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;

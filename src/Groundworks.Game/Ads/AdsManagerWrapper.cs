@@ -275,7 +275,7 @@ public sealed class AdsManagerWrapper : Component
 
     private void GiveReward()
     {
-        Prefs.SetInt(PersistentKeys.Coins, Prefs.GetInt(PersistentKeys.Coins, 0) + TimedRewardCoins);
+        StoredCounts.Add(Prefs, PersistentKeys.Coins, TimedRewardCoins);
         CoinsUpdater?.Invoke();
         ClosePanel();
     }

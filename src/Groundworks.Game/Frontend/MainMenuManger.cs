@@ -185,7 +185,7 @@ public sealed class MainMenuManger : Component
 
     public void UpdateEconomy()
     {
-        if (CoinsText != null) CoinsText.Value = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Value = StoredCounts.Coins(Prefs, CoinsPrefsValue).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Settings(bool value)
@@ -273,7 +273,7 @@ public sealed class MainMenuManger : Component
 
     public void checkLockedLevels()
     {
-        int total = Prefs.GetInt(PersistentKeys.TotalUnlockedLevel, 0);
+        int total = StoredCounts.Read(Prefs, PersistentKeys.TotalUnlockedLevel, 0, LevelsImage.Count - 1);
         for (int i = 0; i <= total && i < LevelsImage.Count; i++)
         {
             var cell = LevelsImage[i];
@@ -292,7 +292,7 @@ public sealed class MainMenuManger : Component
     {
         selectedLevelIndex = index;
         SoundsManager.PlayClick();
-        int total = Prefs.GetInt(PersistentKeys.TotalUnlockedLevel, 0);
+        int total = StoredCounts.Read(Prefs, PersistentKeys.TotalUnlockedLevel, 0, LevelsImage.Count - 1);
         if (index > total)
         {
             WatchRewardedAd(UnlockLevelReward);
@@ -349,7 +349,7 @@ public sealed class MainMenuManger : Component
         }
         else if (RewardType == CoinsReward)
         {
-            Prefs.SetInt(CoinsPrefsValue, Prefs.GetInt(CoinsPrefsValue, 0) + CoinOfferAmount);
+            StoredCounts.Add(Prefs, CoinsPrefsValue, CoinOfferAmount);
             UpdateEconomy();
             if (RewardSuccessText != null) RewardSuccessText.Value = "Coins Added Successfully";
         }
