@@ -39,7 +39,6 @@ public static class GameplayHud
         Pause(screens, gm);
         Result(screens, gm);
         RateUs(screens, gm);
-        screens.Add<ModalWhileShown>(m => m.Screens = [gm.PausePanel!, gm.LevelWin!, gm.InAppRateUsPanel!, gm.ObjectivePanel!]);
         gm.Loading = LoadingScreen.Build(engine, "Loading", nextScene: 2, isShowAppOpen: false, isNativeAd: false, shown: false, tip: 2).SceneObject;
         Blast(panels[PanelIndex.Worker], engine);
         return panels;
@@ -163,9 +162,10 @@ public static class GameplayHud
         ready.Effect = TextEffect.Shadow;
         gm.startButton = ready.SceneObject;
 
-        // the job on demand: the objective, and how the level's tool works, over the dimmed screen
-        var dim = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 228), 0, shadow: false);
-        var panel = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
+        // the job on demand: the objective, and how the level's tool works, over the veiled screen
+        var objective = UiFactory.Node(screens, "ObjectivePanel", Anchors.Stretch).SceneObject;
+        objective.Add<ModalLayer>();
+        var panel = UiFactory.Panel(objective, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520), UiTheme.ModalPanel);
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
         gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -110), new Vector2(-100, 120));
@@ -174,8 +174,8 @@ public static class GameplayHud
         howTo.ShrinkToFit = true;
         UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
-        dim.SceneObject.SetActive(false);
-        gm.ObjectivePanel = dim.SceneObject;
+        objective.SetActive(false);
+        gm.ObjectivePanel = objective;
 
         var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
         hud.Add<ToolHint>(t =>
@@ -274,15 +274,17 @@ public static class GameplayHud
         return skins.FirstOrDefault(s => ReferenceEquals(s.Texture, shown))?.Texture ?? skins[0].Texture;
     }
 
+    /// <summary>A screen over play: a modal layer with a card under a yellow header.</summary>
     private static SceneObject Screen(SceneObject parent, string name, float width, float height, string heading, UiIcon icon)
     {
-        var dim = UiFactory.Panel(parent, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
-        var card = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(width, height));
+        var root = UiFactory.Node(parent, name, Anchors.Stretch).SceneObject;
+        root.Add<ModalLayer>();
+        var card = UiFactory.Panel(root, "Card", Anchors.Center, Vector2.Zero, new Vector2(width, height), UiTheme.ModalPanel);
         var header = UiFactory.Panel(card.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 110), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
         UiFactory.Icon(header.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(28, 0), new Vector2(64), UiTheme.TextDark);
         UiFactory.Label(header.SceneObject, "Title", heading, UiTheme.HeadingTextSize, Anchors.Stretch, Vector2.Zero, new Vector2(-240, 0), UiTheme.TextDark, bold: true);
-        dim.SceneObject.SetActive(false);
-        return dim.SceneObject;
+        root.SetActive(false);
+        return root;
     }
 
     private static void Pause(SceneObject screens, GameManager gm)
@@ -300,10 +302,12 @@ public static class GameplayHud
 
     private static void Result(SceneObject screens, GameManager gm)
     {
-        var bg = UiFactory.Panel(screens, "ResultBackground", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
-        bg.SceneObject.SetActive(false);
-        gm.BG = bg.SceneObject;
-        var win = UiFactory.Panel(screens, "LevelWin", Anchors.Center, new Vector2(0, 20), new Vector2(900, 640));
+        // the toolkit veils the play beneath the result card
+        var bg = UiFactory.Node(screens, "ResultBackground", Anchors.Stretch).SceneObject;
+        bg.SetActive(false);
+        gm.BG = bg;
+        var win = UiFactory.Panel(screens, "LevelWin", Anchors.Center, new Vector2(0, 20), new Vector2(900, 640), UiTheme.ModalPanel);
+        win.SceneObject.Add<ModalLayer>();
         var header = UiFactory.Panel(win.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 120), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
         UiFactory.Icon(header.SceneObject, "Icon", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(70), UiTheme.TextDark);
         UiFactory.Label(header.SceneObject, "Title", "JOB DONE!", UiTheme.TitleTextSize * 0.8f, Anchors.Stretch, Vector2.Zero, new Vector2(-260, 0), UiTheme.TextDark, bold: true);

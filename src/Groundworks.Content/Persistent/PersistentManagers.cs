@@ -164,8 +164,7 @@ public static class PersistentManagers
         var canvas = UiFactory.Canvas(root.Engine, "PreAdPanel", 8_600, overlay: true, parent: root);
         canvas.Modal = true;
         var o = canvas.SceneObject;
-        UiFactory.Panel(o, "Dim", Anchors.Stretch, default, default, new UiColor(10, 12, 14, 200), radius: 0, shadow: false);
-        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(700, 360), UiTheme.Panel);
+        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(700, 360), UiTheme.ModalPanel);
         UiFactory.Icon(card.SceneObject, "Icon", UiIcon.Video, Anchors.TopCenter, V(0, -80), V(90, 90), UiTheme.SafetyYellow);
         UiFactory.Label(card.SceneObject, "Title", "Advertisement loading", 40, Anchors.TopStretch, V(0, -165), V(-60, 60), UiTheme.TextLight, bold: true);
         var counter = UiFactory.Label(card.SceneObject, "Counter", "3", 72, Anchors.BottomCenter, V(0, 80), V(200, 100), UiTheme.SafetyYellow, bold: true);
@@ -179,8 +178,7 @@ public static class PersistentManagers
         var canvas = UiFactory.Canvas(root.Engine, "RewardPanel", 8_600, overlay: true, parent: root);
         canvas.Modal = true;
         var o = canvas.SceneObject;
-        UiFactory.Panel(o, "Dim", Anchors.Stretch, default, default, new UiColor(10, 12, 14, 190), radius: 0, shadow: false);
-        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(820, 460), UiTheme.Panel);
+        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(820, 460), UiTheme.ModalPanel);
         var rewardMsg = UiFactory.Label(card.SceneObject, "RewardMsg", "", 40, Anchors.TopStretch, V(0, -90), V(-80, 120), UiTheme.TextLight, bold: true);
         var msg = UiFactory.Label(card.SceneObject, "Msg", "", 32, Anchors.Center, V(0, 0), V(700, 60), UiTheme.SafetyYellow, bold: true);
         RewardedInterPanel? panel = null;

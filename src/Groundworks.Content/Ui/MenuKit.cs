@@ -82,17 +82,16 @@ public static class MenuKit
     }
 
     /// <summary>
-    /// A modal window: its own canvas above the screens (so only it takes input while shown), a dim
-    /// backdrop, a centred panel with a heading. Hidden until opened. Returns the window's root;
-    /// the panel is its child "Panel".
+    /// A modal window: its own modal canvas above the screens (the toolkit veils what lies beneath
+    /// and keeps input and focus in it while it shows), an opaque centred panel with a heading.
+    /// Hidden until opened. Returns the window's root; the panel is its child "Panel".
     /// </summary>
     public static SceneObject Window(SceneObject parent, string name, string heading, Vector2 size, out Image panel, out Text headingText, int sortOrder = 50)
     {
         var canvas = UiFactory.Canvas(parent.Engine, name, sortOrder, parent: parent);
         canvas.Modal = true;
         var root = canvas.SceneObject;
-        UiFactory.Panel(root, "Dim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), radius: 0, shadow: false);
-        panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, size, UiTheme.Panel, shadow: true);
+        panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, size, UiTheme.ModalPanel, shadow: true);
         var top = UiFactory.Panel(panel.SceneObject, "TitleBar", Anchors.TopStretch, Vector2.Zero, V(0, 96), UiTheme.SafetyYellow, shadow: false);
         headingText = UiFactory.Label(top.SceneObject, "Heading", heading, 44, Anchors.Stretch, V(0, 0), V(-60, 0), UiTheme.TextDark, bold: true);
         headingText.ShrinkToFit = true;
@@ -153,7 +152,9 @@ public static class MenuKit
     public static T FocusWhenShown<T>(this T control, SceneObject panel) where T : Selectable
     {
         control.DefaultFocus = true;
-        panel.Add<FocusOnShow>(f => f.Target = control);
+        // a modal layer's focus is the toolkit's: it moves in when the layer opens and back when it closes
+        bool modal = panel.GetComponent<Canvas>() is { Modal: true } || panel.GetComponent<ModalLayer>() != null;
+        if (!modal) panel.Add<FocusOnShow>(f => f.Target = control);
         return control;
     }
 
