@@ -72,7 +72,7 @@ public static class GameplayHud
         var panel = UiFactory.Panel(strip, "CaptionPanel", Anchors.BottomCenter, new Vector2(0, 50), new Vector2(1240, 120));
         var caption = UiFactory.Label(panel.SceneObject, "Caption", "", UiTheme.ButtonTextSize - 4, Anchors.Stretch, Vector2.Zero, new Vector2(-60, -24));
         caption.ShrinkToFit = true;
-        var skip = UiFactory.Button(strip, "SkipButton", "Skip", UiIcon.Next, Anchors.BottomRight, new Vector2(-40, 64), new Vector2(240, 92), ButtonStyle.Secondary)
+        var skip = UiFactory.Button(strip, "SkipButton", "SKIP", UiIcon.Next, Anchors.BottomRight, new Vector2(-40, 64), new Vector2(240, 92), ButtonStyle.Secondary)
             .Binds(Key.Enter, PadButton.A, altKey: Key.Space);
         strip.SetActive(false);
         var film = hud.Add<CinematicHud>(c =>
@@ -94,7 +94,8 @@ public static class GameplayHud
     private static void TopBar(SceneObject hud, SceneObject playing, GameManager gm, GameEngine engine)
     {
         UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
-            .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
+            .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause)
+            .SceneObject.Add<KeepsMarkersOff>();
 
         var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(360, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
@@ -104,7 +105,10 @@ public static class GameplayHud
         // the longer mode names take a second line
         gm.LevelInfo.LineSpacing = 1f;
 
+        level.SceneObject.Add<KeepsMarkersOff>();
+
         var coins = UiFactory.Panel(playing, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
+        coins.SceneObject.Add<KeepsMarkersOff>();
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
@@ -117,7 +121,8 @@ public static class GameplayHud
                 if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
                 chaseTop = !chaseTop;
                 gm.SwitchCamera(chaseTop ? "Top" : "Rcc");
-            });
+            })
+            .SceneObject.Add<KeepsMarkersOff>();
     }
 
     /// <summary>Top of the hint cards (and of the objective card shown when a level starts): just under the objective strip.</summary>
@@ -157,7 +162,8 @@ public static class GameplayHud
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
-        var ready = UiFactory.Label(playing, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
+        // over the objective card's time, before the play controls show
+        var ready = UiFactory.Label(hud, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
             UiTheme.TextLight, bold: true);
         ready.Effect = TextEffect.Shadow;
         gm.startButton = ready.SceneObject;
@@ -172,7 +178,7 @@ public static class GameplayHud
         gm.ObjectTextUGUI.ShrinkToFit = true;
         var howTo = UiFactory.Label(panel.SceneObject, "HowTo", "", UiTheme.BodyTextSize + 2, Anchors.TopStretch, new Vector2(0, -240), new Vector2(-120, 110), UiTheme.TextMuted);
         howTo.ShrinkToFit = true;
-        UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
+        UiFactory.Button(panel.SceneObject, "Close", "GOT IT", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
         objective.SetActive(false);
         gm.ObjectivePanel = objective;
@@ -201,7 +207,8 @@ public static class GameplayHud
     /// <summary>The game's progress bar: a thin track along the foot of the objective strip.</summary>
     private static void ProgressBar(SceneObject strip, GameManager gm)
     {
-        var bar = UiFactory.Node(strip, "LevelProgressBar", Anchors.BottomStretch, new Vector2(0, 7), new Vector2(-40, 10)).SceneObject;
+        // along the foot, clear of the objective button on the left
+        var bar = UiFactory.Node(strip, "LevelProgressBar", Anchors.BottomStretch, new Vector2(46, 7), new Vector2(-132, 10)).SceneObject;
         UiFactory.Panel(bar, "Track", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 5, shadow: false);
         var fill = UiFactory.Panel(bar, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.SafetyYellow, 5, shadow: false);
         fill.Type = ImageType.Filled;
@@ -214,12 +221,14 @@ public static class GameplayHud
 
     private static void Offers(SceneObject hud, GameManager gm)
     {
-        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
+        var sky = UiFactory.Button(hud, "SkyOffer", "NIGHT", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F2).OnClick(() => gm.CheckDayNightAd(false));
-        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
+        var rain = UiFactory.Button(hud, "RainOffer", "RAIN", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F3).OnClick(() => gm.CheckDayNightAd(true));
         gm.Weather.SkyAdButton = sky.SceneObject;
         gm.Weather.WeatherAdButton = rain.SceneObject;
+        sky.SceneObject.Add<KeepsMarkersOff>();
+        rain.SceneObject.Add<KeepsMarkersOff>();
     }
 
     /// <summary>
@@ -291,11 +300,11 @@ public static class GameplayHud
     {
         var pause = Screen(screens, "PausePanel", 720, 560, "PAUSED", UiIcon.Pause);
         var card = pause.Find("Card")!;
-        UiFactory.Button(card, "Resume", "Resume", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -150), new Vector2(480, 100))
+        UiFactory.Button(card, "Resume", "RESUME", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -150), new Vector2(480, 100))
             .Binds(Key.Escape, PadButton.B).OnClick(gm.Resume);
-        UiFactory.Button(card, "Restart", "Restart", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
+        UiFactory.Button(card, "Restart", "RESTART", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
-        UiFactory.Button(card, "MainMenu", "Main menu", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
+        UiFactory.Button(card, "MainMenu", "MAIN MENU", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.Home, PadButton.Back).OnClick(gm.MainMenu);
         gm.PausePanel = pause;
     }
@@ -330,7 +339,7 @@ public static class GameplayHud
             .Binds(Key.Home, PadButton.B).OnClick(gm.MainMenu);
         UiFactory.Button(buttons, "Restart", "", UiIcon.Restart, Anchors.Center, new Vector2(-160, 0), new Vector2(110), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
-        UiFactory.Button(buttons, "Next", "Next", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
+        UiFactory.Button(buttons, "Next", "NEXT", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
             .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton);
         buttons.SetActive(false);
         gm.LevelCompleteButtons = buttons;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Frontend;
 
 namespace Groundworks.Content.Ui;
 
@@ -99,6 +100,27 @@ public static class MenuKit
         return root;
     }
 
+    /// <summary>
+    /// The notice that a page could not be opened (no browser), with its address, over every other
+    /// window of the scene; OK (Enter, Esc, A or B) closes it.
+    /// </summary>
+    public static AddressNotice AddressNoticeWindow(SceneObject screen)
+    {
+        var window = Window(screen, "AddressNotice", "PAGE NOT OPENED", V(960, 470), out var panel, out _, sortOrder: 95);
+        WindowText(panel, "NoticeText", "No web browser could be opened on this computer. The page is at:", top: 130, height: 90);
+        var address = UiFactory.Label(panel.SceneObject, "Address", "", UiTheme.BodyTextSize, Anchors.TopStretch, V(0, -250), V(-100, 70), UiTheme.SafetyYellow, bold: true);
+        address.ShrinkToFit = true;
+        var notice = screen.Engine.CreateObject("AddressNoticeHolder").Add<AddressNotice>(n =>
+        {
+            n.Panel = window;
+            n.AddressText = address;
+        });
+        Primary(panel.SceneObject, "AddressNoticeOk", "OK", UiIcon.Check, Anchors.BottomCenter, V(0, 70), V(300, 96), notice.Close)
+            .Binds(Key.Enter, PadButton.A, altKey: Key.Escape)
+            .FocusFirst();
+        return notice;
+    }
+
     /// <summary>Body text inside a window panel, under its title bar.</summary>
     public static Text WindowText(Image panel, string name, string text, float top = 120f, float height = 200f) =>
         UiFactory.Label(panel.SceneObject, name, text, 32, Anchors.TopStretch, V(0, -top), V(-80, height), UiTheme.TextLight);
@@ -108,10 +130,10 @@ public static class MenuKit
     {
         var row = UiFactory.Node(parent, name + "Row", Anchors.TopLeft, position, V(width, 56)).SceneObject;
         UiFactory.Icon(row, "Icon", icon, Anchors.MiddleLeft, V(24, 0), V(44, 44), UiTheme.SafetyYellow);
-        UiFactory.Label(row, "Label", label, UiTheme.BodyTextSize, Anchors.MiddleLeft, V(130, 0), V(150, 50), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
-        float barWidth = width - 220;
-        UiFactory.Panel(row, "Track", Anchors.MiddleLeft, V(210 + barWidth / 2, 0), V(barWidth, 22), UiTheme.Asphalt, radius: 11, shadow: false);
-        var fill = UiFactory.Panel(row, name, Anchors.MiddleLeft, V(210 + barWidth / 2, 0), V(barWidth, 22), UiTheme.SafetyYellow, radius: 11, shadow: false);
+        UiFactory.Label(row, "Label", label, UiTheme.BodyTextSize, Anchors.MiddleLeft, V(143, 0), V(176, 50), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
+        float barWidth = width - 250;
+        UiFactory.Panel(row, "Track", Anchors.MiddleLeft, V(240 + barWidth / 2, 0), V(barWidth, 22), UiTheme.Asphalt, radius: 11, shadow: false);
+        var fill = UiFactory.Panel(row, name, Anchors.MiddleLeft, V(240 + barWidth / 2, 0), V(barWidth, 22), UiTheme.SafetyYellow, radius: 11, shadow: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;

@@ -55,6 +55,9 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>Where a shown object stands in the drawing, from the bottom up; -1 when it is not shown.</summary>
+    public int DrawRankOf(SceneObject o) => DrawRank(o, out int rank) ? rank : -1;
+
     internal void Register(ModalLayer layer)
     {
         if (!modalLayers.Contains(layer)) modalLayers.Add(layer);

@@ -131,6 +131,7 @@ public sealed partial class GameManager
         if (ads != null) ads.StartAdTimer = false;
         Prefs.SetInt(CoinsPrefsValue, Prefs.GetInt(CoinsPrefsValue, 0) + RewardCoins);
         Prefs.Save();
+        CoinsTextUpdate();
         if (Sounds is { } sounds) sounds.PlayEffectSound(sounds.LevelUp, 1, true, false, 4);
         BG?.SetActive(true);
         LevelWin?.SetActive(true);
