@@ -52,6 +52,14 @@ public sealed partial class ScreenTour
         yield return Wait.For(UntilShown("Play"));
         yield return Wait.For(Shot("main-menu", settle: 1.6f));
 
+        // with the keys: focus shows on the menu, then in the settings opened with S (and only there)
+        yield return Wait.For(robot.Press(Key.Down));
+        yield return Wait.For(Shot("main-menu-keyboard-focus"));
+        yield return Wait.For(robot.Press(Key.S));
+        yield return Wait.For(UntilShown("SettingsPanel", 5));
+        yield return Wait.For(Shot("settings-keyboard-focus"));
+        yield return Wait.For(robot.Press(Key.Escape));
+
         yield return Wait.For(Click("Settings"));
         yield return Wait.For(Shot("settings"));
         yield return Wait.For(Click("ResetProgress"));

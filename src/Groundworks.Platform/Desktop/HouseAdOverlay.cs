@@ -52,13 +52,15 @@ public sealed class HouseAdOverlay : Component
         picture.Sprite = OverlayUi.Picture(house.Headline, 120, 38, house.Color, UiColor.Lerp(house.Color, UiColor.White, 0.35f));
         OverlayUi.Label(card, "Headline", house.Headline, Anchors.TopCenter, new Vector2(1160, 90), UiTheme.TitleTextSize, UiTheme.TextLight, new Vector2(0, -432), bold: true);
         OverlayUi.Label(card, "Body", house.Body, Anchors.TopCenter, new Vector2(1160, 60), UiTheme.BodyTextSize + 6, UiTheme.Concrete, new Vector2(0, -525));
+        // the ad is clicked only on purpose, with the pointer: Enter goes to the close control
         OverlayUi.Button(card, "CallToAction", house.CallToAction, Anchors.BottomCenter, new Vector2(520, 96), new Vector2(0, 70),
-            UiTheme.SafetyYellow, UiTheme.TextDark, clicked);
+            UiTheme.SafetyYellow, UiTheme.TextDark, clicked).Focusable = false;
         string tag = kind is SimulatedAdKind.Rewarded or SimulatedAdKind.RewardedInterstitial ? "REWARDED AD" : "AD";
         OverlayUi.AdLabel(root, tag, Anchors.TopLeft, new Vector2(60, -30));
         counter = OverlayUi.Label(root, "Countdown", "", Anchors.TopRight, new Vector2(420, 60), UiTheme.BodyTextSize, UiTheme.TextLight, new Vector2(-480, -50));
         var close = OverlayUi.Button(root, "Close", rewarded ? "Skip" : "Close", Anchors.TopRight, new Vector2(200, 72), new Vector2(-130, -50),
             UiTheme.PanelLight, UiTheme.TextLight, Close, Key.Escape, PadButton.B);
+        close.DefaultFocus = true;
         closeButton = close.SceneObject;
         closeCaption = closeButton.GetComponentInChildren<Text>();
         closeButton.SetActive(rewarded);
