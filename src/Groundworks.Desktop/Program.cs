@@ -29,7 +29,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.TourDir != null) return TakeTour(options);
+        if (options.TourDir != null) return Tour.TourShots.Run(options);
         var folders = DataFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var messages = new List<string>();
         var settings = DesktopSettings.Load(folders.SettingsFile, messages);
@@ -58,34 +58,6 @@ public static class Program
         });
         Startup.FontsAhead.Save(folders.Data);
         return exit;
-    }
-
-    /// <summary>
-    /// <c>--tour DIR</c>: a first start in a data folder of its own (deleted afterwards), the default
-    /// settings and the simulated ads, walked screen by screen, one picture per screen in DIR.
-    /// </summary>
-    private static int TakeTour(CommandLine options)
-    {
-        var data = Path.Combine(Path.GetTempPath(), "groundworks-tour-" + Guid.NewGuid().ToString("N")[..12]);
-        var folders = DataFolders.Resolve(data, Environment.GetEnvironmentVariable);
-        var settings = new DesktopSettings { VSync = false };
-        var host = new DesktopHost(options, folders, settings, [], Console.Out, Console.Error) { Tour = new Tour.TourShots(options.TourDir!, Console.Out) };
-        host.Overlays.Add(Ui.UiPainter.Draw);
-        Ui.UiFonts.FindAhead();
-        var content = new GroundworksContent { Services = Content.Tour.ScreenTour.Services, Links = settings.Links.ToSystemSettings() };
-        try
-        {
-            return host.Run(engine =>
-            {
-                content.Register(engine);
-                Content.Tour.ScreenTour.Start(engine);
-            });
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
     }
 
     public const string WriteIconOption = "--write-icon";

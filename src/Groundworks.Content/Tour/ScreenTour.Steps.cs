@@ -166,6 +166,11 @@ public sealed partial class ScreenTour
         yield return Wait.For(Until(() => Manager?.ActivePlayerControls is { ActiveInHierarchy: true }, "the machine's controls"));
         yield return Wait.For(Shot("hud-career-mode-1", settle: 0.5f));
 
+        yield return Wait.For(robot.Press(Key.F1));
+        yield return Wait.For(UntilShown("ControlsHelpOverlay", 5));
+        yield return Wait.For(Shot("controls-help-in-a-level"));
+        yield return Wait.For(Click("CloseHelp"));
+
         yield return Wait.For(Click("ObjectiveButton"));
         yield return Wait.For(Shot("objective"));
         yield return Wait.For(Click("Close"));
@@ -211,10 +216,11 @@ public sealed partial class ScreenTour
         yield return Wait.For(Click("PauseButton"));
         yield return Wait.For(PreAdThenAd("interstitial-on-the-last-pause"));
         yield return Wait.For(Click("MainMenu"));
-        // after a level's Next the menu opens on the garage
+        // after a level's Next the menu opens on the garage, with the interstitial a tap on Play shows
         yield return Wait.For(UntilScene(2, 90));
         yield return Wait.For(UntilShown("ShopPanel"));
-        yield return Wait.For(Shot("garage-after-play", settle: 1.2f));
+        yield return Wait.For(PreAdThenAd("interstitial-as-the-garage-opens"));
+        yield return Wait.For(Shot("garage-after-a-level", settle: 1.2f));
     }
 
     /// <summary>"Tower Crane" → "tower-crane", "RoadConstruction" → "road-construction".</summary>

@@ -33,6 +33,37 @@ public sealed class TourShots
     /// <summary>0 when every step of the walk went through and every screen passed its checks, else 1.</summary>
     public int ExitCode => tour is { Finished: true, Failures.Count: 0 } && problems == 0 ? 0 : 1;
 
+    /// <summary>
+    /// <c>--tour DIR</c>: a first start in a data folder of its own (deleted afterwards), the default
+    /// settings and the simulated ads, walked screen by screen, one picture per screen in DIR.
+    /// </summary>
+    public static int Run(Host.CommandLine options)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "groundworks-tour-" + Guid.NewGuid().ToString("N")[..12]);
+        var folders = Host.DataFolders.Resolve(data, Environment.GetEnvironmentVariable);
+        var settings = new Host.DesktopSettings { VSync = false };
+        var host = new Host.DesktopHost(options, folders, settings, [], Console.Out, Console.Error)
+        {
+            Tour = new TourShots(options.TourDir!, Console.Out),
+        };
+        host.Overlays.Add(UiPainter.Draw);
+        UiFonts.FindAhead();
+        var content = new Content.GroundworksContent { Services = ScreenTour.Services, Links = settings.Links.ToSystemSettings() };
+        try
+        {
+            return host.Run(engine =>
+            {
+                content.Register(engine);
+                ScreenTour.Start(engine);
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Runs the frames before the next draw.</summary>
     public void Tick(GameEngine engine)
     {

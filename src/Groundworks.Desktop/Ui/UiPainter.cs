@@ -163,8 +163,11 @@ public static unsafe class UiPainter
         }
         else if (filled)
         {
-            // a linear fill: clip to the filled part of the rectangle
+            // a linear fill: clip to the filled part of the rectangle; a rounded bar shows nothing
+            // until its fill reaches past the corners, so an all but empty bar shows no sliver
             var part = FillPart(rect, image);
+            float along = image.FillMethod == FillMethod.Horizontal ? part.Width : part.Height;
+            if (image.Sprite == null && along * place.Scale < radius) { DrawBorder(image, place, radius); return; }
             var screenPart = ScreenBox(m, part);
             PushClip(screenPart);
             DrawBody(image, place, radius, color);
