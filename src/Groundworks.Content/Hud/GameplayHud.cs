@@ -29,6 +29,10 @@ public static class GameplayHud
         TopBar(hud, playing, gm, engine);
         Objective(hud, playing, screens, gm);
         Offers(playing, gm);
+        // the "get ready" line shows over the objective card's time, before the play controls show
+        gm.startButton!.SetParent(hud, keepWorldPlacement: false);
+        // markers keep off the top bar's controls
+        foreach (var name in new[] { "CameraButton", "SkyOffer", "RainOffer" }) playing.Find(name)?.Add<KeepsMarkersOff>();
         var markers = TargetMarkers.Build(engine, gm);
         var targets = markers.GetComponent<TargetMarkers>()!;
         var navigator = Navigator(engine, gm, targets);
@@ -121,8 +125,7 @@ public static class GameplayHud
                 if (gm.rcc_Camera is not { IsActiveAndEnabled: true }) { gm.RotateCamera(); return; }
                 chaseTop = !chaseTop;
                 gm.SwitchCamera(chaseTop ? "Top" : "Rcc");
-            })
-            .SceneObject.Add<KeepsMarkersOff>();
+            });
     }
 
     /// <summary>Top of the hint cards (and of the objective card shown when a level starts): just under the objective strip.</summary>
@@ -162,8 +165,7 @@ public static class GameplayHud
         card.SceneObject.SetActive(false);
         gm.LevelStartObjective = card.SceneObject;
 
-        // over the objective card's time, before the play controls show
-        var ready = UiFactory.Label(hud, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
+        var ready = UiFactory.Label(playing, "GetReady", "Get ready…", UiTheme.HeadingTextSize, Anchors.BottomCenter, new Vector2(0, 200), new Vector2(800, 80),
             UiTheme.TextLight, bold: true);
         ready.Effect = TextEffect.Shadow;
         gm.startButton = ready.SceneObject;
@@ -227,8 +229,6 @@ public static class GameplayHud
             .Binds(Key.F3).OnClick(() => gm.CheckDayNightAd(true));
         gm.Weather.SkyAdButton = sky.SceneObject;
         gm.Weather.WeatherAdButton = rain.SceneObject;
-        sky.SceneObject.Add<KeepsMarkersOff>();
-        rain.SceneObject.Add<KeepsMarkersOff>();
     }
 
     /// <summary>
