@@ -68,7 +68,7 @@ public sealed class TourRobot
         var hit = engine.Ui.ControlAt(centre);
         if (hit != target)
         {
-            fail($"\"{name}\" can't be pressed: the pointer lands on \"{hit?.Name ?? "nothing"}\" (top layer {engine.Ui.TopModal?.Name ?? "none"}, hit {engine.Ui.HitTest(centre)?.Name}, parent {target.Parent?.Name}, rect {node.ScreenRect}, screen {engine.Ui.ScreenSize})");
+            fail($"\"{name}\" can't be pressed: the pointer lands on \"{hit?.Name ?? "nothing"}\" (top layer: {engine.Ui.TopModal?.Name ?? "none"})");
             yield break;
         }
         Input.PointerPosition = centre;
