@@ -30,6 +30,9 @@ public sealed record CommandLine
     /// <summary>A level to open at once (--level), or to watch played by its recorded solution (--replay).</summary>
     public LevelChoice? Level { get; init; }
 
+    /// <summary>Walk every screen and save a picture of each in this folder (--tour).</summary>
+    public string? TourDir { get; init; }
+
     public const string Usage =
         """
         usage: groundworks [options]
@@ -44,6 +47,8 @@ public sealed record CommandLine
           --replay MODE N       watch level N of MODE played by its recorded solution;
                                 the progress it earns is kept apart from yours
                                 MODE: CareerMode, RoadConstruction, TunnelConstruction or 0, 1, 2
+          --tour DIR            walk every screen from a first start, with the simulated ads,
+                                and save one PNG per screen in DIR (your progress is not touched)
           --demo [site|axes]    show a rendering demo scene instead of the game
           --bench-frames N      draw N frames unthrottled, print frames per second and exit
           --bare-cube           with --bench-frames: a bare window with one cube
@@ -117,6 +122,13 @@ public sealed record CommandLine
                     atGiven = true;
                     break;
                 }
+                case "--tour":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--tour needs a folder for the pictures"; return null; }
+                    result = result with { TourDir = v };
+                    break;
+                }
                 case "--bench-frames":
                 {
                     var v = Value();
@@ -140,6 +152,8 @@ public sealed record CommandLine
         }
         if (atGiven && result.ScreenshotFile == null) { error = "--at needs --screenshot"; return null; }
         if (result.BareCube && result.BenchFrames == 0) { error = "--bare-cube needs --bench-frames"; return null; }
+        if (result.TourDir != null && (result.Level != null || result.Demo || result.ScreenshotFile != null || result.BenchFrames > 0 || result.DataDir != null))
+        { error = "--tour goes only with --size, --windowed or --fullscreen"; return null; }
         return result;
     }
 

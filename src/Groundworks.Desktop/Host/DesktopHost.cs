@@ -34,6 +34,9 @@ public sealed class DesktopHost
     /// <summary>Drawn after the 3D world each frame, in order (the UI painter goes here).</summary>
     public List<Action<GameEngine>> Overlays { get; } = new();
 
+    /// <summary>The screen tour's pictures (--tour): it runs the frames and ends the loop once the walk is over.</summary>
+    public Tour.TourShots? Tour { get; set; }
+
     /// <summary>The input source; defaults to keyboard, mouse and the first gamepad.</summary>
     public IInputSource Input { get; set; } = new RaylibInputSource();
 
@@ -131,7 +134,8 @@ public sealed class DesktopHost
             }
             bool wantShot = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
 
-            if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
+            if (Tour != null) Tour.Tick(engine);
+            else if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
             else engine.Tick(RL.Raylib.GetFrameTime());
             audio.Update(engine);
             keeper.Update(engine.Time.RealSeconds);
@@ -146,6 +150,7 @@ public sealed class DesktopHost
             // the overlays' 2D batch is still pending: draw it before reading the screen
             if (wantShot || options.ScreenshotFile != null) RL.Rlgl.DrawRenderBatchActive();
             if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
+            if (Tour != null && Tour.AfterDraw(engine)) { RL.Raylib.EndDrawing(); return Tour.ExitCode; }
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();

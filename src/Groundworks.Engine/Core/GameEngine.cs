@@ -83,13 +83,7 @@ public sealed class GameEngine : IDisposable
 
     public int LiveObjectCount => Scenes.ActiveScene.LiveObjectCount + Scenes.Persistent.LiveObjectCount;
 
-    private bool ModalPanelShown()
-    {
-        var canvases = Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
-        return false;
-    }
+    private bool ModalPanelShown() => Ui.TopModal != null;
 
     public void Quit()
     {

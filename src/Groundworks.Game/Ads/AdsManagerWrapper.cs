@@ -207,6 +207,9 @@ public sealed class AdsManagerWrapper : Component
 
     public bool AppOpenShown() => _appOpen != null && _appOpen.IsAdShown();
 
+    /// <summary>Takes down the app-open ad the game moved on from (it never reported closing).</summary>
+    public void CloseAppOpen() => _appOpen?.CloseShown();
+
     public void ShowNativeAd() => NativePanel?.SetActive(true);
 
     public void HideNativeAd() => NativePanel?.SetActive(false);

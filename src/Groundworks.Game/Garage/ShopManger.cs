@@ -157,6 +157,7 @@ public sealed class ShopManger : Component
         if (menu != null)
         {
             SetText(menu.RewardSuccessText, categoryNode + " Unlocked successfully");
+            menu.ShowRewardAmount(0);
             menu.RewardSuccessWindow?.SetActive(true);
         }
         FrontendServices.LogEvent(item.ItemID + "UNLOCKED");

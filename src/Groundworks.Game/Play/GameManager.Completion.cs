@@ -131,6 +131,7 @@ public sealed partial class GameManager
         if (ads != null) ads.StartAdTimer = false;
         StoredCounts.Add(Prefs, CoinsPrefsValue, RewardCoins);
         Prefs.Save();
+        CoinsTextUpdate();
         if (Sounds is { } sounds) sounds.PlayEffectSound(sounds.LevelUp, 1, true, false, 4);
         BG?.SetActive(true);
         LevelWin?.SetActive(true);
