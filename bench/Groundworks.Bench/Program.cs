@@ -15,6 +15,7 @@ public static class Program
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["record"] = Solutions.RecordSolutions.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
+        ["saves"] = Storage.SaveBench.Run,
         ["scenes"] = Scenes.SceneFrameBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,
