@@ -116,11 +116,12 @@ public static class SiteProps
             c.Radius = radius;
             c.Friction = 0.9f;
         });
-        // an eight-sided core with upright faces inside the mound, so nothing rides up its flank and over
+        // an eight-sided core with upright faces, within the mound but for a hand at its corners and as
+        // high as a truck rides up the flank at speed, so nothing goes up the mound and over
         foreach (float turn in new[] { 0f, 45f })
             Node(heap, "Core", V(0, 0, 0), V(0, turn, 0)).Add<BoxCollider>(c =>
             {
-                c.Size = V(radius, radius * 0.6f, radius);
+                c.Size = V(radius * 0.8f, radius * 0.8f, radius * 0.8f);
                 c.Friction = 0.9f;
             });
         return heap;
@@ -218,19 +219,34 @@ public static class SiteProps
         return beam;
     }
 
-    public static SceneObject Boulder(SceneObject parent, string name, Vector3 at, float radius = 0.8f)
+    /// <summary>
+    /// A rock, solid to drive against (its shape is the rock's own); stones that are loaded or
+    /// lie scattered small enough to drive over are left <paramref name="solid"/> false.
+    /// </summary>
+    public static SceneObject Boulder(SceneObject parent, string name, Vector3 at, float radius = 0.8f, bool solid = true)
     {
         var rock = Node(parent, name, at);
         var look = Shape(rock, "Look", Meshes.Sphere(radius), Materials.Rock, V(0, 0, 0));
         look.LocalScale = V(1.1f, 0.8f, 0.95f);
+        if (solid) look.Add<SphereCollider>(c =>
+        {
+            c.Radius = radius;
+            c.Friction = 0.9f;
+        });
         return rock;
     }
 
+    /// <summary>A tree; its trunk is solid.</summary>
     public static SceneObject Tree(SceneObject parent, Vector3 at, float height = 6f)
     {
         var tree = Node(parent, "Tree", at);
         Tube(tree, "Trunk", 0.2f, height * 0.4f, Materials.Wood, V(0, height * 0.2f, 0));
         Shape(tree, "Crown", Meshes.Cone(height * 0.25f, height * 0.7f), Materials.Paint(Palette.Grass.Scaled(0.8f)), V(0, height * 0.6f, 0));
+        tree.Add<BoxCollider>(c =>
+        {
+            c.Size = V(0.6f, height * 0.5f, 0.6f);
+            c.Center = V(0, height * 0.25f, 0);
+        });
         return tree;
     }
 

@@ -91,7 +91,8 @@ public sealed class SiteEdgeTests
             var edge = centre + outward * reach + across * offset;
             var start = edge - outward * run;
             bool clear = true;
-            foreach (float side in new[] { -1.6f, 0f, 1.6f })
+            // rays close enough across that nothing as slim as a tree trunk stands between them
+            foreach (float side in new[] { -1.6f, -1.2f, -0.8f, -0.4f, 0f, 0.4f, 0.8f, 1.2f, 1.6f })
                 foreach (float height in new[] { 0.4f, 1.2f })
                 {
                     var from = start - outward * 4.5f + across * side + Vector3.UnitY * height;

@@ -170,6 +170,32 @@ public sealed class HandlingTests
         Assert.True(Vector3.Distance(at with { Y = 0 }, o.Position with { Y = 0 }) < 0.3f, $"{kind} wandered {Vector3.Distance(at, o.Position):0.00} m turning on the spot");
     }
 
+    public static TheoryData<string> Props => new() { "heap", "rock", "tree" };
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void A_truck_driven_at_a_site_prop_stops_against_it(string prop)
+    {
+        using var yard = new Yard();
+        var truck = yard.Place(MachineKind.Truck);
+        var o = truck.Root;
+        var at = (o.Position + o.Forward * 20f) with { Y = 0f };
+        // the smallest heap and rock a site has within reach, and a tree with its trunk
+        float reach = prop switch { "heap" => 3f, "rock" => 2.2f, _ => 0.3f };
+        _ = prop switch
+        {
+            "heap" => SiteProps.Heap(yard.Ground, "Heap", at, reach, Materials.Gravel),
+            "rock" => SiteProps.Boulder(yard.Ground, "Outcrop", at, reach),
+            _ => SiteProps.Tree(yard.Ground, at, 7f),
+        };
+        yard.Game.HoldKey(Key.W);
+        yard.Game.RunFor(10f);
+        yard.Game.ReleaseKey(Key.W);
+        float ahead = Vector3.Dot(at - o.Position, o.Forward);
+        Assert.True(ahead > reach, $"the truck went through the {prop}: its middle {ahead:0.0} m short of the {prop}'s centre");
+        Assert.True(o.Up.Y > 0.9f, $"the truck rode up the {prop}");
+    }
+
     [Theory]
     [InlineData(MachineKind.Truck)]
     [InlineData(MachineKind.Bulldozer)]
