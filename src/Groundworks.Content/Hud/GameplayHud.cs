@@ -339,7 +339,7 @@ public static class GameplayHud
         UiFactory.Button(buttons, "Restart", "", UiIcon.Restart, Anchors.Center, new Vector2(-160, 0), new Vector2(110), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
         UiFactory.Button(buttons, "Next", "NEXT", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
-            .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton);
+            .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton).FocusFirst();
         buttons.SetActive(false);
         gm.LevelCompleteButtons = buttons;
         win.SceneObject.SetActive(false);
