@@ -68,19 +68,13 @@ public static partial class MainMenuScene
         Primary(p, "CloseSettings", "DONE", UiIcon.Check, Anchors.BottomRight, V(-200, 80), V(300, 86), () => menu.Settings(false))
             .Binds(Key.Escape, PadButton.B);
 
-        // the control scheme
+        // the control scheme: its own page, where every action can be rebound
+        var controlsPage = ControlsPage.Build(screen);
         var table = UiFactory.Panel(p, "Controls", Anchors.TopRight, V(-450, -415), V(820, 570), UiTheme.Asphalt, shadow: false).SceneObject;
         UiFactory.Label(table, "ControlsTitle", "CONTROLS", 34, Anchors.TopLeft, V(150, -36), V(260, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        UiFactory.Label(table, "KeysHead", "KEYBOARD", 22, Anchors.TopLeft, V(500, -36), V(220, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
-        UiFactory.Label(table, "PadHead", "GAMEPAD", 22, Anchors.TopLeft, V(700, -36), V(200, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
-        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
-        {
-            var (action, keys, pad) = ControlsHelp.Scheme[r];
-            float y = -86 - r * 42;
-            UiFactory.Label(table, "Action" + r, action, 22, Anchors.TopLeft, V(170, y), V(310, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
-            UiFactory.Label(table, "Keys" + r, keys, 22, Anchors.TopLeft, V(500, y), V(220, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-            UiFactory.Label(table, "Pad" + r, pad, 22, Anchors.TopLeft, V(710, y), V(200, 44), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
-        }
+        UiFactory.Label(table, "ControlsText", "Keys, gamepad and mouse: rebind every action, set the stick dead zone and how the camera looks round.",
+            26, Anchors.TopCenter, V(0, -170), V(700, 140), UiTheme.TextLight);
+        Secondary(table, "OpenControls", "CONTROLS", UiIcon.Settings, Anchors.TopCenter, V(0, -320), V(380, 86), () => controlsPage.SetActive(true));
 
         var confirm = Window(screen, "ResetConfirm", "RESET PROGRESS?", V(860, 440), out var cPanel, out _, sortOrder: 65);
         settings.ResetConfirmWindow = confirm;

@@ -26,9 +26,10 @@ public sealed class ControlsHelpTests
 
         fe.Press(Key.F1);
         Assert.True(fe.IsShown("ControlsHelpOverlay"));
-        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
-            Assert.Equal(ControlsHelp.Scheme[r].Keys, fe.Find("Keys" + r)!.GetComponent<Text>()!.Value);
-        Assert.Equal("Controls help", fe.Find("Action" + (ControlsHelp.Scheme.Length - 1))!.GetComponent<Text>()!.Value);
+        Assert.Equal("W / S  (↑ / ↓)", fe.Find("Keys0")!.GetComponent<Text>()!.Value);
+        Assert.Equal("RT / LT", fe.Find("Pad0")!.GetComponent<Text>()!.Value);
+        int help = Array.FindIndex(ControlsHelp.Rows, r => r.Label == "Controls help");
+        Assert.Equal("F1", fe.Find("Keys" + help)!.GetComponent<Text>()!.Value);
         fe.Press(Key.F1);
         Assert.False(fe.IsShown("ControlsHelpOverlay"));
 
