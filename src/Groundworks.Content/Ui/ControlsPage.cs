@@ -17,7 +17,9 @@ public static class ControlsPage
     /// <summary>The page, hidden, on its own modal canvas over <paramref name="screen"/>.</summary>
     public static SceneObject Build(SceneObject screen)
     {
-        var page = Window(screen, "ControlsPage", "CONTROLS", V(1760, 990), out var panel, out _, sortOrder: 62);
+        var page = Window(screen, "ControlsPage", "CONTROLS", V(1760, 880), out var panel, out _, sortOrder: 62);
+        // below the banner's strip at the top
+        panel.SceneObject.GetComponent<RectNode>()!.AnchoredPosition = V(0, -BannerHeight / 2);
         var p = panel.SceneObject;
         var controller = page.Add<ControlsPageController>();
 
@@ -26,7 +28,7 @@ public static class ControlsPage
         for (int c = 0; c < 3; c++)
             UiFactory.Label(p, heads[c].Replace(" ", "") + "Head", heads[c], 24, Anchors.TopLeft, V(40 + SlotX[c], -128), V(210, 40), UiTheme.TextMuted, bold: true);
 
-        var list = UiFactory.ScrollView(p, "ActionList", Anchors.TopLeft, V(40 + ContentWidth / 2, -510), V(ContentWidth, 700), V(ContentWidth, ListHeight()),
+        var list = UiFactory.ScrollView(p, "ActionList", Anchors.TopLeft, V(40 + ContentWidth / 2, -455), V(ContentWidth, 600), V(ContentWidth, ListHeight()),
             horizontal: false, vertical: true);
         list.WheelStep = RowHeight * 2;
         var content = list.Content!.SceneObject;
@@ -59,11 +61,13 @@ public static class ControlsPage
 
         Options(p, controller);
 
-        UiFactory.Button(p, "ResetControls", "RESET TO DEFAULTS", UiIcon.Restart, Anchors.BottomLeft, V(270, 62), V(440, 80), ButtonStyle.Warning)
+        UiFactory.Button(p, "ResetControls", "RESET TO DEFAULTS", UiIcon.Restart, Anchors.BottomLeft, V(270, 56), V(440, 80), ButtonStyle.Warning)
             .OnClick(controller.ResetToDefaults);
-        UiFactory.Label(p, "HowTo", "Choose a slot, then press the new key or pad button.  Esc cancels, Backspace clears.", 22, Anchors.BottomCenter,
-            V(-10, 62), V(720, 70), UiTheme.TextMuted);
-        Primary(p, "CloseControls", "DONE", UiIcon.Check, Anchors.BottomRight, V(-190, 62), V(300, 80), () => page.SetActive(false))
+        // what the page did last, in place of how to use it
+        var message = UiFactory.Label(p, "Message", ControlsPageController.HowTo, 24, Anchors.BottomLeft, V(850, 56), V(700, 70), UiTheme.TextMuted);
+        message.ShrinkToFit = true;
+        controller.Message = message;
+        Primary(p, "CloseControls", "DONE", UiIcon.Check, Anchors.BottomRight, V(-190, 56), V(300, 80), () => page.SetActive(false))
             .Binds(GameAction.Back);
         first!.FocusWhenShown(page);
 
@@ -85,29 +89,25 @@ public static class ControlsPage
         const float x = 1530f;
         UiFactory.Label(p, "OptionsTitle", "OPTIONS", 34, Anchors.TopLeft, V(x, -140), V(380, 50), UiTheme.SafetyYellow, bold: true);
 
-        controller.DeadZoneText = Stepper(p, "DeadZone", "Stick dead zone", -205, () => controller.StepDeadZone(-1), () => controller.StepDeadZone(1));
-        controller.LookText = Stepper(p, "Look", "Look sensitivity", -345, () => controller.StepLook(-1), () => controller.StepLook(1));
+        controller.DeadZoneText = Stepper(p, "DeadZone", "Stick dead zone", -195, () => controller.StepDeadZone(-1), () => controller.StepDeadZone(1));
+        controller.LookText = Stepper(p, "Look", "Look sensitivity", -320, () => controller.StepLook(-1), () => controller.StepLook(1));
 
-        UiFactory.Label(p, "InvertLabel", "Look up and down", 24, Anchors.TopLeft, V(x, -485), V(380, 40), UiTheme.TextLight, bold: true);
-        var invert = Secondary(p, "InvertLook", "NORMAL", null, Anchors.TopLeft, V(x, -535), V(340, 64), controller.ToggleInvert);
+        UiFactory.Label(p, "InvertLabel", "Look up and down", 24, Anchors.TopLeft, V(x, -445), V(380, 40), UiTheme.TextLight, bold: true);
+        var invert = Secondary(p, "InvertLook", "NORMAL", null, Anchors.TopLeft, V(x, -495), V(340, 60), controller.ToggleInvert);
         controller.InvertText = invert.SceneObject.Find("Label")!.GetComponent<Text>();
 
-        UiFactory.Label(p, "PromptsLabel", "Button badges show", 24, Anchors.TopLeft, V(x, -615), V(380, 40), UiTheme.TextLight, bold: true);
-        var prompts = Secondary(p, "Prompts", "LAST USED", null, Anchors.TopLeft, V(x, -665), V(340, 64), controller.NextPrompts);
+        UiFactory.Label(p, "PromptsLabel", "Button badges show", 24, Anchors.TopLeft, V(x, -565), V(380, 40), UiTheme.TextLight, bold: true);
+        var prompts = Secondary(p, "Prompts", "LAST USED", null, Anchors.TopLeft, V(x, -615), V(340, 60), controller.NextPrompts);
         controller.PromptsText = prompts.SceneObject.Find("Label")!.GetComponent<Text>();
-
-        var message = UiFactory.Label(p, "Message", "", 24, Anchors.TopLeft, V(x, -790), V(380, 150), UiTheme.Concrete);
-        message.ShrinkToFit = true;
-        controller.Message = message;
     }
 
     private static Text Stepper(SceneObject p, string name, string label, float top, Action down, Action up)
     {
         const float x = 1530f;
         UiFactory.Label(p, name + "Label", label, 24, Anchors.TopLeft, V(x, top), V(380, 40), UiTheme.TextLight, bold: true);
-        Secondary(p, name + "Down", "", UiIcon.ArrowLeft, Anchors.TopLeft, V(x - 135, top - 55), V(70, 64), down);
-        var value = UiFactory.Label(p, name + "Value", "", 30, Anchors.TopLeft, V(x, top - 55), V(180, 60), UiTheme.SafetyYellow, bold: true);
-        Secondary(p, name + "Up", "", UiIcon.ArrowRight, Anchors.TopLeft, V(x + 135, top - 55), V(70, 64), up);
+        Secondary(p, name + "Down", "", UiIcon.ArrowLeft, Anchors.TopLeft, V(x - 135, top - 52), V(70, 60), down);
+        var value = UiFactory.Label(p, name + "Value", "", 30, Anchors.TopLeft, V(x, top - 52), V(180, 60), UiTheme.SafetyYellow, bold: true);
+        Secondary(p, name + "Up", "", UiIcon.ArrowRight, Anchors.TopLeft, V(x + 135, top - 52), V(70, 60), up);
         return value;
     }
 

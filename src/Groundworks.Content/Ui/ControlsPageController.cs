@@ -13,6 +13,8 @@ public sealed class ControlsPageController : Component
 {
     public sealed record SlotButton(GameAction Action, BindingSlot Slot, Button Button, Text Label);
 
+    public const string HowTo = "Choose a slot, then press the new key or button. Esc cancels, Backspace clears.";
+
     public readonly List<SlotButton> Slots = new();
     public SceneObject? ChooseWindow;
     public Text? ChooseHeading, ChooseWhat, Message;
@@ -35,7 +37,11 @@ public sealed class ControlsPageController : Component
     protected override void OnEnabled()
     {
         Controls.Changed += Refresh;
-        if (Message != null) Message.Value = "";
+        if (Message != null)
+        {
+            Message.Value = HowTo;
+            Message.Color = UiTheme.TextMuted;
+        }
         Refresh();
     }
 
@@ -135,7 +141,9 @@ public sealed class ControlsPageController : Component
 
     private void Say(string text)
     {
-        if (Message != null) Message.Value = text;
+        if (Message == null) return;
+        Message.Value = text;
+        Message.Color = UiTheme.SafetyYellow;
     }
 
     private void Refresh()
@@ -151,7 +159,10 @@ public sealed class ControlsPageController : Component
                 _ => b.Pad.IsNone ? "" : InputNames.Of(b.Pad),
             };
             s.Label.Value = name.Length == 0 ? "—" : name;
-            s.Label.Color = name.Length == 0 ? UiTheme.TextMuted : UiTheme.TextLight;
+            // a pad's face buttons in their own colours, as the badges show them
+            s.Label.Color = name.Length == 0 ? UiTheme.TextMuted
+                : s.Slot == BindingSlot.Pad && b.Pad.Button is PadButton.A or PadButton.B or PadButton.X or PadButton.Y ? Badge.OfPad(b.Pad).Fill
+                : UiTheme.TextLight;
         }
         if (DeadZoneText != null) DeadZoneText.Value = ((int)MathF.Round(Controls.DeadZone * 100)).ToString(CultureInfo.InvariantCulture) + "%";
         if (LookText != null) LookText.Value = Controls.LookSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "×";

@@ -5,6 +5,8 @@ namespace Groundworks.Engine;
 /// an on-screen control holding an action ramps its value up to 1 over <see cref="RampSeconds"/>
 /// (and drops it at once when let go); a trigger or stick direction gives its travel past the dead
 /// zone as 0 … 1 straight away. Read after the input snapshot, so every reader sees the same.
+/// Scripted input (a test, a recorded solution) holds its actions at full value at once: the
+/// easing is the feel of the player's keys, and the solutions were recorded without it.
 /// </summary>
 public sealed class InputActions
 {
@@ -54,10 +56,10 @@ public sealed class InputActions
         if (controlHolds[(int)action] > 0) controlHolds[(int)action]--;
     }
 
-    internal void Update(float realSeconds)
+    internal void Update(float realSeconds, bool ease)
     {
         var bindings = input.Controls.Bindings;
-        float step = Math.Clamp(realSeconds, 0f, GameTime.MaxFrameTime) / RampSeconds;
+        float step = ease ? Math.Clamp(realSeconds, 0f, GameTime.MaxFrameTime) / RampSeconds : 1f;
         float partAnalogue = 0f;
         bool partByButton = false;
         foreach (var info in ControlScheme.Actions)

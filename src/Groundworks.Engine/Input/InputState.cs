@@ -177,7 +177,7 @@ public sealed class InputState
             axisButtonHeld[i] = i != 0 && (axisButtonHeld[i] ? v > 0.33f : v > 0.5f);
         }
         TrackDevice();
-        Actions.Update(realSeconds);
+        Actions.Update(realSeconds, ease: Source != null);
     }
 
     private static readonly string[] resetAxes = ["Mouse X", "Mouse Y", "Horizontal", "Vertical"];

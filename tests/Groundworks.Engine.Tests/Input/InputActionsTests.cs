@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine.Tests.UI;
 using Groundworks.Engine.UI;
 using Groundworks.Testing;
+using Groundworks.Testing.Fakes;
 using Xunit;
 
 namespace Groundworks.Engine.Tests.Input;
@@ -15,8 +16,10 @@ public sealed class InputActionsTests
     public void A_held_key_ramps_the_action_up_to_full_and_letting_go_drops_it_at_once()
     {
         using var game = Game();
+        var keyboard = new PolledKeyboard();
+        game.Engine.Input.Source = keyboard;
         var actions = game.Engine.Input.Actions;
-        game.HoldKey(Key.W);
+        keyboard.Down(Key.W);
         game.Tick();
         Assert.Equal(0.05f / InputActions.RampSeconds, actions.Value(GameAction.Throttle), 3);
         Assert.True(actions.WasPressed(GameAction.Throttle));
@@ -25,16 +28,25 @@ public sealed class InputActionsTests
         Assert.Equal(1f, actions.Value(GameAction.Throttle));
         Assert.False(actions.WasPressed(GameAction.Throttle));
 
-        game.ReleaseKey(Key.W);
+        keyboard.Up(Key.W);
         game.Tick();
         Assert.Equal(0f, actions.Value(GameAction.Throttle));
         Assert.True(actions.WasReleased(GameAction.Throttle));
         // the arrow is the second key, and W also walks
-        game.HoldKey(Key.Up);
+        keyboard.Down(Key.Up);
         game.Tick(4);
         Assert.Equal(1f, actions.Value(GameAction.Throttle));
         Assert.Equal(1f, actions.Value(GameAction.WalkForward));
         Assert.Equal(1f, game.Engine.Input.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void Scripted_keys_hold_their_actions_at_full_at_once_as_the_recorded_solutions_were_made()
+    {
+        using var game = Game();
+        game.HoldKey(Key.D);
+        game.Tick();
+        Assert.Equal(1f, game.Engine.Input.Actions.Axis(GameAction.SteerLeft, GameAction.SteerRight));
     }
 
     [Theory]
