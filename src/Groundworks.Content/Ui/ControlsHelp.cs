@@ -41,12 +41,12 @@ public static class ControlsHelp
         return second.Length == 0 ? first : $"{first}  ({second})";
     }
 
-    /// <summary>The pad controls of some actions ("RT / LT"); the four ways of one stick are the stick ("LS").</summary>
+    /// <summary>The pad controls of some actions ("RT / LT"); the four ways of one stick are the stick ("Left stick").</summary>
     public static string PadText(InputBindings bindings, GameAction[] actions)
     {
         var pads = actions.Select(a => bindings[a].Pad).Where(p => !p.IsNone).ToList();
-        if (pads.Count == 4 && pads.All(p => p.Axis is >= PadAxisButton.LeftStickLeft and <= PadAxisButton.LeftStickDown)) return "LS";
-        if (pads.Count == 4 && pads.All(p => p.Axis is >= PadAxisButton.RightStickLeft and <= PadAxisButton.RightStickDown)) return "RS";
+        if (pads.Count == 4 && pads.All(p => p.Axis is >= PadAxisButton.LeftStickLeft and <= PadAxisButton.LeftStickDown)) return "Left stick";
+        if (pads.Count == 4 && pads.All(p => p.Axis is >= PadAxisButton.RightStickLeft and <= PadAxisButton.RightStickDown)) return "Right stick";
         var text = Join(pads.Select(InputNames.Of), " / ");
         return text.Length == 0 ? "—" : text;
     }

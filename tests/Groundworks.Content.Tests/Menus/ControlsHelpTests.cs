@@ -86,4 +86,14 @@ public sealed class ControlsHelpTests
         Assert.Same(overlay, ControlsHelpOverlay.Live(fe.Engine));
         Assert.Single(fe.Engine.FindObjectsOfType<ControlsHelpOverlay>());
     }
+
+    [Fact]
+    public void The_readme_shows_the_default_controls_as_the_help_lists_them()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "README.md"))) folder = folder.Parent;
+        Assert.NotNull(folder);
+        var readme = File.ReadAllText(Path.Combine(folder!.FullName, "README.md")).Replace("\r\n", "\n");
+        Assert.Contains(ControlsHelp.MarkdownTable(new InputBindings()), readme);
+    }
 }
