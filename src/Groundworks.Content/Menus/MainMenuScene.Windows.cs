@@ -60,7 +60,8 @@ public static partial class MainMenuScene
         UiFactory.Label(p, "DisplayTitle", "DISPLAY", 34, Anchors.TopLeft, V(590, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(640, -550), V(320, 80), settings.ToggleFullScreen);
         settings.FullScreenText = display.SceneObject.Find("Label")!.GetComponent<Text>();
-        UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(640, -610), V(320, 36), UiTheme.TextMuted);
+        var fullScreenHint = UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(640, -610), V(320, 36), UiTheme.TextMuted);
+        BindingText.Show(fullScreenHint, "{FullScreen} switches too");
 
         UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 80), V(420, 86), ButtonStyle.Warning)
             .OnClick(settings.AskReset);

@@ -8,8 +8,8 @@ public enum BindingColumn { Keys, Pad, Prompted }
 
 /// <summary>
 /// Keeps a text naming the current inputs of some actions (the walking hint, the rows of the
-/// controls help), so it follows a rebinding and, when <see cref="BindingColumn.Prompted"/>, the
-/// device the badges name.
+/// controls help, a hint that names keys in its <see cref="Template"/>), so it follows a rebinding
+/// and, when <see cref="BindingColumn.Prompted"/>, the device the badges name.
 /// </summary>
 public sealed class BindingText : Component
 {
@@ -19,6 +19,17 @@ public sealed class BindingText : Component
     public string Separator = " / ";
     /// <summary>Shown instead when the row has no action (a fixed menu key).</summary>
     public string Fixed = "";
+    /// <summary>A text with actions named in braces, each shown as its input: "turn the cab ({TurnLeft} / {TurnRight})".</summary>
+    public string Template = "";
+
+    /// <summary>Shows a text whose actions in braces name their current inputs, and keeps it so.</summary>
+    public static void Show(Text target, string template)
+    {
+        var keeper = target.SceneObject.GetComponent<BindingText>() ?? target.SceneObject.Add<BindingText>(t => t.Column = BindingColumn.Prompted);
+        keeper.Target = target;
+        keeper.Template = template;
+        keeper.Refresh(force: true);
+    }
 
     private int shownVersion = -1;
     private bool shownPad;
@@ -35,7 +46,8 @@ public sealed class BindingText : Component
         if (!force && shownVersion == bindings.Version && shownPad == pad) return;
         shownVersion = bindings.Version;
         shownPad = pad;
-        if (Actions.Length == 0) Target.Value = Fixed;
+        if (Template.Length > 0) Target.Value = ControlsHelp.Fill(Template, bindings, pad);
+        else if (Actions.Length == 0) Target.Value = Fixed;
         else Target.Value = pad ? ControlsHelp.PadText(bindings, Actions) : ControlsHelp.KeysText(bindings, Actions, Separator);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using static Groundworks.Content.Ui.MenuKit;
@@ -50,6 +51,22 @@ public static class ControlsHelp
         var text = Join(pads.Select(InputNames.Of), " / ");
         return text.Length == 0 ? "—" : text;
     }
+
+    /// <summary>
+    /// A text with actions named in braces ("{Raise}") where each names its input: the first key,
+    /// or with <paramref name="pad"/> the pad control (the key when it has none). Other braces stay.
+    /// </summary>
+    public static string Fill(string template, InputBindings bindings, bool pad) =>
+        ActionName.Replace(template, m =>
+        {
+            if (!Enum.TryParse<GameAction>(m.Groups[1].Value, out var action) || action == GameAction.None) return m.Value;
+            var b = bindings[action];
+            if (pad && !b.Pad.IsNone) return InputNames.Of(b.Pad);
+            var key = b.Primary != Key.None ? b.Primary : b.Secondary;
+            return key != Key.None ? InputNames.Of(key) : pad || b.Pad.IsNone ? "—" : InputNames.Of(b.Pad);
+        });
+
+    private static readonly Regex ActionName = new(@"\{([A-Za-z]+)\}", RegexOptions.CultureInvariant);
 
     /// <summary>The scheme as the rows of a Markdown table (the README shows the defaults).</summary>
     public static string MarkdownTable(InputBindings bindings)

@@ -96,4 +96,16 @@ public sealed class ControlsHelpTests
         var readme = File.ReadAllText(Path.Combine(folder!.FullName, "README.md")).Replace("\r\n", "\n");
         Assert.Contains(ControlsHelp.MarkdownTable(new InputBindings()), readme);
     }
+
+    [Fact]
+    public void A_hint_names_the_inputs_of_the_actions_in_its_braces()
+    {
+        var bindings = new InputBindings();
+        const string hint = "Turn the cab ({TurnLeft} / {TurnRight}), press {Screenshot}; {Nothing} stays";
+        Assert.Equal("Turn the cab (J / L), press F12; {Nothing} stays", ControlsHelp.Fill(hint, bindings, pad: false));
+        Assert.Equal("Turn the cab (RS← / RS→), press F12; {Nothing} stays", ControlsHelp.Fill(hint, bindings, pad: true));
+        bindings.Rebind(GameAction.TurnLeft, BindingSlot.Primary, Key.Q);
+        bindings.Clear(GameAction.Screenshot, BindingSlot.Primary);
+        Assert.Equal("Turn the cab (Q / L), press —; {Nothing} stays", ControlsHelp.Fill(hint, bindings, pad: false));
+    }
 }
