@@ -11,7 +11,10 @@ public static class ControlScheme
     public const string OnFootGroup = "ON FOOT";
     public const string GameGroup = "GAME";
 
-    public static IReadOnlyList<ActionInfo> Actions { get; } =
+    public static IReadOnlyList<ActionInfo> Actions => All;
+
+    /// <summary>The same list as an array, for loops that run every frame (a foreach over an array allocates nothing).</summary>
+    internal static readonly ActionInfo[] All =
     [
         Drive(GameAction.Throttle, "Throttle", Key.W, Key.Up, PadAxisButton.RightTrigger),
         Drive(GameAction.Brake, "Brake, reverse", Key.S, Key.Down, PadAxisButton.LeftTrigger),

@@ -62,7 +62,7 @@ public sealed class InputActions
         float step = ease ? Math.Clamp(realSeconds, 0f, GameTime.MaxFrameTime) / RampSeconds : 1f;
         float partAnalogue = 0f;
         bool partByButton = false;
-        foreach (var info in ControlScheme.Actions)
+        foreach (var info in ControlScheme.All)
         {
             int i = (int)info.Action;
             heldBefore[i] = held[i];
