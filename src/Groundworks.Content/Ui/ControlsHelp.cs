@@ -21,6 +21,7 @@ public static class ControlsHelp
         ("Hook or bucket", [GameAction.HookDown, GameAction.HookUp], "", ""),
         ("Action (plant, blast)", [GameAction.Interact], "", ""),
         ("Camera view", [GameAction.CameraView], "", ""),
+        ("Recover the machine", [GameAction.Recover], "", ""),
         ("Your job (objective, how to)", [GameAction.Objective], "", ""),
         ("Walk (on foot)", [GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight], "", ""),
         ("Pause, back", [GameAction.Pause, GameAction.Back], "", ""),

@@ -3,9 +3,6 @@ namespace Groundworks.Engine;
 /// <summary>What an action is called, where it is used and its default inputs.</summary>
 public sealed record ActionInfo(GameAction Action, string Label, string Group, ActionContext Context, ActionBinding Default)
 {
-    /// <summary>Read as a value of 0 … 1 (driving, walking) rather than pressed or not.</summary>
-    public bool IsAnalogue => Group is ControlScheme.DrivingGroup or ControlScheme.OnFootGroup && Action != GameAction.Handbrake;
-
     /// <summary>The label without what it names in brackets ("Raise" of "Raise (boom, jib, blade, forks)").</summary>
     public string ShortLabel => Label.IndexOf(" (", StringComparison.Ordinal) is var cut and > 0 ? Label[..cut] : Label;
 

@@ -21,6 +21,7 @@ public static class ControlScheme
         Drive(GameAction.SteerLeft, "Steer left", Key.A, Key.Left, PadAxisButton.LeftStickLeft),
         Drive(GameAction.SteerRight, "Steer right", Key.D, Key.Right, PadAxisButton.LeftStickRight),
         Drive(GameAction.Handbrake, "Handbrake", Key.Space, Key.None, PadButton.B),
+        Drive(GameAction.Recover, "Recover the machine (upright where it last stood well)", Key.R, Key.None, PadButton.X),
 
         Part(GameAction.TurnLeft, "Turn left (jib, cabin, cab)", Key.J, PadAxisButton.RightStickLeft),
         Part(GameAction.TurnRight, "Turn right", Key.L, PadAxisButton.RightStickRight),
@@ -65,15 +66,20 @@ public static class ControlScheme
     /// <summary>Esc cancels and Backspace clears while a new key is awaited, so neither can be chosen.</summary>
     public static bool IsReservedForChoosing(Key key) => key is Key.Escape or Key.Backspace;
 
+    /// <summary>Actions whose controls are made all over the screens with their default inputs.</summary>
+    private static readonly GameAction[] FollowedByTheirDefaults =
+        [GameAction.Back, GameAction.Pause, GameAction.CameraView, GameAction.Objective, GameAction.Interact];
+
     /// <summary>
-    /// The action whose default inputs are exactly these, if any: a control bound that way follows
-    /// the action when the player rebinds it.
+    /// The action of the screens' back buttons, the pause, camera and objective buttons and the
+    /// action buttons whose default inputs are exactly these, if any: a control bound that way
+    /// follows the action when the player rebinds it. Other controls name their action.
     /// </summary>
     public static GameAction WithDefaults(Key key, Key altKey, PadInput pad)
     {
         if (key == Key.None && pad.IsNone) return GameAction.None;
-        foreach (var info in Actions)
-            if (info.Default == new ActionBinding(key, altKey, pad)) return info.Action;
+        foreach (var action in FollowedByTheirDefaults)
+            if (Of(action).Default == new ActionBinding(key, altKey, pad)) return action;
         return GameAction.None;
     }
 

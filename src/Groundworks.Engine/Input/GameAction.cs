@@ -4,7 +4,7 @@ namespace Groundworks.Engine;
 public enum GameAction
 {
     None,
-    Throttle, Brake, SteerLeft, SteerRight, Handbrake,
+    Throttle, Brake, SteerLeft, SteerRight, Handbrake, Recover,
     TurnLeft, TurnRight, Raise, Lower, Extend, Retract, HookDown, HookUp,
     Interact, CameraView, Objective,
     WalkForward, WalkBack, WalkLeft, WalkRight,
