@@ -19,6 +19,7 @@ public static class HintCard
         card.BorderWidth = 4;
         card.BorderColor = UiTheme.SafetyYellow;
         card.SceneObject.Add<KeepsMarkersOff>();
+        card.SceneObject.Add<ClearOfMachine>();
         UiFactory.Icon(card.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(26, 0), new Vector2(68), UiTheme.SafetyYellow);
         float right = next != null ? 270 : 40;
         label = UiFactory.Label(card.SceneObject, "Text", text, UiTheme.BodyTextSize + 4, Anchors.Stretch, new Vector2((120 - right) / 2, 0), new Vector2(-120 - right, -20),

@@ -121,10 +121,86 @@ public static class MachineCatalog
             MachineKind.Wheelbarrow => Wheelbarrow(parent, material),
             _ => Worker(parent),
         };
+        Frame(machine);
         machine.Root.LocalPosition = at;
         machine.Root.LocalEulerAngles = V(0, heading, 0);
         if (Drivable(kind) is { } drivable) machine.Root.Add<UnlockTexture>(u => u.CurrentDrivable = drivable);
         return machine;
+    }
+
+    // ---- what cameras frame ------------------------------------------------------------------------
+
+    /// <summary>The body cameras frame on each machine (its parts less the ones that swing out) and the working end of its tool.</summary>
+    private static void Frame(Machine machine)
+    {
+        var root = machine.Root;
+        switch (machine.Kind)
+        {
+            case MachineKind.Excavator: Frame(root, root.FindDeep("Bucket"), V(0, -0.1f, 0.45f), 0.5f, "BoomHinge"); break;
+            case MachineKind.Bulldozer: Frame(root, root.FindDeep("Blade"), V(0, 0.2f, 0.2f), 0.4f); break;
+            case MachineKind.ForkLifter: Frame(root, root.FindDeep("Forks"), V(0, 0.3f, 0.6f), 0.5f, "Forks"); break;
+            case MachineKind.CraneTruck: Frame(root, machine.Tool, V(0, -0.5f, 0), 0.5f, "JibPivotHinge", "Hook", "Rope"); break;
+            case MachineKind.Dumper: Frame(root, root.FindDeep("Bed"), V(0, 0.8f, 2.3f), 0.3f); break;
+            case MachineKind.Truck: Frame(root, root.FindDeep("Flatbed"), V(0, 0.4f, 0), 0.3f); break;
+            case MachineKind.ConcreteMixer: Frame(root, root.FindDeep("Drum"), V(0, 0, -2.2f), 0.3f); break;
+            case MachineKind.Wheelbarrow: Frame(root, root.FindDeep("Tray"), V(0, 0.25f, 0), 0.4f); break;
+            case MachineKind.Worker: Frame(root, root.Find("Look"), V(0, 1.05f, 0.3f), 0.3f); break;
+            case MachineKind.TowerCrane:
+                // the crane works at its trolley and hook; the mast and jib are the backdrop
+                root.Add<CameraFocus>(f =>
+                {
+                    f.Body = root.FindDeep("Trolley");
+                    f.BodySize = V(1.4f, 0.8f, 1.2f);
+                    f.Tool = machine.Tool;
+                    f.ToolTip = V(0, -0.5f, 0);
+                    f.ToolWeight = 0.7f;
+                });
+                break;
+        }
+    }
+
+    private static void Frame(SceneObject root, SceneObject? tool, Vector3 tip, float toolWeight, params string[] swinging)
+    {
+        var (center, size) = MeasureBody(root, swinging);
+        root.Add<CameraFocus>(f =>
+        {
+            f.BodyCenter = center;
+            f.BodySize = size;
+            f.Tool = tool;
+            f.ToolTip = tip;
+            f.ToolWeight = toolWeight;
+        });
+    }
+
+    /// <summary>The box round a model's parts in its root's space, leaving out the named parts and what hangs from them.</summary>
+    private static (Vector3 Center, Vector3 Size) MeasureBody(SceneObject root, string[] leaveOut)
+    {
+        var skipped = leaveOut.Select(root.FindDeep).OfType<SceneObject>().ToList();
+        Matrix4x4.Invert(root.WorldMatrix, out var toRoot);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        // a level's machine is built into a template, which is not running: what counts is what is switched on
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh == null || !SwitchedOn(r.SceneObject, root) || skipped.Any(s => r.SceneObject.IsChildOf(s))) continue;
+            var toLocal = r.SceneObject.WorldMatrix * toRoot;
+            for (int i = 0; i < 8; i++)
+            {
+                var (lo, hi) = (r.Mesh.BoundsMin, r.Mesh.BoundsMax);
+                var corner = V((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+                var p = Vector3.Transform(corner, toLocal);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return min.X > max.X ? (Vector3.Zero, Vector3.One) : ((min + max) / 2, max - min);
+    }
+
+    private static bool SwitchedOn(SceneObject part, SceneObject root)
+    {
+        for (var o = part; o != null && o != root; o = o.Parent)
+            if (!o.ActiveSelf) return false;
+        return true;
     }
 
     // ---- part movers ----------------------------------------------------------------------------

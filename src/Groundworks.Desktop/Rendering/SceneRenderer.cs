@@ -88,6 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3 CenterGl;
         public float Radius;
         public float SortRadius; // a batch piece sorts as the largest mesh it was cut from
+        public float Opacity; // below 1: faded by a camera, drawn see-through
     }
 
     public RenderStats LastStats { get; private set; }
@@ -195,13 +196,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
                 Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
+                Opacity = Math.Clamp(r.Opacity, 0f, 1f),
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius) || HiddenByRoom(roomCount, center, radius)) { culled++; continue; }
             item.LightMask = LightsReaching(item.CenterGl, radius);
             var m = r.MaterialFor(0);
             item.Variant = VariantOf(m ?? FallbackMaterial, item.Receive, item.LightMask);
-            if (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f)) transparent.Add(item);
+            if (item.Opacity < 1f || (m != null && (m.Kind == MaterialKind.Transparent || m.Color.A < 0.999f))) transparent.Add(item);
             else opaque.Add(item);
         }
         batches.EndFrame();
@@ -218,7 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var item = new DrawItem
                 {
                     Mesh = chunk.Mesh, BatchMaterial = key.Material, Receive = key.Receives, Model = GlSpace.Flip, Distance = distance,
-                    CenterGl = chunk.CenterGl, Radius = chunk.Radius, SortRadius = chunk.SourceRadius,
+                    CenterGl = chunk.CenterGl, Radius = chunk.Radius, SortRadius = chunk.SourceRadius, Opacity = 1f,
                 };
                 if (key.Casts && Vector3.Distance(center, shadowCenter) < shadowReach + chunk.Radius) casters.Add(item);
                 if (!frustum.Intersects(item.CenterGl, item.Radius) || HiddenByRoom(roomCount, center, item.Radius)) { culled++; continue; }
@@ -554,6 +556,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 placed = program;
             }
             if (!ReferenceEquals(m, program.LastMaterial)) SetMaterial(program, m);
+            if (item.Opacity < 1f) Fade(program, m, item.Opacity);
             if ((program.Features & LitFeatures.Lights) != 0 && program.LightMask != item.LightMask) SetLights(program, item.LightMask);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
@@ -617,6 +620,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3(program.Emission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B));
         SetFloat(program.Smoothness, Math.Clamp(m.Smoothness, 0f, 1f));
         program.LastMaterial = m;
+    }
+
+    /// <summary>Draws a material see-through by the renderer's opacity; the next draw sets its material again.</summary>
+    private static void Fade(LitProgram program, Material m, float opacity)
+    {
+        var c = m.Color;
+        float alpha = m.Kind == MaterialKind.Transparent || c.A < 0.999f ? c.A : 1f;
+        SetVec4(program.Color, new Vector4(c.R, c.G, c.B, alpha * opacity));
+        program.LastMaterial = null;
     }
 
     private static void SetFloat(int location, float value) => RL.Rlgl.SetUniform(location, &value, (int)RL.ShaderUniformDataType.Float, 1);

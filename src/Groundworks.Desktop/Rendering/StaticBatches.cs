@@ -131,6 +131,8 @@ internal sealed class StaticBatches
             t.Measured = false;
             return false;
         }
+        // faded by a camera: drawn on its own, see-through, and back in its batch as soon as it is solid
+        if (r.Opacity < 1f) return false;
         if (t.Stable < SettleFrames) { t.Stable++; return false; }
         if (mesh.Vertices.Length > MaxMemberVertices || !Joinable(r)) return false;
         if (!t.Measured) Measure(t, mesh);

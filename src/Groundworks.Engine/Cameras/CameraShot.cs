@@ -35,15 +35,13 @@ public sealed class CameraShot : Component, IViewSource
     }
 
     /// <summary>True while this shot is what the screen shows.</summary>
-    public bool IsShowing
-    {
-        get
-        {
-            if (!IsActiveAndEnabled) return false;
-            IViewSource? best = null;
-            foreach (var source in Engine.FindObjectsOfType<IViewSource>())
-                if (source.IsViewActive && (best == null || source.ViewPriority > best.ViewPriority)) best = source;
-            return ReferenceEquals(best, this);
-        }
-    }
+    public bool IsShowing => IsActiveAndEnabled && ReferenceEquals(Camera.ResolveSource(Engine), this);
+
+    private long number;
+
+    protected internal override void OnCreated() => number = ViewSources.For(Engine).NextNumber();
+
+    protected internal override void OnEnabled() => ViewSources.For(Engine).Add(this, number);
+
+    protected internal override void OnDisabled() => ViewSources.For(Engine).Remove(this);
 }

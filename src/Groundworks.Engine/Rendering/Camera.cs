@@ -25,21 +25,26 @@ public sealed class Camera : Component, IViewSource
 
     bool IViewSource.IsViewActive => IsActiveAndEnabled;
 
-    CameraView IViewSource.GetView() => new(SceneObject.Position, SceneObject.Rotation, FieldOfView, NearPlane, FarPlane, this);
+    /// <summary>The field of view drawn with, when a camera following a machine has opened it wider than its own (<see cref="SightKeeper.FieldOfView"/>).</summary>
+    public float? OpenedFieldOfView { get; set; }
+
+    CameraView IViewSource.GetView() => new(SceneObject.Position, SceneObject.Rotation, OpenedFieldOfView ?? FieldOfView, NearPlane, FarPlane, this);
 
     public static Camera? Main => GameEngine.Current.FindObjectOfType<Camera>();
 
     /// <summary>The view the screen shows now: the active view source with the highest priority.</summary>
-    public static CameraView? ResolveView(GameEngine engine)
-    {
-        var sources = engine.ViewSourceBuffer;
-        engine.FindObjectsOfType(sources);
-        IViewSource? best = null;
-        foreach (var source in sources)
-            if (source.IsViewActive && (best == null || source.ViewPriority > best.ViewPriority)) best = source;
-        sources.Clear();
-        return best?.GetView();
-    }
+    public static CameraView? ResolveView(GameEngine engine) => ResolveSource(engine)?.GetView();
+
+    /// <summary>What drives the screen now: the active view source with the highest priority.</summary>
+    public static IViewSource? ResolveSource(GameEngine engine) => ViewSources.For(engine).Best();
+
+    private long number;
+
+    protected internal override void OnCreated() => number = ViewSources.For(Engine).NextNumber();
+
+    protected internal override void OnEnabled() => ViewSources.For(Engine).Add(this, number);
+
+    protected internal override void OnDisabled() => ViewSources.For(Engine).Remove(this);
 }
 
 /// <summary>Something that can drive the screen: a camera or a fixed camera shot.</summary>

@@ -15,7 +15,13 @@ public sealed class MeshRenderer : Component
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
 
+    /// <summary>How much of it is drawn, 1 solid … 0 gone; below 1 it is drawn see-through (a camera fades what stands in its way).</summary>
+    public float Opacity = 1f;
+
     private Material[]? ownCopies;
+
+    /// <summary>What the camera's line-of-sight scene knows of this renderer (its bounds this frame).</summary>
+    internal SightScene.Entry? Sight;
 
     /// <summary>The first shared material (null when there is none).</summary>
     public Material? SharedMaterial
@@ -62,6 +68,10 @@ public sealed class MeshRenderer : Component
     /// <summary>The material used for a sub-mesh.</summary>
     public Material? MaterialFor(int subMesh) =>
         SharedMaterials.Count == 0 ? null : SharedMaterials[Math.Min(subMesh, SharedMaterials.Count - 1)];
+
+    protected internal override void OnEnabled() => EnabledRenderers.For(Engine).Add(this);
+
+    protected internal override void OnDisabled() => EnabledRenderers.For(Engine).Remove(this);
 
     /// <summary>Drawn this frame: enabled, visible, active, with a mesh.</summary>
     public bool IsDrawn => Visible && Mesh != null && IsActiveAndEnabled;

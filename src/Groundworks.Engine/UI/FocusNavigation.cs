@@ -137,7 +137,7 @@ public sealed class FocusNavigation
         }
     }
 
-    private Selectable FirstOf(List<Selectable> list)
+    internal Selectable FirstOf(List<Selectable> list)
     {
         Selectable? best = null;
         long bestRank = long.MinValue;

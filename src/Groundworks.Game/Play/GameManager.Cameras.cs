@@ -50,7 +50,11 @@ public sealed partial class GameManager
         rcc_Camera.ThirdPersonDistance = settings.RCCCameraDistance;
         rcc_Camera.ThirdPersonHeight = settings.RCCCameraHeight;
         rcc_Camera.UseAutoReverse = settings.UseReverse;
+        rcc_Camera.StandBy ??= MachineInUse;
     }
+
+    /// <summary>The vehicle of the machine in use, which the chase camera shows while no player vehicle is registered.</summary>
+    private VehicleController? MachineInUse() => ActivePlayer?.GetComponent<VehicleController>();
 
     // The chase camera's object is not switched on here: an inactive one stays inactive.
     private void UseTopCamera(LevelsDataContainer.TOPViewCameraSettings settings)
@@ -61,6 +65,7 @@ public sealed partial class GameManager
         rcc_Camera.Mode = ChaseCameraMode.TopDown;
         rcc_Camera.TopDownDistance = settings.TopCameraDistance;
         rcc_Camera.TopDownAngle = settings.TopCameraAngle;
+        rcc_Camera.StandBy ??= MachineInUse;
     }
 
     private void UseSimpleCamera(SceneObject? target, LevelsDataContainer.SimpleCameraSetting settings)
@@ -82,6 +87,12 @@ public sealed partial class GameManager
         if (levelData == null || ActivePlayerCamera == null) return;
         var target = Euler.ToRotation(levelData.ChangeCameraRotation);
         ActivePlayerCamera.Rotation = Quaternion.Lerp(ActivePlayerCamera.Rotation, target, RotateCameraBlend);
+    }
+
+    /// <summary>Steps the camera on screen to its next view (the level's own, close, high); a fixed shot is left alone.</summary>
+    public void NextCameraView()
+    {
+        if (CameraViews.Showing(Engine) is { } camera) camera.View = camera.View.Next();
     }
 
     public void ChangeCameraDistance(float distanceValue)

@@ -15,7 +15,7 @@ public sealed class ControlsPageTests
         fe.Game.LoadScene(2);
         fe.Game.Tick(3);
         fe.Click("Settings");
-        fe.Click("OpenControls");
+        fe.Click("ControlsEntry");
         Assert.True(fe.IsShown("ControlsPage"));
         return fe;
     }
@@ -54,6 +54,7 @@ public sealed class ControlsPageTests
         Assert.Equal(Key.T, bindings[GameAction.Throttle].Primary);
         Assert.Equal("T", Slot(fe, "ThrottlePrimary"));
 
+        Reveal(fe, "RaisePrimary");
         fe.Click("RaisePrimary");
         fe.Press(Key.K);
         Assert.Equal("Swapped: K is now Raise; I is now Lower.", Said(fe));
@@ -76,7 +77,7 @@ public sealed class ControlsPageTests
         using var fe = OpenPage();
         var bindings = fe.Engine.Input.Controls.Bindings;
 
-        fe.Click("RaisePrimary");
+        fe.Click("SteerLeftPrimary");
         fe.Press(Key.Escape);
         Assert.False(fe.IsShown("ChooseBinding"));
         Assert.True(fe.IsShown("ControlsPage")); // the Esc that cancelled did not close the page

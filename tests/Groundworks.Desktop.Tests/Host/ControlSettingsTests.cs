@@ -66,7 +66,7 @@ public sealed class ControlSettingsTests : IDisposable
                 "deadZone": 2,
                 "prompts": "sometimes",
                 "bindings": {
-                  "Throttle": ["T", "", "X"],
+                  "Throttle": ["T", "", "RightStick"],
                   "Brake": ["Shift", "Down", "LeftTrigger"],
                   "Raise": "K",
                   "Fly": ["Q", "", ""],
@@ -79,7 +79,7 @@ public sealed class ControlSettingsTests : IDisposable
         s.Controls.ApplyTo(options);
         var b = options.Bindings;
 
-        Assert.Equal(new ActionBinding(Key.T, Key.None, PadButton.X), b[GameAction.Throttle]);
+        Assert.Equal(new ActionBinding(Key.T, Key.None, PadButton.RightStick), b[GameAction.Throttle]);
         Assert.Equal(ControlScheme.DefaultOf(GameAction.Brake), b[GameAction.Brake]);
         Assert.Equal(ControlScheme.DefaultOf(GameAction.Raise), b[GameAction.Raise]);
         // I is Raise's own again, so the later action gives way

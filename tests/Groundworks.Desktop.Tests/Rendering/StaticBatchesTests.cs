@@ -132,6 +132,25 @@ public sealed class StaticBatchesTests
     }
 
     [Fact]
+    public void A_member_faded_by_a_camera_is_drawn_alone_while_faded_and_rejoins_as_soon_as_it_is_solid()
+    {
+        using var game = new GameHarness();
+        var a = Box(game, "A", new Vector3(1, 0, 1));
+        var tree = Box(game, "Tree", new Vector3(2, 0, 1));
+        var batches = new StaticBatches();
+        Settle(batches, a, tree);
+        Assert.Empty(Frame(batches, a, tree));
+
+        tree.Opacity = 0.4f;
+        Assert.Equal([tree], Frame(batches, a, tree));
+        Assert.Equal(a.Mesh!.Vertices.Length, BatchedVertices(batches));
+
+        tree.Opacity = 1f; // it kept still while faded: no wait to settle again
+        Assert.Empty(Frame(batches, a, tree));
+        Assert.Equal(a.Mesh.Vertices.Length * 2, BatchedVertices(batches));
+    }
+
+    [Fact]
     public void A_mirrored_member_keeps_its_faces_turned_outwards()
     {
         using var game = new GameHarness();

@@ -83,4 +83,22 @@ public sealed class CameraTests
         shotB.SetActive(false);
         Assert.Equal(Vector3.Zero, Camera.ResolveView(game.Engine)!.Value.Position);
     }
+
+    [Fact]
+    public void Of_two_cameras_with_the_same_priority_the_one_made_first_shows_whatever_the_order_they_were_switched_on()
+    {
+        using var game = new GameHarness();
+        var first = game.Spawn("First");
+        first.Add<Camera>();
+        var second = game.Spawn("Second");
+        second.Add<Camera>();
+        Assert.Same(first.GetComponent<Camera>(), Camera.ResolveSource(game.Engine));
+
+        first.SetActive(false);
+        Assert.Same(second.GetComponent<Camera>(), Camera.ResolveSource(game.Engine));
+        first.SetActive(true);
+        Assert.Same(first.GetComponent<Camera>(), Camera.ResolveSource(game.Engine));
+        second.GetComponent<Camera>()!.Priority = 5;
+        Assert.Same(second.GetComponent<Camera>(), Camera.ResolveSource(game.Engine));
+    }
 }

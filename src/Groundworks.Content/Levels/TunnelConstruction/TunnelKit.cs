@@ -45,7 +45,7 @@ public static class TunnelKit
             var lamp = Node(tunnel, "Lamp" + i, V(width / 2 - 0.4f, height - 1.2f, 3f + i * (length - 4f) / (lamps - 1)));
             Box(lamp, "Housing", V(0.3f, 0.2f, 0.7f), Materials.Lamp);
             var light = Node(lamp, "Light", V(-0.6f, -0.3f, 0));
-            light.Add<PointLight>(l => { l.Range = 11f; l.Intensity = 1.2f; });
+            light.Add<PointLight>(l => { l.Range = 13f; l.Intensity = 1.7f; l.Color = new Color(1f, 0.93f, 0.8f); });
             light.SetActive(lit);
         }
         return tunnel;
@@ -247,12 +247,15 @@ public static class TunnelKit
     }
 }
 
-/// <summary>Dims the world while a tunnel level is played, and gives the day back when it ends.</summary>
+/// <summary>
+/// The light of a tunnel level: the daylight dimmed, but with enough light all round that the
+/// machine, its tool and the rock read at a glance under the lamps; the day comes back when it ends.
+/// </summary>
 public sealed class TunnelLighting : Component
 {
-    public Color Ambient = new(0.16f, 0.16f, 0.19f);
-    public float SunIntensity = 0.35f;
-    public Color Fog = Color.FromHex("#20242A");
+    public Color Ambient = new(0.34f, 0.33f, 0.31f);
+    public float SunIntensity = 0.45f;
+    public Color Fog = Color.FromHex("#2A2D33");
 
     private Color ambientBefore, fogBefore;
     private float sunBefore;
