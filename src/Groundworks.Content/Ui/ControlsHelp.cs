@@ -89,12 +89,15 @@ public static class ControlsHelp
     /// <summary>Above the screens and the banner, under full-screen advertisements.</summary>
     public const int SortOrder = 9_500;
 
+    // every row above the Close button on a 1080-line screen
+    private const float RowHeight = 40f;
+
     /// <summary>The overlay, hidden, on an object that survives scene loads.</summary>
     public static ControlsHelpOverlay Build(GameEngine engine)
     {
         var root = engine.CreateObject("ControlsHelp");
         Component.DontDestroyOnLoad(root);
-        var window = Window(root, "ControlsHelpOverlay", "CONTROLS", V(1400, 1000), out var panel, out _, SortOrder);
+        var window = Window(root, "ControlsHelpOverlay", "CONTROLS", V(1400, 1040), out var panel, out _, SortOrder);
         window.GetComponent<Canvas>()!.Overlay = true;
         var overlay = root.Add<ControlsHelpOverlay>(o => o.Panel = window);
 
@@ -105,12 +108,12 @@ public static class ControlsHelp
         for (int r = 0; r < Rows.Length; r++)
         {
             var (label, actions, fixedKeys, fixedPad) = Rows[r];
-            float y = -172 - r * 44;
+            float y = -172 - r * RowHeight;
             if (r % 2 == 0)
-                UiFactory.Panel(p, "Row" + r, Anchors.TopStretch, V(0, y + 22), V(-100, 44), UiTheme.PanelLight, radius: 8, shadow: false).RaycastTarget = false;
-            UiFactory.Label(p, "Action" + r, label, 24, Anchors.TopLeft, V(330, y), V(480, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
-            var keys = UiFactory.Label(p, "Keys" + r, fixedKeys, 24, Anchors.TopLeft, V(790, y), V(380, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-            var pad = UiFactory.Label(p, "Pad" + r, fixedPad, 24, Anchors.TopLeft, V(1170, y), V(380, 44), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
+                UiFactory.Panel(p, "Row" + r, Anchors.TopStretch, V(0, y + RowHeight / 2), V(-100, RowHeight), UiTheme.PanelLight, radius: 8, shadow: false).RaycastTarget = false;
+            UiFactory.Label(p, "Action" + r, label, 24, Anchors.TopLeft, V(330, y), V(480, RowHeight), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
+            var keys = UiFactory.Label(p, "Keys" + r, fixedKeys, 24, Anchors.TopLeft, V(790, y), V(380, RowHeight), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+            var pad = UiFactory.Label(p, "Pad" + r, fixedPad, 24, Anchors.TopLeft, V(1170, y), V(380, RowHeight), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
             keys.ShrinkToFit = pad.ShrinkToFit = true;
             keys.SceneObject.Add<BindingText>(t => { t.Target = keys; t.Actions = actions; t.Fixed = fixedKeys; t.Column = BindingColumn.Keys; });
             pad.SceneObject.Add<BindingText>(t => { t.Target = pad; t.Actions = actions; t.Fixed = fixedPad; t.Column = BindingColumn.Pad; });

@@ -21,7 +21,7 @@ public static class ControlScheme
         Drive(GameAction.SteerLeft, "Steer left", Key.A, Key.Left, PadAxisButton.LeftStickLeft),
         Drive(GameAction.SteerRight, "Steer right", Key.D, Key.Right, PadAxisButton.LeftStickRight),
         Drive(GameAction.Handbrake, "Handbrake", Key.Space, Key.None, PadButton.B),
-        Drive(GameAction.Recover, "Recover the machine (upright where it last stood well)", Key.R, Key.None, PadButton.X),
+        Drive(GameAction.Recover, "Recover the machine", Key.R, Key.None, PadButton.X),
 
         Part(GameAction.TurnLeft, "Turn left (jib, cabin, cab)", Key.J, PadAxisButton.RightStickLeft),
         Part(GameAction.TurnRight, "Turn right", Key.L, PadAxisButton.RightStickRight),

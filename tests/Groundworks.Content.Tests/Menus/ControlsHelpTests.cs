@@ -30,6 +30,10 @@ public sealed class ControlsHelpTests
         Assert.Equal("RT / LT", fe.Find("Pad0")!.GetComponent<Text>()!.Value);
         int help = Array.FindIndex(ControlsHelp.Rows, r => r.Label == "Controls help");
         Assert.Equal("F1", fe.Find("Keys" + help)!.GetComponent<Text>()!.Value);
+        // every row stands clear of the Close button beneath them
+        var close = fe.Find("CloseHelp")!.GetComponent<RectNode>()!.ScreenRect;
+        for (int r = 0; r < ControlsHelp.Rows.Length; r++)
+            Assert.True(fe.Find("Keys" + r)!.GetComponent<RectNode>()!.ScreenRect.YMax <= close.Y, $"row {r} runs under Close");
         fe.Press(Key.F1);
         Assert.False(fe.IsShown("ControlsHelpOverlay"));
 
