@@ -80,6 +80,18 @@ public sealed class ControlsHelpTests
         fe.Game.RunForReal(0.5f);
         Assert.True(gm.PausePanel.ActiveSelf);
         Assert.Equal(0f, fe.Engine.Time.TimeScale);
+        // the pad's Back is the help's over the pause too, and leaves the level where it is: no
+        // button there carries it as a badge it could not keep
+        var help = fe.Engine.Input.Controls.Bindings[GameAction.ControlsHelp];
+        foreach (var b in gm.PausePanel.GetComponentsInChildren<ControlBinding>())
+            Assert.False(b.Pad == help.Pad.Button || b.Key == help.Primary, $"{b.SceneObject.Name} is bound to the help's input");
+        fe.Press(PadButton.Back);
+        Assert.True(overlay.IsShown);
+        fe.Press(PadButton.Back);
+        fe.Game.RunForReal(0.5f);
+        Assert.False(overlay.IsShown);
+        Assert.Equal(3, fe.Engine.Scenes.ActiveSceneIndex);
+        Assert.True(gm.PausePanel.ActiveSelf);
         fe.Press(Key.Escape);
         Assert.False(gm.PausePanel.ActiveSelf);
         Assert.Equal(1f, fe.Engine.Time.TimeScale);
