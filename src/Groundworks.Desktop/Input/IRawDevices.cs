@@ -22,6 +22,11 @@ public interface IRawDevices
     /// <summary>The button went down at the last poll.</summary>
     bool MousePressed { get; }
     float Wheel { get; }
+    /// <summary>
+    /// Left-button presses in the window that a watch of the window system's own saw since the
+    /// last call, polls or not; 0 where there is no such watch.
+    /// </summary>
+    int TakeWatchedClicks();
 
     bool PadAvailable { get; }
     bool IsPadDown(GamepadButton button);

@@ -11,8 +11,11 @@ namespace Groundworks.Desktop.Input;
 /// falls inside one. The host therefore also calls <see cref="Sample"/> during a frame: it takes a
 /// poll of its own and keeps what went down, and the next read turns whatever went down and is
 /// already up again into a tap (held for that one frame). A press and release inside one poll
-/// shows only for keys, whose presses raylib queues; the queue is emptied on both sides of each
-/// extra poll, as every poll starts it afresh.
+/// shows there only for keys, whose presses raylib queues; the queue is emptied on both sides of
+/// each extra poll, as every poll starts it afresh. For the mouse button the devices' own watch
+/// of the window system counts the clicks (see <see cref="IRawDevices.TakeWatchedClicks"/>): a
+/// click it saw before a poll that the poll did not report went down and up inside the poll, and
+/// is a tap too.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -38,6 +41,9 @@ public sealed class RaylibInputSource : IInputSource
     private readonly HashSet<PadButton> padPressed = new();
     private bool pointerPressed;
     private float wheel;
+    // clicks the watch saw after the last poll, and presses the polls reported beyond the clicks the watch has seen
+    private int watchedSincePoll;
+    private int polledAhead;
 
     public RaylibInputSource() : this(new RaylibDevices()) { }
 
@@ -115,10 +121,20 @@ public sealed class RaylibInputSource : IInputSource
     private void TakePoll()
     {
         wheel += devices.Wheel;
-        pointerPressed |= devices.MousePressed;
+        TakeClicks();
         if (!devices.PadAvailable) return;
         foreach (var (pad, code) in PadButtons)
             if (devices.PadPressed(code)) padPressed.Add(pad);
+    }
+
+    // every click the watch saw before this poll is in this poll or an earlier one: those the
+    // polls did not report were let go within a poll
+    private void TakeClicks()
+    {
+        int polled = polledAhead + (devices.MousePressed ? 1 : 0);
+        pointerPressed |= devices.MousePressed || watchedSincePoll > polled;
+        polledAhead = Math.Max(0, polled - watchedSincePoll);
+        watchedSincePoll = devices.TakeWatchedClicks();
     }
 
     // triggers report -1..1 once moved and 0 before the first report: map to 0..1, at rest until seen

@@ -47,6 +47,9 @@ public sealed class RaylibInputSourceTests
         public bool IsMouseDown => now.MouseDown;
         public bool MousePressed => now.MousePressed;
         public float Wheel => now.Wheel;
+        /// <summary>Clicks the window system's watch has seen and not yet handed over.</summary>
+        public int Watched;
+        public int TakeWatchedClicks() => Interlocked.Exchange(ref Watched, 0);
         public bool PadAvailable => true;
         public bool IsPadDown(GamepadButton button) => now.PadDown.Contains(button);
         public bool PadPressed(GamepadButton button) => now.PadPressed.Contains(button);
@@ -100,5 +103,46 @@ public sealed class RaylibInputSourceTests
         Assert.False(frame.PointerTapped);
         Assert.Empty(frame.KeysTapped);
         Assert.Empty(frame.PadButtonsTapped);
+    }
+
+    [Fact]
+    public void A_click_no_poll_showed_is_a_tap_once_and_a_click_a_poll_showed_is_not_counted_twice()
+    {
+        var devices = new ScriptedDevices();
+        var source = new RaylibInputSource(devices);
+        var frame = new InputFrame();
+
+        // pressed and let go between two polls: only the watch saw it, and one poll later it is a tap
+        devices.Watched = 1;
+        devices.PollNow();
+        source.Sample();
+        devices.PollNow();
+        source.Read(frame);
+        Assert.True(frame.PointerTapped);
+        devices.PollNow();
+        source.Read(frame);
+        Assert.False(frame.PointerTapped);
+
+        // a click a poll showed, which the watch saw just before that poll or just after it
+        foreach (bool watchedFirst in new[] { false, true })
+        {
+            if (watchedFirst)
+            {
+                devices.Then(new ScriptedDevices.Poll());
+                devices.Watched = 1;
+                source.Sample();
+            }
+            devices.Then(new ScriptedDevices.Poll { MouseDown = true, MousePressed = true });
+            devices.PollNow();
+            if (!watchedFirst) devices.Watched = 1;
+            source.Read(frame);
+            Assert.True(frame.PointerDown);
+            for (int i = 0; i < 3; i++)
+            {
+                devices.PollNow();
+                source.Read(frame);
+                Assert.False(frame.PointerTapped, $"a second tap of one click (watched first: {watchedFirst})");
+            }
+        }
     }
 }
