@@ -155,5 +155,12 @@ public sealed class InputActionsTests
         game.Input.PadAxes[(int)PadAxis.RightY] = 1f;
         game.Tick();
         Assert.Equal(new Vector2(0f, -2f), input.LookStick);
+
+        // the camera looks round by the stick as the settings have it
+        var orbit = new OrbitInput();
+        float turned = orbit.Read(game.Engine, 0.1f).Pitch;
+        input.Controls.LookSensitivity = 1f;
+        input.Controls.InvertLookY = false;
+        Assert.Equal(-2f, turned / orbit.Read(game.Engine, 0.1f).Pitch, 3);
     }
 }
