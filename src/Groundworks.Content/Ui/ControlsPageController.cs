@@ -42,6 +42,11 @@ public sealed class ControlsPageController : Component
             Message.Value = HowTo;
             Message.Color = UiTheme.TextMuted;
         }
+        if (Controls.SettingsNotice is { } notice)
+        {
+            Say(notice);
+            Controls.SettingsNotice = null;
+        }
         Refresh();
     }
 

@@ -21,14 +21,18 @@ public sealed record ControlSettings
     public bool InvertLookY { get; init; }
     public PromptStyle Prompts { get; init; }
 
+    /// <summary>Values of the section that could not be used (each one said in the messages).</summary>
+    public int Problems { get; init; }
+
     /// <summary>Every action's binding (the defaults where the file had none).</summary>
     public IReadOnlyDictionary<GameAction, ActionBinding> Bindings { get; init; } = Defaults();
 
     public static ControlSettings Read(JsonObject root, List<string> messages)
     {
+        int before = messages.Count;
         var section = Section(root, "", "controls", messages);
         var defaults = new ControlSettings();
-        return new ControlSettings
+        var read = new ControlSettings
         {
             DeadZone = (float)Number(section, Path, "deadZone", ControlOptions.MinDeadZone, ControlOptions.MaxDeadZone, defaults.DeadZone, messages),
             LookSensitivity = (float)Number(section, Path, "lookSensitivity", ControlOptions.MinLookSensitivity, ControlOptions.MaxLookSensitivity,
@@ -37,6 +41,7 @@ public sealed record ControlSettings
             Prompts = Choice(section, Path, "prompts", defaults.Prompts, messages),
             Bindings = ReadBindings(Section(section, Path, "bindings", messages), messages),
         };
+        return read with { Problems = messages.Count - before };
     }
 
     private static Dictionary<GameAction, ActionBinding> ReadBindings(JsonObject section, List<string> messages)
@@ -131,6 +136,12 @@ public sealed record ControlSettings
         options.InvertLookY = InvertLookY;
         options.Prompts = Prompts;
         options.Bindings.SetAll(Bindings);
+        options.SettingsNotice = Problems switch
+        {
+            0 => null,
+            1 => "One entry of the controls in settings.json could not be used, so the default stands; the log says which.",
+            _ => $"{Problems} entries of the controls in settings.json could not be used, so the defaults stand; the log says which.",
+        };
     }
 
     // the same settings when they would write the same section

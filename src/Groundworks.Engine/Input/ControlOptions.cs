@@ -51,6 +51,9 @@ public sealed class ControlOptions
         set => Set(ref prompts, value);
     }
 
+    /// <summary>What the host could not use of the saved controls, said once on the controls page; null when all was well.</summary>
+    public string? SettingsNotice { get; set; }
+
     /// <summary>The device the badges name when the player last used <paramref name="used"/>.</summary>
     public static InputDevice PromptFor(PromptStyle prompts, InputDevice used) => prompts switch
     {

@@ -106,6 +106,14 @@ public sealed class ControlsPageTests
         fe.Click("CloseControls");
         Assert.False(fe.IsShown("ControlsPage"));
         Assert.True(fe.IsShown("SettingsPanel"));
+
+        // what the settings file's controls lost is said the next time the page opens, once
+        fe.Engine.Input.Controls.SettingsNotice = "One control setting in settings.json could not be used.";
+        fe.Click("ControlsEntry");
+        Assert.Equal("One control setting in settings.json could not be used.", Said(fe));
+        fe.Click("CloseControls");
+        fe.Click("ControlsEntry");
+        Assert.Equal(ControlsPageController.HowTo, Said(fe));
     }
 
     [Fact]

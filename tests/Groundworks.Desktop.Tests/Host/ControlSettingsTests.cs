@@ -96,6 +96,8 @@ public sealed class ControlSettingsTests : IDisposable
                                            "(got [\"Shift\",\"Down\",\"LeftTrigger\"]); using [\"S\", \"Down\", \"LeftTrigger\"].");
         Assert.Contains(messages, m => m == "Settings: \"controls.bindings.Fly\" is not an action of the controls; it is ignored.");
         Assert.Contains(messages, m => m.StartsWith("Settings: \"controls.bindings.Lower\" shares an input with Raise", StringComparison.Ordinal));
+        // and the controls page says so, as well as the log
+        Assert.Equal("7 entries of the controls in settings.json could not be used, so the defaults stand; the log says which.", options.SettingsNotice);
     }
 
     [Fact]
