@@ -304,7 +304,7 @@ public static class GameplayHud
         UiFactory.Button(card, "Restart", "RESTART", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
         UiFactory.Button(card, "MainMenu", "MAIN MENU", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
-            .Binds(Key.Home, PadButton.Back).OnClick(gm.MainMenu);
+            .Binds(Key.Home, PadButton.Y).OnClick(gm.MainMenu);
         gm.PausePanel = pause;
     }
 
