@@ -24,8 +24,9 @@ public sealed record DesktopSettings
     public bool VSync { get; init; } = true;
     public ServiceSettings Services { get; init; } = new();
     public LinkSettings Links { get; init; } = new();
+    public ControlSettings Controls { get; init; } = new();
 
-    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen);
+    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen) { Controls = Controls };
 
     /// <summary>Largest settings file that is read; the file the game writes is under a kilobyte.</summary>
     public const int MaxFileBytes = 256 * 1024;
@@ -71,6 +72,7 @@ public sealed record DesktopSettings
             VSync = Flag(root, "", "vsync", settings.VSync, messages),
             Services = ServiceSettings.Read(root, folder ?? Directory.GetCurrentDirectory(), messages),
             Links = LinkSettings.Read(root, messages),
+            Controls = ControlSettings.Read(root, messages),
         };
         if (root.TryGetPropertyValue("resolution", out var res))
         {
@@ -95,6 +97,7 @@ public sealed record DesktopSettings
         ["vsync"] = VSync,
         ["services"] = Services.ToJson(),
         ["links"] = Links.ToJson(),
+        ["controls"] = Controls.ToJson(),
     };
 
     /// <summary>Writes the defaults when there is no file yet, so players can find and edit it.</summary>
@@ -123,7 +126,7 @@ public sealed record DesktopSettings
             var chosen = new DesktopSettings
             {
                 MasterVolume = choices.MasterVolume, MusicVolume = choices.MusicVolume, EffectsVolume = choices.EffectsVolume,
-                Graphics = choices.Graphics, FullScreen = choices.FullScreen,
+                Graphics = choices.Graphics, FullScreen = choices.FullScreen, Controls = choices.Controls,
             }.ToObject();
             JsonObject root;
             if (File.Exists(path))
@@ -134,13 +137,13 @@ public sealed record DesktopSettings
                     var aside = path + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
                     File.Move(path, aside, overwrite: false);
                     messages.Add($"Settings: {path} {problem}; it was kept as {Path.GetFileName(aside)} and a new file written.");
-                    keys = ["masterVolume", "musicVolume", "effectsVolume", "graphics", "fullScreen"];
+                    keys = PlayerChoices.Keys;
                 }
             }
             else
             {
                 root = new DesktopSettings().ToObject();
-                keys = ["masterVolume", "musicVolume", "effectsVolume", "graphics", "fullScreen"];
+                keys = PlayerChoices.Keys;
             }
             foreach (var key in keys) root[key] = chosen[key]!.DeepClone();
             WriteWhole(path, root.ToJsonString(Writing));

@@ -135,15 +135,10 @@ public sealed class VehicleController : Component
             Brake = 1f;
             return;
         }
-        float vertical = 0f, horizontal = 0f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) vertical += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) vertical -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) horizontal += 1f;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) horizontal -= 1f;
-        vertical += Input.GetPadAxis(PadAxis.RightTrigger) - Input.GetPadAxis(PadAxis.LeftTrigger) + Input.GetAxis("Vertical");
-        horizontal += Input.GetPadAxis(PadAxis.LeftX) + Input.GetAxis("Horizontal");
-        vertical = Math.Clamp(vertical, -1f, 1f);
-        horizontal = Math.Clamp(horizontal, -1f, 1f);
+        // the driving actions: keys and on-screen buttons ease in, triggers and the stick give their travel
+        var actions = Input.Actions;
+        float vertical = actions.Axis(GameAction.Brake, GameAction.Throttle);
+        float horizontal = actions.Axis(GameAction.SteerLeft, GameAction.SteerRight);
 
         Steer = horizontal;
         if (vertical >= 0f)
@@ -162,7 +157,7 @@ public sealed class VehicleController : Component
             Throttle = vertical;
             Brake = 0f;
         }
-        if (Input.GetKey(Key.Space)) Brake = 1f;
+        if (actions.IsHeld(GameAction.Handbrake)) Brake = 1f;
     }
 
     protected internal override void OnPhysicsStep()

@@ -9,8 +9,8 @@ namespace Groundworks.Game.Mechanics;
 /// <summary>
 /// Puts the machine in use back on its wheels when it cannot go on: upside down or on its side, stuck
 /// (the throttle held and no headway for <see cref="StuckSeconds"/>) or off the level's
-/// <see cref="PlayArea"/>. A short countdown is shown first ("Recovering in 3…"); the recover key or
-/// button does it at once. The machine goes back upright, facing the way it faced, to the last place
+/// <see cref="PlayArea"/>. A short countdown is shown first ("Recovering in 3…"); the recover action
+/// (R, the pad's X) does it at once. The machine goes back upright, facing the way it faced, to the last place
 /// where it stood well before the trouble began. Nothing is judged while the player is not driving:
 /// in a cutscene or a camera shot, paused, once the level is done, or while the game holds the
 /// machine still on purpose (its body kinematic); what the machine carries goes back with it.
@@ -22,9 +22,6 @@ public sealed class MachineRecovery : Component
     /// <summary>The countdown's panel, shown while it runs, and its text.</summary>
     public SceneObject? Display;
     public Text? CountdownText;
-
-    public Key RecoverKey = Key.R;
-    public PadButton RecoverButton = PadButton.X;
 
     /// <summary>Seconds counted down before the machine is put back.</summary>
     public float Countdown = 3f;
@@ -95,7 +92,8 @@ public sealed class MachineRecovery : Component
             if (places.Count > Remembered) places.RemoveAt(0);
         }
 
-        if (Input.GetKeyDown(RecoverKey) || Input.GetPadButtonDown(RecoverButton))
+        // the recover action as the player has it bound (R and the pad's X by default)
+        if (Input.Actions.WasPressed(GameAction.Recover))
         {
             Recover(machine, body, trouble == Trouble.None ? now : TroubleStart(trouble, now));
             return;

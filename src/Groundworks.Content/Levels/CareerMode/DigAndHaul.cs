@@ -32,7 +32,7 @@ public sealed class DigAndHaul : Level
         {
             n.Deliveries = "Loads in the dumper";
             n.Checkpoints = "On the way to the tip";
-            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over the dumper's bed (J / L) to tip it in.";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over the dumper's bed ({TurnLeft} / {TurnRight}) to tip it in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);

@@ -29,7 +29,7 @@ public sealed class PipeDelivery : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Pipes on the trailer";
-            n.ToolHint = "Lower the hook (N) onto a pipe to take it up, lift it (M), turn the cabin (J / L) and set it down on the trailer.";
+            n.ToolHint = "Lower the hook ({HookDown}) onto a pipe to take it up, lift it ({HookUp}), turn the cabin ({TurnLeft} / {TurnRight}) and set it down on the trailer.";
             n.ToolHintIcon = UiIcon.HookDown;
         });
         site.Ground(surface: Materials.Gravel);

@@ -32,7 +32,7 @@ public sealed class RaiseTheSteel : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Beams on the top floor";
-            n.ToolHint = "Turn the jib (J / L), run the trolley out (U / O) and lower the hook (N) onto a beam; lift it (M) and set it down up top.";
+            n.ToolHint = "Turn the jib ({TurnLeft} / {TurnRight}), run the trolley out ({Extend} / {Retract}) and lower the hook ({HookDown}) onto a beam; lift it ({HookUp}) and set it down up top.";
             n.ToolHintIcon = UiIcon.TowerCrane;
         });
         site.Ground(surface: Materials.Dirt);

@@ -33,7 +33,7 @@ public sealed class StoneLoad : Level
         {
             n.Bar = "Dumper loaded";
             n.ByBar = true;
-            n.ToolHint = "Lower the bucket into the stone pile to fill it, then swing it over the dumper (J / L) to drop the stones in.";
+            n.ToolHint = "Lower the bucket into the stone pile to fill it, then swing it over the dumper ({TurnLeft} / {TurnRight}) to drop the stones in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Gravel);

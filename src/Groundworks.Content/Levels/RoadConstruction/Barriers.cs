@@ -36,7 +36,7 @@ public sealed class Barriers : Level
         {
             n.ShotCaptions.AddRange(["Lift the concrete barriers from here…", "…and set each one on its mark along the edge."]);
             n.Deliveries = "Barriers set";
-            n.ToolHint = "Lower the hook (N) onto a barrier to take it up, lift it (M), turn the cabin (J / L) and set it down on its mark.";
+            n.ToolHint = "Lower the hook ({HookDown}) onto a barrier to take it up, lift it ({HookUp}), turn the cabin ({TurnLeft} / {TurnRight}) and set it down on its mark.";
             n.ToolHintIcon = UiIcon.HookDown;
         });
         site.Ground(surface: Materials.Gravel);

@@ -38,7 +38,7 @@ public sealed class GravelRun : Level
         {
             n.Deliveries = "Loads in the dumper";
             n.Sections = "Sections spread";
-            n.ToolHint = "Lower the bucket into the gravel to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHint = "Lower the bucket into the gravel to fill it, then swing it over the dumper ({TurnLeft} / {TurnRight}) to tip it in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);

@@ -38,7 +38,7 @@ public sealed class RoadBase : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Sections spread";
-            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over a marked section (J / L) to spread it.";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over a marked section ({TurnLeft} / {TurnRight}) to spread it.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);

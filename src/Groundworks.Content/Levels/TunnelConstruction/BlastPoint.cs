@@ -34,7 +34,7 @@ public sealed class BlastPoint : Level
         root.Add<JobNotes>(n =>
         {
             n.Steps.AddRange(["Walk to the plug", "Plant the charge, take cover behind the blast wall", "Press Blast"]);
-            n.ToolHint = "Walk with W A S D. At the arrow over the plug, press Plant charge (E).";
+            n.ToolHint = "Walk with {WalkForward} {WalkLeft} {WalkBack} {WalkRight}. At the arrow over the plug, press Plant charge ({Interact}).";
             n.ToolHintIcon = UiIcon.Worker;
         });
         site.Ground(surface: Materials.Dirt);

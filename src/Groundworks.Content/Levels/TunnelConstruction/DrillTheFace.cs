@@ -37,7 +37,7 @@ public sealed class DrillTheFace : Level
         var root = site.Root;
         root.Add<JobNotes>(n =>
         {
-            n.ToolHint = "Turn the cab (J / L) to face a rock, then lower the boom (K) to push the drill into it. Hold it there until the rock breaks.";
+            n.ToolHint = "Turn the cab ({TurnLeft} / {TurnRight}) to face a rock, then lower the boom ({Lower}) to push the drill into it. Hold it there until the rock breaks.";
             n.ToolHintIcon = UiIcon.Drill;
         });
         site.Ground(surface: Materials.Dirt);

@@ -38,7 +38,7 @@ public sealed class HaulOut : Level
         root.Add<JobNotes>(n =>
         {
             n.Checkpoints = "Checkpoints to the tip";
-            n.ToolHint = "Follow the arrows out of the tunnel and round the haul road, then back into the tip bay (S to reverse).";
+            n.ToolHint = "Follow the arrows out of the tunnel and round the haul road, then back into the tip bay ({Brake} to reverse).";
             n.ToolHintIcon = UiIcon.Dumper;
         });
         site.Ground(surface: Materials.Dirt);

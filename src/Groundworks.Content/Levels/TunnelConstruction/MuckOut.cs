@@ -31,7 +31,7 @@ public sealed class MuckOut : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Loads in the dumper";
-            n.ToolHint = "Lower the bucket into the blasted rock to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHint = "Lower the bucket into the blasted rock to fill it, then swing it over the dumper ({TurnLeft} / {TurnRight}) to tip it in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);

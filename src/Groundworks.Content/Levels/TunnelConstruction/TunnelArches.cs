@@ -38,7 +38,7 @@ public sealed class TunnelArches : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Arch segments set";
-            n.ToolHint = "Lower the hook (N) onto a segment, lift it (M), turn the cabin (J / L) and set it down in its place.";
+            n.ToolHint = "Lower the hook ({HookDown}) onto a segment, lift it ({HookUp}), turn the cabin ({TurnLeft} / {TurnRight}) and set it down in its place.";
             n.ToolHintIcon = UiIcon.HookDown;
         });
         site.Ground(surface: Materials.Dirt);
