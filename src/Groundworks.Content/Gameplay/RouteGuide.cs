@@ -7,7 +7,8 @@ namespace Groundworks.Content.Gameplay;
 /// <summary>
 /// Leads the guidance line along a route of checkpoints, to be passed in order: the line runs from
 /// the machine to the next checkpoint and moves on to the one after once the machine comes within
-/// <see cref="Reach"/> of it. Once the last one is reached the guide lets go of the line, which
+/// <see cref="Reach"/> of it. The bends between checkpoints lead the line round corners; a machine
+/// that cuts a corner leaves them behind. Once the last one is reached the guide lets go of the line, which
 /// stays where it was until something else takes it. With a <see cref="Machine"/> the guide leads
 /// only while that machine is the one in use, otherwise it leads whichever is.
 /// </summary>
@@ -59,9 +60,20 @@ public sealed class RouteGuide : Component
     {
         if (DrawPath.instance is not { } line || Driven() is not { } machine || Waypoints.Count == 0) return;
         if (next >= Waypoints.Count) return;
-        while (next < Waypoints.Count && Flat(machine.Position - Waypoints[next].Position) < Reach) next++;
+        // bends only lead the line round corners: reaching a later waypoint, up to the next checkpoint, passes the bends before it
+        for (int reached = Reached(machine); reached >= 0; reached = Reached(machine)) next = reached + 1;
         line.StartTransform = machine;
         line.EndTransform = Waypoints[Math.Min(next, Waypoints.Count - 1)];
+    }
+
+    /// <summary>The furthest waypoint within reach from the next one up to the next checkpoint, or -1.</summary>
+    private int Reached(SceneObject machine)
+    {
+        int checkpoint = next;
+        while (checkpoint < Waypoints.Count - 1 && Bends.Contains(Waypoints[checkpoint])) checkpoint++;
+        for (int i = Math.Min(checkpoint, Waypoints.Count - 1); i >= next; i--)
+            if (Flat(machine.Position - Waypoints[i].Position) < Reach) return i;
+        return -1;
     }
 
     /// <summary>The machine being led: the one in use, when it is the guide's machine (or the guide takes any).</summary>

@@ -24,7 +24,7 @@ public static class Tutorials
         var driving = Tutorial(engine, gm, canvas, "DrivingTutorial",
             [
                 ("Hold {Throttle} (or the throttle pedal) to drive. Follow the arrows through gate 1.", UiIcon.Throttle, false),
-                ("Steer with {SteerLeft} and {SteerRight} to follow the road round to gate 2.", UiIcon.SteerRight, false),
+                ("Steer with {SteerLeft} and {SteerRight} to follow the road and its arrows round through gate 2.", UiIcon.SteerRight, false),
                 ("Gate 3 stands at the white line ahead: brake with {Brake} and stop there.", UiIcon.Brake, false),
                 ("Now drive on round the corner and through gate 4 into the yard.", UiIcon.Throttle, false),
                 ("Through gate 4 into the yard: park inside the yellow bay by the site office.", UiIcon.Parking, false),

@@ -18,6 +18,7 @@ public sealed class InputActions
     private readonly InputState input;
     private readonly float[] ramps = new float[Count];
     private readonly float[] values = new float[Count];
+    private readonly float[] targets = new float[Count];
     private readonly bool[] held = new bool[Count];
     private readonly bool[] heldBefore = new bool[Count];
     private readonly int[] controlHolds = new int[Count];
@@ -31,6 +32,9 @@ public sealed class InputActions
 
     /// <summary>0 … 1: how far the action is pressed.</summary>
     public float Value(GameAction action) => values[(int)action];
+
+    /// <summary>0 … 1: the value the action eases towards (1 while a key or button holds it), for what must answer at once, such as a brake.</summary>
+    public float Target(GameAction action) => targets[(int)action];
 
     /// <summary>-1 … 1 from a pair of actions, such as steering left and right.</summary>
     public float Axis(GameAction negative, GameAction positive) => Math.Clamp(values[(int)positive] - values[(int)negative], -1f, 1f);
@@ -74,6 +78,7 @@ public sealed class InputActions
             // a whole number of frames makes the ramp: rounding must not leave it a hair short
             ramps[i] = digital ? (ramps[i] + step >= 0.999f ? 1f : ramps[i] + step) : 0f;
             values[i] = MathF.Max(ramps[i], analogue);
+            targets[i] = digital ? 1f : analogue;
             if (!info.MovesPart) continue;
             partByButton |= digital;
             partAnalogue = MathF.Max(partAnalogue, analogue);

@@ -148,9 +148,9 @@ public sealed class VehicleController : Component
         }
         else if (ForwardSpeed > 0.5f)
         {
-            // pulling back while rolling forward brakes; once stopped it reverses
+            // pulling back while rolling forward brakes, at once for a key (a tap must stop); once stopped it reverses
             Throttle = 0f;
-            Brake = -vertical;
+            Brake = MathF.Max(-vertical, actions.Target(GameAction.Brake) - actions.Target(GameAction.Throttle));
         }
         else
         {

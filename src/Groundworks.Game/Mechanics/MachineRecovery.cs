@@ -48,6 +48,10 @@ public sealed class MachineRecovery : Component
     private const float TroubleLead = 1f;
     // set down a hair above the place, so the springs take the weight afresh
     private const float Lift = 0.1f;
+    // metres from where it stands that a machine the player recovers is put back, when the places behind it allow
+    private const float AskedAway = 6f;
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     private readonly record struct Place(Vector3 Position, float Heading, double Time);
 
@@ -95,7 +99,8 @@ public sealed class MachineRecovery : Component
         // the recover action as the player has it bound (R and the pad's X by default)
         if (Input.Actions.WasPressed(GameAction.Recover))
         {
-            Recover(machine, body, trouble == Trouble.None ? now : TroubleStart(trouble, now));
+            // asked for where nothing seems wrong: the machine is caught where it stands, so it goes back to somewhere else
+            Recover(machine, body, trouble == Trouble.None ? now : TroubleStart(trouble, now), awayFrom: trouble == Trouble.None ? machine.Position : null);
             return;
         }
         if (trouble == Trouble.None)
@@ -182,13 +187,14 @@ public sealed class MachineRecovery : Component
     }
 
     /// <summary>Puts the machine back at the last clear place it had left before <paramref name="before"/>.</summary>
-    private void Recover(SceneObject machine, Rigidbody body, double before)
+    private void Recover(SceneObject machine, Rigidbody body, double before, Vector3? awayFrom = null)
     {
-        // the last clear place from before the trouble; else the last from before it; else the last of all
+        // the last clear place from before the trouble (and away from where the player asked); else the last from before it; else the last of all
         int chosen = -1;
-        for (int pass = 0; pass < 2 && chosen < 0; pass++)
+        for (int pass = 0; pass < 3 && chosen < 0; pass++)
             for (int i = places.Count - 1; i >= 0; i--)
-                if (places[i].Time <= before - TroubleLead && (pass == 1 || IsClear(machine, body, places[i]))) { chosen = i; break; }
+                if (places[i].Time <= before - TroubleLead && (pass == 2 || IsClear(machine, body, places[i]))
+                    && (pass > 0 || awayFrom is not { } here || Flat(places[i].Position - here) >= AskedAway)) { chosen = i; break; }
         if (chosen < 0) chosen = places.Count - 1;
         Cancel();
         if (chosen < 0) return;

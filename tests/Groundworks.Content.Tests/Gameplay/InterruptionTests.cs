@@ -63,7 +63,7 @@ public sealed class InterruptionTests
         using var level = new Level(0, 0, frameSeconds: 1f / 15f,
             houseAds: new SimulatedAdSettings { InitDelaySeconds = 0, LoadDelaySeconds = 0, FillRate = 1, InterstitialSeconds = 1 });
         level.Until(() => level.Ads._inter!.AdView != null);
-        level.Game.RunFor(10f);
+        level.Game.RunFor(13f);
 
         level.Keys.Tap(Key.Escape);
         level.Game.Tick(2);
@@ -134,7 +134,7 @@ public sealed class InterruptionTests
     public void Under_a_video_asked_for_in_play_the_game_runs_on_and_the_machine_stands_until_the_video_closes()
     {
         using var level = new Level(0, 0, fill: true);
-        level.Game.RunFor(9f);
+        level.Game.RunFor(12f);
         level.Keys.Down(Key.W);
         level.Game.RunFor(3f);
         Assert.True(level.Machine.Speed > 5f);
@@ -160,7 +160,7 @@ public sealed class InterruptionTests
     {
         using var level = new Level(0, 0);
         level.Fe.Fakes.Ads.FillPending(FakeAdKind.Rewarded); // a video for the offers, no interstitial for the pause
-        level.Game.RunFor(9f);
+        level.Game.RunFor(12f);
         level.Keys.Tap(Key.Escape);
         level.Game.RunForReal(0.3f);
         Assert.True(level.Fe.IsShown("PausePanel"));

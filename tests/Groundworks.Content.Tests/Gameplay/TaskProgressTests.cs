@@ -66,4 +66,28 @@ public sealed class TaskProgressTests
         Assert.Equal([1, 2, 3, 4, 5], route.Ahead().Select(a => a.Number));
         Assert.True(route.Ahead().Last().Last);
     }
+
+    [Fact]
+    public void A_truck_that_cuts_a_corner_passes_the_gate_it_reaches_but_never_one_out_of_turn()
+    {
+        using var rig = new PlayRig(0, 0);
+        UntilPlay(rig);
+        var route = rig.Manager.levelData!.SceneObject.GetComponentInChildren<Content.Gameplay.RouteGuide>()!;
+        var truck = rig.Manager.ActivePlayer!;
+        var gates = route.Ahead().Select(a => a.Checkpoint.Position).ToArray();
+        void CrossTo(System.Numerics.Vector3 at)
+        {
+            truck.Position = at with { Y = truck.Position.Y };
+            truck.GetComponent<Engine.Rigidbody>()!.Stop();
+            rig.Game.Tick();
+        }
+
+        CrossTo(gates[0]);
+        Assert.Equal(1, route.CheckpointsPassed);
+        CrossTo(gates[2]);
+        Assert.Equal(1, route.CheckpointsPassed); // gate 3 before gate 2 does not count
+        CrossTo(gates[1]);
+        Assert.Equal(2, route.CheckpointsPassed); // gate 2 reached over the grass, the corner's bends left behind
+        Assert.Same(route.Waypoints[route.Passed], DrawPath.instance!.EndTransform); // the line leads on from gate 2, round the next corner
+    }
 }

@@ -106,6 +106,22 @@ public sealed class MachineRecoveryTests
     }
 
     [Fact]
+    public void The_recover_key_on_a_machine_caught_where_it_stands_puts_it_back_some_way_behind()
+    {
+        // standing still for seconds (beached on a heap, say): every place remembered lately is this one
+        var (rig, recovery, truck) = Driving();
+        using var _ = rig;
+        var caught = truck.Position;
+
+        rig.Game.PressKey(Key.R);
+        rig.Game.Tick();
+
+        Assert.Equal(1, recovery.Recoveries);
+        var moved = truck.Position - caught;
+        Assert.True(MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) >= 5.9f, $"put back at {truck.Position}, from {caught}");
+    }
+
+    [Fact]
     public void Nothing_is_recovered_while_the_game_is_paused_or_the_machine_is_held_on_purpose()
     {
         var (rig, recovery, truck) = Driving();

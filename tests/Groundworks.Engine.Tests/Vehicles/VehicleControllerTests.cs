@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Engine.Tests.Physics;
 using Groundworks.Testing;
+using Groundworks.Testing.Fakes;
 using Xunit;
 
 namespace Groundworks.Engine.Tests.Vehicles;
@@ -163,5 +164,26 @@ public sealed class VehicleControllerTests
         game.HoldKey(Key.Space);
         game.Tick();
         Assert.Equal(0f, truck.Brake);
+    }
+
+    [Fact]
+    public void A_tapped_brake_key_brakes_fully_at_once_while_the_throttle_key_eases_in()
+    {
+        using var game = new GameHarness(frameSeconds: 0.02f);
+        PhysicsFixtures.MeshGround(game);
+        var truck = VehicleFixtures.Truck(game);
+        PlayerVehicles.RegisterPlayerVehicle(truck);
+        var keyboard = new PolledKeyboard();
+        game.Engine.Input.Source = keyboard;
+        game.RunFor(1f);
+        keyboard.Down(Key.W);
+        game.Tick();
+        Assert.InRange(truck.Throttle, 0.05f, 0.5f);
+        game.RunFor(2f);
+        keyboard.Up(Key.W);
+        keyboard.Down(Key.S);
+        game.Tick();
+        Assert.Equal(1f, truck.Brake);
+        Assert.Equal(0f, truck.Throttle);
     }
 }

@@ -29,7 +29,7 @@ public sealed class FirstDay : Level
     public const float West = -40f, North = 40f, East = 40f, South = -40f, Width = 9f, StopLineZ = -18f;
 
     /// <summary>The fly-over's length; the recorded solution's timings count it in.</summary>
-    public const float OverviewSeconds = 5f;
+    public const float OverviewSeconds = 8f;
 
     public override void Build(LevelSite site)
     {
@@ -72,7 +72,8 @@ public sealed class FirstDay : Level
         SiteProps.Barrier(root, V(-16, 0, North + 3.4f), 0);
         for (int i = 0; i < 7; i++) SiteProps.Cone(root, V(-13 + i * 4, 0, North + 0.6f));
         SiteProps.Barrier(root, V(14, 0, North + 2.5f), 0);
-        SiteProps.Heap(root, "Trench", V(0, 0, North + 3.2f), 1.6f, Materials.Dirt);
+        // the trench's spoil lies on the far verge, clear of the lane and gate 2's post
+        SiteProps.Heap(root, "Trench", V(-8, 0, North + 8f), 1.6f, Materials.Dirt);
 
         // the stop line the braking hint asks for, before the last corner
         Box(root, "StopLine", V(Width - 1, 0.01f, 0.4f), Materials.Paint(Palette.MixerWhite), V(East, 0.04f, StopLineZ)).GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -108,9 +109,10 @@ public sealed class FirstDay : Level
             (V(4, 0, South), true), (gate4, false), (V(0, 0, South - 22), false));
 
         // one hint per control, each well before the place it speaks of; the last one before the bay closes the tutorial
-        site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West, 0, 10), V(Width, 3, 1));
-        site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East, 0, North - 12), V(Width, 3, 1));
-        site.Trigger("HintDriveOn", PickUpDropSystem.Choice.tutorial, V(East, 0, StopLineZ - 7), V(Width, 3, 1));
+        // each reaches well past the road's verges, so a truck off the road meets it too
+        site.Trigger("HintSteer", PickUpDropSystem.Choice.tutorial, V(West + 4, 0, 10), V(Width + 16, 3, 1));
+        site.Trigger("HintBrake", PickUpDropSystem.Choice.tutorial, V(East - 12, 0, North - 12), V(Width + 24, 3, 1));
+        site.Trigger("HintDriveOn", PickUpDropSystem.Choice.tutorial, V(East - 8, 0, StopLineZ - 7), V(Width + 16, 3, 1));
         site.Trigger("HintPark", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 5), V(12, 3, 1));
         site.Trigger("HintDone", PickUpDropSystem.Choice.tutorial, V(0, 0, South - 16), V(10, 3, 1));
         site.Trigger("Bay", PickUpDropSystem.Choice.LevelComplete, V(0, 0, South - 25.5f), V(4f, 3, 2), t => t.WaitTimeCompleteLevel = 2);
@@ -124,7 +126,7 @@ public sealed class FirstDay : Level
             t.Duration = OverviewSeconds;
             t.CameraMoves.Add(new CameraMoveTrack { Target = camera }
                 .Key(0f, V(10, 64, -96), V(36, -4, 0))
-                .Key(3f, V(-16, 44, -84), V(34, 8, 0))
+                .Key(5f, V(-16, 44, -84), V(34, 8, 0))
                 .Key(OverviewSeconds, V(West - 4, 6, -52), V(14, 15, 0)));
         });
         flyOver.SetActive(false);
