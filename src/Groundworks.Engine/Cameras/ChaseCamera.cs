@@ -171,7 +171,8 @@ public sealed class ChaseCamera : Component, IMachineCamera
     {
         float speed = vehicle.ForwardSpeed;
         reversing = speed < -1f ? reversing + dt : 0f;
-        forward = speed > 0.5f ? forward + dt : 0f;
+        // driving off forward again counts from the throttle, not from when the reversing has been braked away
+        forward = speed > 0.5f || vehicle.Throttle > 0.1f && speed > -1f ? forward + dt : 0f;
         if (!UseAutoReverse || Mode == ChaseCameraMode.TopDown) IsLookingBack = false;
         else if (!IsLookingBack && reversing >= ReverseDelay) IsLookingBack = true;
         else if (IsLookingBack && forward >= ForwardDelay) IsLookingBack = false;
