@@ -16,7 +16,9 @@ namespace Groundworks.Desktop.Bench;
 /// frames per second, the cost and managed bytes of each part of a frame, and peak memory.
 /// <c>--perf startup</c> starts the game's first scene as the game does and stops after its first frame;
 /// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one;
-/// <c>--perf load:MODE:INDEX</c> times a level's load from the press of Play (see <see cref="LevelLoad"/>).
+/// <c>--perf load:MODE:INDEX</c> times a level's load from the press of Play (see <see cref="LevelLoad"/>);
+/// <c>--quality Low|Medium|High</c> and <c>--scale PERCENT</c> draw it as that graphics choice does
+/// (High at its own scale unless told).
 /// With GROUNDWORKS_PERF_ALLOCATIONS=1 it also lists the types the measured frames allocated.
 /// </summary>
 public static class PerfRun
@@ -32,12 +34,14 @@ public static class PerfRun
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var error))
+        if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var quality, out int scale, out var error))
         {
             Console.Error.WriteLine($"groundworks --perf: {error}");
-            Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup|load:MODE:INDEX [--frames N] [--size WxH] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup|load:MODE:INDEX [--frames N] [--size WxH] [--quality Low|Medium|High] [--scale PERCENT] [--screenshot FILE]");
             return 2;
         }
+        Content.Ui.PlayerSettings.ChooseGraphics(quality);
+        if (scale > 0) Content.Ui.PlayerSettings.SetRenderScale(scale);
         var options = new CommandLine { Size = size, BenchFrames = target == "startup" ? 0 : frames };
         if (!WindowOpener.TryOpen(options, new DesktopSettings { VSync = target == "startup" }, out var failure))
         {
@@ -50,6 +54,7 @@ public static class PerfRun
         try
         {
             using var engine = new GameEngine(new EngineOptions { DataFolder = data, LogToConsole = false, LogToFile = false });
+            Content.Ui.PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
             renderer.Initialize();
             if (target.StartsWith("load:", StringComparison.Ordinal))
             {
@@ -122,6 +127,8 @@ public static class PerfRun
         TimeSpan cpuStart = default;
         int gcBefore = 0;
         var warmClock = Stopwatch.StartNew();
+        var frameTimes = new double[Math.Max(frames, 1)]; // each measured frame, start to start
+        long frameStart = Stopwatch.GetTimestamp();
         bool measuring = false;
         using var sampler = Environment.GetEnvironmentVariable("GROUNDWORKS_PERF_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
         while (!RL.Raylib.WindowShouldClose())
@@ -144,6 +151,9 @@ public static class PerfRun
             RL.Raylib.EndDrawing();
             present.Add(t, b);
 
+            long frameEnd = Stopwatch.GetTimestamp();
+            if (measuring && measured < frameTimes.Length) frameTimes[measured] = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;
+            frameStart = frameEnd;
             if (firstFrameMs == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (frames == 0) break;
             if (!measuring)
@@ -167,12 +177,13 @@ public static class PerfRun
         double cpuMs = measured > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds : 0;
         int n = Math.Max(1, measured);
         var stats = renderer.LastStats;
+        var look = RenderSettings.For(engine);
         var line = FormattableString.Invariant(
-            $"perf: scene={target} size={RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()} first_frame_ms={firstFrameMs:F0} load_ms={loadMs:F1} warm_up_s={warmUpSeconds:F1}");
+            $"perf: scene={target} size={RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()} quality={look.Quality.Name} scale={look.RenderScale} first_frame_ms={firstFrameMs:F0} load_ms={loadMs:F1} warm_up_s={warmUpSeconds:F1}");
         if (measured > 0)
         {
             line += FormattableString.Invariant(
-                $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
+                $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} p50_ms={Percentile(frameTimes, measured, 0.5):F2} p99_ms={Percentile(frameTimes, measured, 0.99):F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
                 FormattableString.Invariant(
                 $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore} ui_direct={uiPaths[0]} ui_redrawn={uiPaths[1]} ui_copied={uiPaths[2]}") +
                 FormattableString.Invariant(
@@ -182,6 +193,14 @@ public static class PerfRun
         Console.WriteLine(line);
         sampler?.Report(Console.Out);
         return 0;
+    }
+
+    /// <summary>The frame time below which the given share of the measured frames fall (sorts them in place).</summary>
+    private static double Percentile(double[] times, int count, double share)
+    {
+        if (count <= 0) return 0;
+        Array.Sort(times, 0, count);
+        return times[Math.Clamp((int)Math.Ceiling(share * count) - 1, 0, count - 1)];
     }
 
     /// <summary>The process's peak resident memory (managed and native), from the kernel.</summary>
@@ -213,12 +232,15 @@ public static class PerfRun
         return 0;
     }
 
-    private static bool TryParse(string[] args, out string target, out int frames, out (int, int) size, out string? screenshot, out string? error)
+    private static bool TryParse(string[] args, out string target, out int frames, out (int, int) size, out string? screenshot,
+        out Content.Ui.GraphicsQuality quality, out int scale, out string? error)
     {
         target = "";
         frames = 600;
         size = (1280, 720);
         screenshot = null;
+        quality = Content.Ui.GraphicsQuality.High;
+        scale = 0;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -233,6 +255,13 @@ public static class PerfRun
                     break;
                 case "--screenshot" when hasValue:
                     screenshot = args[++i];
+                    break;
+                case "--quality" when hasValue && Enum.TryParse(args[i + 1], ignoreCase: true, out quality) && Enum.IsDefined(quality):
+                    i++;
+                    break;
+                case "--scale" when hasValue && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out scale)
+                    && scale is >= QualityPreset.MinRenderScale and <= QualityPreset.MaxRenderScale:
+                    i++;
                     break;
                 default:
                     if (target == "" && !args[i].StartsWith("--", StringComparison.Ordinal)) { target = args[i]; break; }

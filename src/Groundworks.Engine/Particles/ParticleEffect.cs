@@ -42,6 +42,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Drawn as streaks along the velocity (rain, sparks) instead of round puffs.</summary>
     public bool Stretch;
 
+    /// <summary>How far the sky clouds over while the effect plays (rain: 1); the light follows it.</summary>
+    public float SkyCover;
+
     public Texture? Texture;
     public int MaxParticles = 400;
     public bool Looping = true;
@@ -183,6 +186,7 @@ public sealed class ParticleEffect : Component
     {
         Additive = false;
         Stretch = false;
+        SkyCover = 0f;
         Burst = 0;
         switch (preset)
         {
@@ -204,8 +208,8 @@ public sealed class ParticleEffect : Component
             case ParticlePreset.Rain:
                 EmissionRate = 700; Lifetime = 1.1f; LifetimeRandomness = 0.1f; Speed = 14f; SpeedRandomness = 0.1f; SpreadAngle = 4;
                 Direction = -Vector3.UnitY; Gravity = Vector3.Zero; Drag = 0f; MaxParticles = 1200;
-                StartSize = 0.03f; EndSize = 0.03f; Stretch = true; EmitBox = new(14f, 0.5f, 14f);
-                StartColor = new(0.75f, 0.82f, 0.95f, 0.5f); EndColor = new(0.75f, 0.82f, 0.95f, 0.35f);
+                StartSize = 0.025f; EndSize = 0.025f; Stretch = true; EmitBox = new(14f, 0.5f, 14f); SkyCover = 1f;
+                StartColor = new(0.78f, 0.84f, 0.92f, 0.55f); EndColor = new(0.78f, 0.84f, 0.92f, 0.4f);
                 break;
             case ParticlePreset.Smoke:
                 EmissionRate = 12; Lifetime = 3.5f; Speed = 1.6f; SpreadAngle = 12; Direction = Vector3.UnitY; Gravity = new(0.3f, 0.35f, 0); Drag = 0.3f;
