@@ -18,7 +18,8 @@ namespace Groundworks.Desktop.Bench;
 /// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one;
 /// <c>--perf load:MODE:INDEX</c> times a level's load from the press of Play (see <see cref="LevelLoad"/>);
 /// <c>--quality Low|Medium|High</c> and <c>--scale PERCENT</c> draw it as that graphics choice does
-/// (High at its own scale unless told).
+/// (High at its own scale unless told); <c>--weather night|rain|both</c> switches a level's sky and
+/// rain as its offer buttons do, a second in, for pictures.
 /// With GROUNDWORKS_PERF_ALLOCATIONS=1 it also lists the types the measured frames allocated.
 /// </summary>
 public static class PerfRun
@@ -34,7 +35,7 @@ public static class PerfRun
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var quality, out int scale, out var error))
+        if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var quality, out int scale, out var weather, out var error))
         {
             Console.Error.WriteLine($"groundworks --perf: {error}");
             Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup|load:MODE:INDEX [--frames N] [--size WxH] [--quality Low|Medium|High] [--scale PERCENT] [--screenshot FILE]");
@@ -75,7 +76,7 @@ public static class PerfRun
                 return 2;
             }
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
-            if (screenshot != null) return Picture(engine, renderer, frames, screenshot);
+            if (screenshot != null) return Picture(engine, renderer, frames, screenshot, weather);
             return Loop(engine, renderer, target, target == "startup" ? 0 : frames, loadMs);
         }
         finally
@@ -217,10 +218,15 @@ public static class PerfRun
     }
 
     /// <summary>Draws frames of a fixed length and saves the last one, for comparing pictures before and after a change.</summary>
-    private static int Picture(GameEngine engine, SceneRenderer renderer, int frames, string file)
+    private static int Picture(GameEngine engine, SceneRenderer renderer, int frames, string file, string? weather)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (i == 60 && weather != null && engine.FindObjectOfType<Game.Play.GameManager>() is { } game)
+            {
+                if (weather is "night" or "both") game.ToggleDayNight();
+                if (weather is "rain" or "both") game.SetRain();
+            }
             engine.Tick(1f / 60f);
             RL.Raylib.BeginDrawing();
             renderer.Render(engine, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
@@ -233,8 +239,9 @@ public static class PerfRun
     }
 
     private static bool TryParse(string[] args, out string target, out int frames, out (int, int) size, out string? screenshot,
-        out Content.Ui.GraphicsQuality quality, out int scale, out string? error)
+        out Content.Ui.GraphicsQuality quality, out int scale, out string? weather, out string? error)
     {
+        weather = null;
         target = "";
         frames = 600;
         size = (1280, 720);
@@ -255,6 +262,9 @@ public static class PerfRun
                     break;
                 case "--screenshot" when hasValue:
                     screenshot = args[++i];
+                    break;
+                case "--weather" when hasValue && args[i + 1] is "night" or "rain" or "both":
+                    weather = args[++i];
                     break;
                 case "--quality" when hasValue && Enum.TryParse(args[i + 1], ignoreCase: true, out quality) && Enum.IsDefined(quality):
                     i++;

@@ -22,7 +22,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;  // culls OpenGL back faces = engine front faces
     private const int GlBackFaces = 1; // raylib's own default, for 2D drawing afterwards
     private const float BackdropRadius = 40f;
-    private const float LampScale = 0.55f;
+    private const float LampScale = 0.5f;
+    private const float AmbientGain = 1.7f;
 
     private readonly GpuResources gpu = new();
     private readonly Dictionary<LitVariant, LitProgram> programs = new();
@@ -517,10 +518,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var quality = settings.Quality;
         frameSeconds = engine.Time.RealSeconds;
         sunDirGl = GlSpace.ToGl(settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY);
-        // light intensities are linear already; only their hue is a display colour
-        sunColor = Rgb(sky.SunColor);
-        ambient = Rgb(sky.AmbientSky);
-        ambientGround = Rgb(sky.AmbientGround);
+        // the world's light is given in display values, as it looks on screen: taken to linear light here,
+        // the sky's share lifted a little so that open shade keeps its brightness and deep shade darkens
+        sunColor = Linear(sky.SunColor);
+        ambient = Linear(sky.AmbientSky) * AmbientGain;
+        ambientGround = Linear(sky.AmbientGround) * AmbientGain;
         viewPosGl = GlSpace.ToGl(view.Position);
         fogColor = Rgb(sky.FogColor);
         fogSun = Rgb(EColor.Lerp(sky.FogColor, sky.SunColor.Scaled(0.9f), 0.35f * (1f - sky.Night) * (1f - sky.Cover)));
@@ -557,6 +559,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    private static Vector3 Linear(EColor c) => new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
 
     private double frameSeconds;
     private LitProgram? bound;
@@ -809,7 +813,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (effect.Stretch && velocity.LengthSquared() > 1e-4f)
                 {
                     var v = GlSpace.ToGl(velocity);
-                    var tail = center - v * 0.04f;
+                    var tail = center - v * effect.StretchSeconds;
                     var side = Vector3.Cross(v, eye - center);
                     side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) * size : right * size;
                     Vertex(center - side, 0, 0);

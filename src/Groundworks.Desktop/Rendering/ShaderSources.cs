@@ -159,7 +159,7 @@ internal static class ShaderSources
                 float d2 = max(dot(d, d), 1e-6);
                 float inv = inversesqrt(d2);
                 float att = clamp(1.0 - d2 * inv * lightPos[i].w, 0.0, 1.0);
-                light += lightColor[i] * (max(dot(n, d), 0.0) * inv * att * att);
+                light += lightColor[i] * (max(dot(n, d), 0.0) * inv * att * att * att); // steeper in linear light
             }
         #endif
             vec3 lit = albedo * light + sheen;

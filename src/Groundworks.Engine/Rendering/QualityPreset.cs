@@ -42,5 +42,5 @@ public sealed record QualityPreset(
         + $", {Percent(ParticleShare)} particles, {Percent(DrawDistance)} draw distance"
         + (AmbientDarkening ? ", ambient darkening" : ", no ambient darkening");
 
-    private static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+    private static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 }

@@ -64,7 +64,7 @@ public sealed class SkyLight
         var ambient = Color.Lerp(world.AmbientLight, Times(world.AmbientLight, new Color(0.3f, 0.34f, 0.5f)), night);
         var top = sky?.SkyTop ?? world.BackgroundColor;
         // light from the sky takes a little of its colour; under cloud it is flat and grey
-        var fromSky = Color.Lerp(ambient, Times(ambient, Tint(top)), 0.25f);
+        var fromSky = Color.Lerp(ambient, Times(ambient, Tint(top)), 0.15f);
         AmbientSky = Color.Lerp(fromSky, Grey(fromSky).Scaled(1.08f), cover);
         AmbientGround = Times(AmbientSky, GroundBounce).Scaled(0.85f);
 
