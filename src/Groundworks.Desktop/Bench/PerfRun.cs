@@ -190,7 +190,8 @@ public static class PerfRun
                 FormattableString.Invariant(
                 $" draws={stats.Draws} triangles={stats.Triangles} shadow_draws={stats.ShadowDraws} particles={stats.Particles} objects={engine.LiveObjectCount} components={engine.LiveComponentCount}");
         }
-        line += FormattableString.Invariant($" peak_mb={PeakMegabytes():F0}");
+        var heap = GC.GetGCMemoryInfo();
+        line += FormattableString.Invariant($" peak_mb={PeakMegabytes():F0} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F0} gc_committed_mb={heap.TotalCommittedBytes / 1048576.0:F0} resident_mb={Environment.WorkingSet / 1048576.0:F0}");
         Console.WriteLine(line);
         sampler?.Report(Console.Out);
         return 0;

@@ -181,8 +181,8 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>Measures this computer and sets the graphics preset (and its render scale) that suits it.</summary>
-    private static void PickGraphics(GameEngine engine)
+    /// <summary>Measures this computer, sets the graphics preset (and its render scale) that suits it and keeps it in the settings file.</summary>
+    private void PickGraphics(GameEngine engine)
     {
         double ms = QualityProbe.Measure(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         var picked = QualityProbe.Pick(ms);
@@ -190,6 +190,9 @@ public sealed class DesktopHost
         PlayerSettings.ChooseGraphics(picked);
         PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
         engine.Log.Info("Graphics: " + PlayerSettings.PickedNote);
+        var messages = new List<string>();
+        DesktopSettings.SaveChoices(folders.SettingsFile, PlayerChoices.Current, ["quality"], messages);
+        foreach (var line in messages) engine.Log.Warning(line);
     }
 
     /// <summary>Logs how long the last scene change took to reach the screen, once its first frame is drawn.</summary>

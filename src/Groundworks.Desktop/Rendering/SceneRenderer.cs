@@ -678,7 +678,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static void DrawPart(in RL.Mesh part)
     {
         RL.Rlgl.EnableVertexArray(part.VaoId);
-        if (part.Indices != null) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        if (GpuResources.IsIndexed(part)) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         else RL.Rlgl.DrawVertexArray(0, part.VertexCount);
     }
 
