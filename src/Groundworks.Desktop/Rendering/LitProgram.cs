@@ -37,6 +37,9 @@ internal sealed class LitProgram : IDisposable
     /// <summary>The material whose values this program holds (uniforms stay with their program).</summary>
     public Material? LastMaterial;
 
+    /// <summary>The share of the frame's sunlight this program holds (0 under a room's roof).</summary>
+    public float Sun = 1f;
+
     /// <summary>Which of the frame's lamps this program holds (-1: none set this frame).</summary>
     public int LightMask = -1;
 

@@ -95,6 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Radius;
         public float SortRadius; // a batch piece sorts as the largest mesh it was cut from
         public float Opacity; // below 1: faded by a camera, drawn see-through
+        public float Sun; // 0 under a room's roof (a tunnel), where no sun reaches, else 1
     }
 
     public RenderStats LastStats { get; private set; }
@@ -256,7 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
                 Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
-                Opacity = Math.Clamp(r.Opacity, 0f, 1f),
+                Opacity = Math.Clamp(r.Opacity, 0f, 1f), Sun = Sheltered(roomCount, center) ? 0f : 1f,
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius) || HiddenByRoom(roomCount, center, radius)) { culled++; continue; }
@@ -281,6 +282,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     Mesh = chunk.Mesh, BatchMaterial = key.Material, Receive = key.Receives, Model = GlSpace.Flip, Distance = distance,
                     CenterGl = chunk.CenterGl, Radius = chunk.Radius, SortRadius = chunk.SourceRadius, Opacity = 1f,
+                    Sun = Sheltered(roomCount, center) ? 0f : 1f,
                 };
                 if (key.Casts && Vector3.Distance(center, shadowCenter) < shadowReach + chunk.Radius) casters.Add(item);
                 if (!frustum.Intersects(item.CenterGl, item.Radius) || HiddenByRoom(roomCount, center, item.Radius)) { culled++; continue; }
@@ -320,6 +322,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             sights[count++].Look(room, eye);
         }
         return count;
+    }
+
+    private bool Sheltered(int roomCount, Vector3 center)
+    {
+        for (int i = 0; i < roomCount; i++)
+            if (sights[i].Shelters(center)) return true;
+        return false;
     }
 
     private bool HiddenByRoom(int roomCount, Vector3 center, float radius)
@@ -607,6 +616,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             program.Frame = frameNumber;
             SetVec3(program.SunDir, sunDirGl);
             SetVec3(program.SunColor, sunColor);
+            program.Sun = 1f;
             SetVec3(program.Ambient, ambient);
             SetVec3(program.ViewPos, viewPosGl);
             SetVec3(program.FogColor, fogColor);
@@ -644,6 +654,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (!ReferenceEquals(m, program.LastMaterial)) SetMaterial(program, m);
             if (item.Opacity < 1f) Fade(program, m, item.Opacity);
+            if (program.Sun != item.Sun)
+            {
+                SetVec3(program.SunColor, sunColor * item.Sun);
+                program.Sun = item.Sun;
+            }
             if ((program.Features & LitFeatures.Lights) != 0 && program.LightMask != item.LightMask) SetLights(program, item.LightMask);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
