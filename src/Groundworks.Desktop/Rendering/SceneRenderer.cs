@@ -23,7 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int GlBackFaces = 1; // raylib's own default, for 2D drawing afterwards
     private const float BackdropRadius = 40f;
     private const float LampScale = 0.5f;
-    private const float AmbientGain = 1.7f;
+    private const float AmbientGain = 1.5f;
 
     private readonly GpuResources gpu = new();
     private readonly Dictionary<LitVariant, LitProgram> programs = new();
@@ -569,7 +569,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
 
-    private static Vector3 Linear(EColor c) => new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
+    /// <summary>A display colour in linear light, with the shaders' gamma of 2.</summary>
+    private static Vector3 Linear(EColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
 
     private double frameSeconds;
     private LitProgram? bound;

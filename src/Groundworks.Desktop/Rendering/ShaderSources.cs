@@ -76,9 +76,10 @@ internal static class ShaderSources
         #endif
         out vec4 finalColor;
 
-        // display (sRGB) colour to linear light and back, close fits that cost a few multiplies
-        vec3 toLinear(vec3 c) { return c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878); }
-        vec3 toDisplay(vec3 c) { return max(1.055 * pow(c, vec3(0.41666)) - 0.055, 0.0); }
+        // display colour to linear light and back with a gamma of 2: a multiply and a square root, where
+        // the exact sRGB curve's powers cost a software rasterizer a sixth of the frame
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toDisplay(vec3 c) { return sqrt(c); }
         // a filmic curve: highlights roll off instead of clipping
         vec3 toneMap(vec3 x) { return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0); }
 
