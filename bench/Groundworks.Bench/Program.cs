@@ -13,6 +13,7 @@ public static class Program
         ["mechanics"] = Mechanics.PartMoverFrames.Run,
         ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
+        ["record"] = Solutions.RecordSolutions.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
         ["saves"] = Storage.SaveBench.Run,
         ["scenes"] = Scenes.SceneFrameBench.Run,

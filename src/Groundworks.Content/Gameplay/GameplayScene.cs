@@ -35,6 +35,7 @@ public static class GameplayScene
         GuidanceLine(engine);
         Weather(engine, gm);
         var panels = GameplayHud.Build(engine, gm);
+        RecoveryDisplay.Build(engine);
         Tutorials.Build(engine, gm, panels);
 
         for (int mode = 0; mode < 3; mode++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Hud;
+using Groundworks.Content.Ui;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Play;
@@ -22,9 +23,9 @@ public static class Tutorials
         // driving: each step is passed by a trigger along the road
         var driving = Tutorial(engine, gm, canvas, "DrivingTutorial",
             [
-                ("Hold W (or the throttle pedal) to drive. Follow the arrows through gate 1.", UiIcon.Throttle, false),
-                ("Steer with A and D to follow the road round to gate 2.", UiIcon.SteerRight, false),
-                ("Gate 3 stands at the white line ahead: brake with S and stop there.", UiIcon.Brake, false),
+                ("Hold {Throttle} (or the throttle pedal) to drive. Follow the arrows through gate 1.", UiIcon.Throttle, false),
+                ("Steer with {SteerLeft} and {SteerRight} to follow the road round to gate 2.", UiIcon.SteerRight, false),
+                ("Gate 3 stands at the white line ahead: brake with {Brake} and stop there.", UiIcon.Brake, false),
                 ("Now drive on round the corner and through gate 4 into the yard.", UiIcon.Throttle, false),
                 ("Through gate 4 into the yard: park inside the yellow bay by the site office.", UiIcon.Parking, false),
             ], panels[PanelIndex.Truck].Root);
@@ -34,8 +35,8 @@ public static class Tutorials
         var excavator = panels[PanelIndex.Excavator];
         var arm = Tutorial(engine, gm, canvas, "ExcavatorTutorial",
             [
-                ("J and L turn the cab towards the heap or the footing.", UiIcon.TurnLeft, true),
-                ("I and K raise and lower the boom; U and O swing the arm.", UiIcon.Raise, true),
+                ("{TurnLeft} and {TurnRight} turn the cab towards the heap or the footing.", UiIcon.TurnLeft, true),
+                ("{Raise} and {Lower} raise and lower the boom; {Extend} and {Retract} swing the arm.", UiIcon.Raise, true),
                 ("Lower the bucket into the heap to fill it, then over the marker to pour.", UiIcon.BucketCurl, true),
             ], excavator.Root);
         foreach (var step in arm.tutorialSteps)
@@ -45,7 +46,7 @@ public static class Tutorials
         var forkPanel = panels[PanelIndex.ForkLifter];
         var forks = Tutorial(engine, gm, canvas, "ForksTutorial",
             [
-                ("The forks are under the pallet: hold I to lift it, K to lower it.", UiIcon.Raise, true),
+                ("The forks are under the pallet: hold {Raise} to lift it, {Lower} to lower it.", UiIcon.Raise, true),
             ], forkPanel.Root);
         forks.tutorialComplete.AddListener(() => { gm.MakeRigidBodyOnOff(false); gm.ActivatePlayerControls(); });
 
@@ -60,7 +61,8 @@ public static class Tutorials
         var tutorial = host.Add<Tutorial>();
         foreach (var (text, icon, next) in steps)
         {
-            var card = HintCard.Build(canvas, name + "Step" + tutorial.tutorialSteps.Count, text, icon, out _, next ? gm.TutorialNextStep : null);
+            var card = HintCard.Build(canvas, name + "Step" + tutorial.tutorialSteps.Count, text, icon, out var label, next ? gm.TutorialNextStep : null);
+            BindingText.Show(label, text);
             // the level's objective card holds the place when play begins; the first step waits for it
             card.SceneObject.Add<GiveWay>(g => g.To = gm.LevelStartObjective);
             var step = new Tutorial.TutorialStep { FirebaseEvent = name + "_Step" + tutorial.tutorialSteps.Count };

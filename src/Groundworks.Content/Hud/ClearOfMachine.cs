@@ -25,6 +25,9 @@ public sealed class ClearOfMachine : Component
     /// <summary>Keep clear of the panels placed before this one too (a panel allowed over the top bar may cover its line).</summary>
     public bool AvoidOtherPanels = true;
 
+    /// <summary>Keep clear of the screen's buttons too (the camera and pause buttons, the machine's controls) when the panel must move.</summary>
+    public bool AvoidControls = true;
+
     /// <summary>The sizes the panel may shrink to when it fits nowhere at its own, largest first.</summary>
     public float[] Scales = [1f, 0.85f, 0.75f, 0.65f];
 
@@ -108,6 +111,7 @@ public sealed class ClearOfMachine : Component
             placed.Add(node.ScreenRect);
             return;
         }
+        if (AvoidControls) AddControls(obstacles, gap * 0.5f);
         // a place already taken stays while it is clear: the panel does not ride along with the machine
         (node.AnchoredPosition, node.LocalScale) = (away, awayScale);
         if (away != home && Within(node.ScreenRect, area) && !Overlaps(node.ScreenRect, obstacles))
@@ -135,6 +139,19 @@ public sealed class ClearOfMachine : Component
     private Vector2 away, awayScale = Vector2.One;
 
     private readonly List<UiRect> obstacles = new();
+    private readonly List<Selectable> controls = new();
+
+    /// <summary>Adds the rectangles of the buttons on screen that are not this panel's own.</summary>
+    private void AddControls(List<UiRect> into, float gap)
+    {
+        Engine.FindObjectsOfType(controls);
+        foreach (var c in controls)
+        {
+            if (!c.IsActiveAndEnabled || !c.Interactable || c.SceneObject == SceneObject || c.SceneObject.IsChildOf(SceneObject)) continue;
+            if (c.GetComponent<RectNode>() is { } rect) into.Add(Grown(rect.ScreenRect, gap));
+        }
+        controls.Clear();
+    }
 
     private static readonly ConditionalWeakTable<GameEngine, StrongBox<(long Frame, double Real, List<UiRect> Rects)>> Placed = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Ui;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Mechanics;
@@ -23,8 +24,9 @@ public sealed class ControlPanel
 
 /// <summary>
 /// One control panel per machine. Part buttons press a start relay of the game manager and release
-/// its stop relay; drive buttons feed the vehicle's axes. Keys follow the one scheme of every machine:
-/// W/S drive, A/D steer, J/L turn, I/K raise and lower, U/O extend and retract, N/M hook or bucket.
+/// its stop relay; drive buttons hold the driving actions the vehicle reads. Every button follows
+/// the action of the one scheme of every machine (by default W/S drive, A/D steer, J/L turn, I/K
+/// raise and lower, U/O extend and retract, N/M hook or bucket), as the player has bound it.
 /// </summary>
 public static class ControlPanels
 {
@@ -37,7 +39,7 @@ public static class ControlPanels
         {
             var root = UiFactory.Node(canvas, name, Anchors.Stretch).SceneObject;
             var panel = new ControlPanel { Root = root };
-            if (drive) DriveControls(panel, engine);
+            if (drive) DriveControls(panel);
             root.SetActive(false);
             panels.Add(panel);
             return panel;
@@ -93,14 +95,21 @@ public static class ControlPanels
         var stick = UiFactory.Panel(worker.Root, "Joystick", Anchors.BottomLeft, new Vector2(80, 80), new Vector2(300), UiTheme.Panel, 150);
         var handle = UiFactory.Panel(stick.SceneObject, "Handle", Anchors.Center, Vector2.Zero, new Vector2(130), UiTheme.SafetyYellow, 65);
         stick.SceneObject.Add<Joystick>(j => j.Handle = handle.SceneObject.GetComponent<RectNode>());
-        UiFactory.Label(stick.SceneObject, "Hint", "W A S D", UiTheme.HintTextSize, Anchors.TopCenter, new Vector2(0, 34), new Vector2(300, 30), UiTheme.TextMuted, bold: true);
+        var walkHint = UiFactory.Label(stick.SceneObject, "Hint", "W A S D", UiTheme.HintTextSize, Anchors.TopCenter, new Vector2(0, 34), new Vector2(300, 30), UiTheme.TextMuted, bold: true);
+        stick.SceneObject.Add<BindingText>(t =>
+        {
+            t.Target = walkHint;
+            t.Actions = [GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight];
+            t.Separator = " ";
+            t.Column = BindingColumn.Prompted;
+        });
         worker.Groups["Joystick"] = stick.SceneObject;
         var plant = UiFactory.Button(worker.Root, "PlantButton", "Plant charge", UiIcon.PlantCharge, Anchors.BottomRight, new Vector2(-80, 80), new Vector2(360, 130))
-            .Binds(Key.E, PadButton.A);
+            .Binds(GameAction.Interact);
         plant.SceneObject.SetActive(false);
         worker.Groups["Plant"] = plant.SceneObject;
         var blast = UiFactory.Button(worker.Root, "BlastButton", "Blast", UiIcon.Blast, Anchors.BottomRight, new Vector2(-80, 80), new Vector2(360, 130), ButtonStyle.Warning)
-            .Binds(Key.E, PadButton.A);
+            .Binds(GameAction.Interact);
         blast.SceneObject.SetActive(false);
         worker.Groups["Blast"] = blast.SceneObject;
 
@@ -117,35 +126,34 @@ public static class ControlPanels
         return panels;
     }
 
-    /// <summary>Steering on the left, throttle and brake on the right; they feed the vehicle's axes.</summary>
-    private static void DriveControls(ControlPanel panel, GameEngine engine)
+    /// <summary>Steering on the left, throttle and brake on the right; they hold the driving actions.</summary>
+    private static void DriveControls(ControlPanel panel)
     {
         var root = panel.Root;
-        AxisButton(panel, "SteerLeft", UiIcon.SteerLeft, Anchors.BottomLeft, new Vector2(60, 60), "Horizontal", -1f, Key.A, PadAxisButton.LeftStickLeft, engine);
-        AxisButton(panel, "SteerRight", UiIcon.SteerRight, Anchors.BottomLeft, new Vector2(250, 60), "Horizontal", 1f, Key.D, PadAxisButton.LeftStickRight, engine);
-        AxisButton(panel, "Throttle", UiIcon.Throttle, Anchors.BottomRight, new Vector2(-60, 250), "Vertical", 1f, Key.W, PadAxisButton.RightTrigger, engine);
-        AxisButton(panel, "Brake", UiIcon.Brake, Anchors.BottomRight, new Vector2(-60, 60), "Vertical", -1f, Key.S, PadAxisButton.LeftTrigger, engine);
+        DriveButton(panel, "SteerLeft", UiIcon.SteerLeft, Anchors.BottomLeft, new Vector2(60, 60), GameAction.SteerLeft);
+        DriveButton(panel, "SteerRight", UiIcon.SteerRight, Anchors.BottomLeft, new Vector2(250, 60), GameAction.SteerRight);
+        DriveButton(panel, "Throttle", UiIcon.Throttle, Anchors.BottomRight, new Vector2(-60, 250), GameAction.Throttle);
+        DriveButton(panel, "Brake", UiIcon.Brake, Anchors.BottomRight, new Vector2(-60, 60), GameAction.Brake);
         panel.Groups["Drive"] = root;
     }
 
-    private static void AxisButton(ControlPanel panel, string name, UiIcon icon, Anchors anchors, Vector2 at, string axis, float value, Key key, PadAxisButton pad, GameEngine engine)
+    private static void DriveButton(ControlPanel panel, string name, UiIcon icon, Anchors anchors, Vector2 at, GameAction action)
     {
-        var button = UiFactory.HoldButton(panel.Root, name, icon, anchors, at, Hold * 1.3f, ButtonStyle.Primary).Binds(key, padAxis: pad);
-        button.OnPress.AddListener(() => engine.Input.SetAxis(axis, value));
-        button.OnRelease.AddListener(() => engine.Input.SetAxis(axis, 0f));
+        var button = UiFactory.HoldButton(panel.Root, name, icon, anchors, at, Hold * 1.3f, ButtonStyle.Primary).Binds(action);
+        button.SceneObject.Add<ActionHold>(h => h.Action = action);
         panel.Holds[name] = button;
     }
 
+    /// <summary>The actions of one pair of hold buttons: back first, then on.</summary>
+    private sealed record PartKeys(GameAction Back, GameAction On);
+
+    // the same motion has the same actions on every machine
+    private static readonly PartKeys Turning = new(GameAction.TurnLeft, GameAction.TurnRight);
+    private static readonly PartKeys Lifting = new(GameAction.Lower, GameAction.Raise);
+    private static readonly PartKeys Reaching = new(GameAction.Retract, GameAction.Extend);
+    private static readonly PartKeys Hooking = new(GameAction.HookDown, GameAction.HookUp);
+
     /// <summary>A labelled pair of hold buttons for one part: the left one moves it back, the right one on.</summary>
-    /// <summary>The keys and pad controls of one pair of hold buttons: back first, then on.</summary>
-    private sealed record PartKeys(Action<EventTrigger> BindBack, Action<EventTrigger> BindOn);
-
-    // the same motion has the same keys on every machine
-    private static readonly PartKeys Turning = new(b => b.Binds(Key.J, padAxis: PadAxisButton.RightStickLeft), b => b.Binds(Key.L, padAxis: PadAxisButton.RightStickRight));
-    private static readonly PartKeys Lifting = new(b => b.Binds(Key.K, padAxis: PadAxisButton.RightStickDown), b => b.Binds(Key.I, padAxis: PadAxisButton.RightStickUp));
-    private static readonly PartKeys Reaching = new(b => b.Binds(Key.O, PadButton.LeftShoulder), b => b.Binds(Key.U, PadButton.RightShoulder));
-    private static readonly PartKeys Hooking = new(b => b.Binds(Key.N, PadButton.DPadDown), b => b.Binds(Key.M, PadButton.DPadUp));
-
     private static void Pair(ControlPanel panel, int slot, string part, string title, UiIcon backIcon, UiIcon onIcon, PartKeys keys,
         Action? back, Action? on, Action? stop)
     {
@@ -157,8 +165,8 @@ public static class ControlPanels
             UiTheme.TextLight, bold: true);
         var minus = UiFactory.HoldButton(group.SceneObject, part + "Back", backIcon, Anchors.BottomLeft, new Vector2(12, 12), Hold);
         var plus = UiFactory.HoldButton(group.SceneObject, part + "On", onIcon, Anchors.BottomRight, new Vector2(-12, 12), Hold);
-        keys.BindBack(minus);
-        keys.BindOn(plus);
+        minus.Binds(keys.Back);
+        plus.Binds(keys.On);
         if (back != null) minus.OnPress.AddListener(back);
         if (on != null) plus.OnPress.AddListener(on);
         if (stop != null)

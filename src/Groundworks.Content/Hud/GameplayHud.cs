@@ -304,7 +304,7 @@ public static class GameplayHud
         UiFactory.Button(card, "Restart", "RESTART", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
         UiFactory.Button(card, "MainMenu", "MAIN MENU", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
-            .Binds(Key.Home, PadButton.Back).OnClick(gm.MainMenu);
+            .Binds(Key.Home, PadButton.Y).OnClick(gm.MainMenu);
         gm.PausePanel = pause;
     }
 
@@ -339,7 +339,7 @@ public static class GameplayHud
         UiFactory.Button(buttons, "Restart", "", UiIcon.Restart, Anchors.Center, new Vector2(-160, 0), new Vector2(110), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
         UiFactory.Button(buttons, "Next", "NEXT", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
-            .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton);
+            .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton).FocusFirst();
         buttons.SetActive(false);
         gm.LevelCompleteButtons = buttons;
         win.SceneObject.SetActive(false);

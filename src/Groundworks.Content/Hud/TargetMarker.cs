@@ -26,6 +26,8 @@ public sealed class TargetMarker : Component
     public SceneObject? DistancePill;
 
     private const float Badge = 76f, SecondaryScale = 0.72f, SecondaryAlpha = 0.8f;
+    // metres from the target at which the marker starts to fade, over how many it fades, and how faint it gets
+    private const float NearFadeFrom = 3f, NearFadeOver = 6f, NearestAlpha = 0.3f;
     private int shownNumber = -1;
 
     public SceneObject? Target => Place?.Target;
@@ -44,7 +46,9 @@ public sealed class TargetMarker : Component
         float scale = mark.Primary ? 1f : SecondaryScale;
         SceneObject.LocalScale = new Vector3(scale, scale, 1);
         Place.Lift = 66f * scale;
-        if (Fade != null) Fade.Alpha = mark.Primary ? 1f : SecondaryAlpha;
+        // a target the machine has reached shows through its marker
+        float near = Place.OnScreen ? Math.Clamp((Place.Distance - NearFadeFrom) / NearFadeOver, NearestAlpha, 1f) : 1f;
+        if (Fade != null) Fade.Alpha = (mark.Primary ? 1f : SecondaryAlpha) * near;
         if (DistancePill != null && DistancePill.ActiveSelf != mark.Distance) DistancePill.SetActive(mark.Distance);
         bool numbered = mark.Number > 0;
         if (Icon != null)

@@ -1,4 +1,5 @@
 using Groundworks.Content.Gameplay;
+using Groundworks.Content.Ui;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Play;
@@ -56,8 +57,9 @@ public sealed class ToolHint : Component
         level = data;
         var notes = data.SceneObject.GetComponentInChildren<JobNotes>(includeInactive: true);
         hint = notes?.ToolHint ?? "";
-        if (Label != null) Label.Value = hint;
-        if (Reminder != null) Reminder.Value = hint;
+        // the keys the hint names are the player's own
+        if (Label != null) BindingText.Show(Label, hint);
+        if (Reminder != null) BindingText.Show(Reminder, hint);
         if (Icon != null && notes != null) Icon.Sprite = Sprites.Icon(notes.ToolHintIcon);
         shownFor = -1f;
         done = false;

@@ -37,30 +37,46 @@ public sealed class LevelSite
     public SceneObject Root { get; }
     public LevelsDataContainer Data { get; }
 
-    /// <summary>The site's ground, ringed by fields, trees and the town beyond so the horizon is never bare.</summary>
+    private float groundWidth, groundDepth;
+    private Material groundSurface = Materials.Grass;
+
+    /// <summary>The site's ground, with fields all round below it.</summary>
     public SceneObject Ground(float width = 240, float depth = 240, Material? surface = null)
     {
-        var ground = SiteProps.Ground(Root, "Ground", width, depth, surface ?? Materials.Grass);
-        var surroundings = Node(Root, "Surroundings");
-        if (surface != null && surface != Materials.Grass)
-        {
-            var field = Shape(surroundings, "Fields", Meshes.Plane(700, 700, 60), Materials.Grass, V(0, -0.02f, 0));
-            field.GetComponent<MeshRenderer>()!.CastShadows = false;
-        }
-        var random = new Random(width.GetHashCode() ^ depth.GetHashCode());
-        for (int i = 0; i < 36; i++)
-        {
-            float angle = i * MathF.Tau / 36 + (float)random.NextDouble() * 0.1f;
-            float radius = 70 + (float)random.NextDouble() * 30;
-            SiteProps.Tree(surroundings, V(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius), 6 + (float)random.NextDouble() * 4);
-        }
-        for (int i = 0; i < 6; i++)
-        {
-            float angle = i * MathF.Tau / 6 + 0.4f;
-            var block = Box(surroundings, "Town" + i, V(14, 10 + i % 3 * 6, 12), Materials.Paint(Palette.Concrete.Scaled(0.8f + i % 2 * 0.1f)), V(MathF.Cos(angle) * 130, 0, MathF.Sin(angle) * 130));
-            block.LocalPosition += V(0, block.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize.Y / 2, 0);
-        }
+        (groundWidth, groundDepth, groundSurface) = (width, depth, surface ?? Materials.Grass);
+        var ground = SiteProps.Ground(Root, "Ground", width, depth, groundSurface);
+        // well below the site's ground, so the two never fight over the same depth seen from far above
+        var fields = Shape(Root, "Fields", Meshes.Plane(900, 900, 80), Materials.Grass, V(0, -0.15f, 0));
+        fields.GetComponent<MeshRenderer>()!.CastShadows = false;
         return ground;
+    }
+
+    /// <summary>
+    /// Closes the playable area, a rectangle on the ground: the site edge round it (a fence on every
+    /// side, an earth bank behind every side not <paramref name="plain"/>, trees and the town beyond),
+    /// an opening in the north side for a tunnel <paramref name="portal"/>, the site's ground carried
+    /// out under the edge, and the area the game keeps machines inside.
+    /// </summary>
+    public PlayArea Enclose(float west, float east, float south, float north, Sides plain = Sides.None, FenceGap? portal = null)
+    {
+        SiteEdge.Build(Root, west, east, south, north, plain, portal);
+        float farNorth = MathF.Max(north + SiteEdge.Reach, north + (portal?.Depth ?? 0f) + 4f);
+        ExtendGround(west - SiteEdge.Reach, east + SiteEdge.Reach, south - SiteEdge.Reach, farNorth);
+        var area = Root.Add<PlayArea>();
+        area.Areas.Add(new PlayArea.Rect(west, east, south, north));
+        if (portal is { } gap) area.Areas.Add(new PlayArea.Rect(gap.West, gap.East, north, north + gap.Depth));
+        return area;
+    }
+
+    /// <summary>Strips of the site's ground beyond its edges, so that it covers the rectangle given.</summary>
+    private void ExtendGround(float west, float east, float south, float north)
+    {
+        float halfWidth = groundWidth / 2, halfDepth = groundDepth / 2;
+        float x0 = MathF.Min(west, -halfWidth), x1 = MathF.Max(east, halfWidth);
+        if (north > halfDepth) SiteProps.Ground(Root, "Ground", x1 - x0, north - halfDepth, groundSurface, V((x0 + x1) / 2, 0, (halfDepth + north) / 2));
+        if (south < -halfDepth) SiteProps.Ground(Root, "Ground", x1 - x0, -halfDepth - south, groundSurface, V((x0 + x1) / 2, 0, (south - halfDepth) / 2));
+        if (x0 < -halfWidth) SiteProps.Ground(Root, "Ground", -halfWidth - x0, groundDepth, groundSurface, V((x0 - halfWidth) / 2, 0, 0));
+        if (x1 > halfWidth) SiteProps.Ground(Root, "Ground", x1 - halfWidth, groundDepth, groundSurface, V((halfWidth + x1) / 2, 0, 0));
     }
 
     public Machine Machine(MachineKind kind, Vector3 at, float heading, int paint = 0) => MachineCatalog.Build(kind, Root, at, heading, paint);

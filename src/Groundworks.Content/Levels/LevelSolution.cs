@@ -57,6 +57,9 @@ public sealed class SolutionPlayer : Component
 
     public bool Finished => Solution == null || next >= Solution.Steps.Count;
 
+    /// <summary>Game seconds since the player's first frame: the clock the solution's times are read on.</summary>
+    public double Elapsed => elapsed;
+
     protected override void OnFrame()
     {
         if (Solution == null) return;

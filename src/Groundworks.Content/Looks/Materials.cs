@@ -33,6 +33,8 @@ public static class Materials
     /// <summary>A smoothed indoor slab: the concrete texture a shade darker, so a roofless hall does not glare.</summary>
     public static Material HallFloor => Get("HallFloor", () => Material.Lit(Color.FromHex("#A9A7A1"), Texture.Concrete(), "HallFloor"));
     public static Material Grass => Get("Grass", () => Material.Lit(Color.White, Texture.Grass(), "Grass"));
+    /// <summary>Grass a shade darker, for the earth banks round a site.</summary>
+    public static Material Bank => Get("Bank", () => Material.Lit(Color.FromHex("#C8D0B8"), Texture.Grass(), "Bank"));
     public static Material Dirt => Get("Dirt", () => Material.Lit(Color.White, Texture.Dirt(), "Dirt"));
     public static Material Rock => Get("Rock", () => Material.Lit(Color.White, Texture.Rock(), "Rock"));
     public static Material Hazard => Get("Hazard", () => Material.Lit(Color.White, Texture.Stripes(Palette.SafetyYellow, Palette.Asphalt, 6, diagonal: true), "Hazard"));

@@ -3,7 +3,11 @@ using Groundworks.Engine;
 
 namespace Groundworks.Content.Machines;
 
-/// <summary>How a machine sits on the ground and drives: its body box, mass and wheels.</summary>
+/// <summary>
+/// How a machine sits on the ground and drives: its body box, mass and wheels, and how it handles:
+/// top speeds in km/h, how hard it slows with the throttle let go and with the brake (m/s²), and
+/// for tracked machines how fast they turn (degrees per second).
+/// </summary>
 public sealed record Drivetrain(
     float Mass,
     Vector3 BodyCenter,
@@ -13,7 +17,11 @@ public sealed record Drivetrain(
     bool Tracked = false,
     float TrackLength = 0f,
     float TrackGauge = 0f,
-    float MaxSteerAngle = 32f);
+    float MaxSteerAngle = 32f,
+    float ReverseSpeed = 10f,
+    float EngineBraking = 2.5f,
+    float BrakeDeceleration = 5.5f,
+    float TrackTurnSpeed = 40f);
 
 /// <summary>Gives a machine model its rigid body, collider and vehicle controller.</summary>
 public static class DrivetrainFitter
@@ -26,6 +34,8 @@ public static class DrivetrainFitter
             b.Mass = d.Mass;
             b.AngularDrag = 0.5f;
             b.Drag = 0.05f;
+            // the hull slides along a wall or a parked machine it rubs instead of sticking to it
+            b.Friction = 0.2f;
         });
         root.Add<BoxCollider>(c =>
         {
@@ -35,10 +45,13 @@ public static class DrivetrainFitter
         return root.Add<VehicleController>(v =>
         {
             v.TopSpeed = d.TopSpeed;
-            v.ReverseTopSpeed = MathF.Min(12f, d.TopSpeed * 0.5f);
+            v.ReverseTopSpeed = MathF.Min(d.ReverseSpeed, d.TopSpeed);
             v.MotorTorque = d.MotorTorque;
-            v.BrakeTorque = d.MotorTorque * 2.5f;
+            v.EngineBraking = d.EngineBraking;
+            v.BrakeDeceleration = d.BrakeDeceleration;
             v.MaxSteerAngle = d.MaxSteerAngle;
+            v.SteerRate = 150f;
+            v.TrackTurnSpeed = d.TrackTurnSpeed;
             v.Tracked = d.Tracked;
             v.UseDeviceInput = true;
             if (d.Tracked) AddTrackContacts(v, d);
@@ -90,14 +103,15 @@ public static class DrivetrainFitter
 
     private static void AddTrackContacts(VehicleController vehicle, Drivetrain d)
     {
-        float radius = 0.45f;
+        const float radius = 0.45f, travel = 0.25f;
         foreach (float x in new[] { -d.TrackGauge / 2, d.TrackGauge / 2 })
             foreach (float z in new[] { -d.TrackLength / 2 + radius, 0f, d.TrackLength / 2 - radius })
                 vehicle.Wheels.Add(new VehicleWheel
                 {
-                    LocalPosition = new Vector3(x, radius + 0.3f, z),
+                    // the springs settle 0.4 of their travel under the machine's weight: the belts then rest on the ground
+                    LocalPosition = new Vector3(x, radius + travel * 0.6f, z),
                     Radius = radius,
-                    SuspensionDistance = 0.25f,
+                    SuspensionDistance = travel,
                     Driven = true,
                     Braked = true,
                 });

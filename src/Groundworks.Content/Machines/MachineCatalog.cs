@@ -96,14 +96,14 @@ public static class MachineCatalog
         };
     }
 
-    public static readonly Drivetrain TruckDrive = new(6000, V(0, 1.4f, 0), V(2.4f, 1.6f, 7f), 60, 9000);
-    public static readonly Drivetrain DumperDrive = new(12000, V(0, 1.8f, 0), V(3f, 1.4f, 6.4f), 40, 22000);
-    public static readonly Drivetrain MixerDrive = new(9000, V(0, 1.5f, 0), V(2.4f, 1.8f, 7.4f), 45, 14000);
-    public static readonly Drivetrain ForkLifterDrive = new(2500, V(0, 0.8f, 0), V(1.3f, 0.9f, 2.6f), 20, 3000);
-    public static readonly Drivetrain ExcavatorDrive = new(14000, V(0, 1.0f, 0), V(2.9f, 1.2f, 3.8f), 12, 30000, Tracked: true, TrackLength: 3.8f, TrackGauge: 2.3f);
-    public static readonly Drivetrain BulldozerDrive = new(12000, V(0, 1.1f, 0), V(2.8f, 1.4f, 3.6f), 14, 28000, Tracked: true, TrackLength: 3.6f, TrackGauge: 2.2f);
-    public static readonly Drivetrain CraneTruckDrive = new(14000, V(0, 1.5f, 0), V(2.5f, 1.8f, 8.2f), 40, 20000);
-    public static readonly Drivetrain WheelbarrowDrive = new(180, V(0, 0.5f, 0.2f), V(0.8f, 0.6f, 1.8f), 9, 700, Tracked: true, TrackLength: 1.4f, TrackGauge: 0.6f);
+    public static readonly Drivetrain TruckDrive = new(6000, V(0, 1.4f, 0), V(2.4f, 1.6f, 7f), 32, 9000);
+    public static readonly Drivetrain DumperDrive = new(12000, V(0, 1.8f, 0), V(3f, 1.4f, 6.4f), 25, 22000, EngineBraking: 3f);
+    public static readonly Drivetrain MixerDrive = new(9000, V(0, 1.5f, 0), V(2.4f, 1.8f, 7.4f), 28, 14000);
+    public static readonly Drivetrain ForkLifterDrive = new(2500, V(0, 0.8f, 0), V(1.3f, 0.9f, 2.6f), 14, 3000, EngineBraking: 3.5f);
+    public static readonly Drivetrain ExcavatorDrive = new(14000, V(0, 1.0f, 0), V(2.9f, 1.2f, 3.8f), 7, 30000, Tracked: true, TrackLength: 3.8f, TrackGauge: 2.3f, ReverseSpeed: 5f, EngineBraking: 8f, TrackTurnSpeed: 35f);
+    public static readonly Drivetrain BulldozerDrive = new(12000, V(0, 1.1f, 0), V(2.8f, 1.4f, 3.6f), 9, 28000, Tracked: true, TrackLength: 3.6f, TrackGauge: 2.2f, ReverseSpeed: 7f, EngineBraking: 8f);
+    public static readonly Drivetrain CraneTruckDrive = new(14000, V(0, 1.5f, 0), V(2.5f, 1.8f, 8.2f), 25, 20000, EngineBraking: 3f);
+    public static readonly Drivetrain WheelbarrowDrive = new(180, V(0, 0.5f, 0.2f), V(0.8f, 0.6f, 1.8f), 5.5f, 300, Tracked: true, TrackLength: 1.4f, TrackGauge: 0.6f, ReverseSpeed: 3.5f, EngineBraking: 6f, TrackTurnSpeed: 50f);
 
     public static Machine Build(MachineKind kind, SceneObject parent, Vector3 at, float heading, int paint = 0)
     {

@@ -12,9 +12,9 @@ public static class LoadingScreen
 {
     public static readonly string[] Tips =
     [
-        "TIP: Hold the arm controls to move the boom smoothly.",
-        "TIP: Press C (or Y on a pad) to change the camera view.",
-        "TIP: Skins bought in the garage show on your machines in every level.",
+        "Hold the arm controls to move the boom smoothly.",
+        "Press C (or Y on a pad) to change the camera view.",
+        "Skins bought in the garage show on your machines in every level.",
     ];
 
     /// <summary>

@@ -68,7 +68,8 @@ public static partial class MainMenuScene
         Heading(p, "DisplayTitle", "DISPLAY", V(1070, -150));
         var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(1070, -220), V(320, 80), settings.ToggleFullScreen);
         settings.FullScreenText = display.SceneObject.Find("Label")!.GetComponent<Text>();
-        UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(1070, -282), V(320, 36), UiTheme.TextMuted);
+        var fullScreenHint = UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(1070, -282), V(320, 36), UiTheme.TextMuted);
+        BindingText.Show(fullScreenHint, "{FullScreen} switches too");
 
         // the 3D scene's size against the window's: smaller draws faster, the UI stays sharp
         Heading(p, "ScaleTitle", "3D SCALE", V(1070, -340));
@@ -86,12 +87,13 @@ public static partial class MainMenuScene
         settings.GraphicsSummary = UiFactory.Label(quality, "GraphicsSummary", "", 22, Anchors.MiddleLeft, V(770, 0), V(800, 150),
             UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
 
-        // the way to the controls: every key and pad button of the game
+        // the way to the controls page, where every action can be rebound
+        var controlsPage = ControlsPage.Build(screen);
         var controls = UiFactory.Panel(p, "ControlsRow", Anchors.TopStretch, V(0, -645), V(-80, 110), UiTheme.PanelLight, shadow: false).SceneObject;
         UiFactory.Label(controls, "ControlsTitle", "CONTROLS", 34, Anchors.MiddleLeft, V(170, 20), V(300, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(controls, "ControlsText", "Every key and gamepad button of every machine.", UiTheme.BodyTextSize, Anchors.MiddleLeft, V(370, -24), V(700, 40),
             UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
-        Secondary(controls, "ControlsEntry", "CONTROLS", UiIcon.Help, Anchors.MiddleRight, V(-200, 0), V(320, 80), () => ControlsHelpOverlay.Live(screen.Engine)?.Show())
+        Secondary(controls, "ControlsEntry", "CONTROLS", UiIcon.Help, Anchors.MiddleRight, V(-200, 0), V(320, 80), () => controlsPage.SetActive(true))
             .Binds(Key.C, PadButton.X);
 
         UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 75), V(420, 86), ButtonStyle.Warning)

@@ -98,14 +98,32 @@ public static class SiteProps
         return cabin;
     }
 
-    /// <summary>A heap of sand (or gravel): a flattened mound with a static collider.</summary>
-    public static SceneObject Heap(SceneObject parent, string name, Vector3 at, float radius, Material surface)
+    /// <summary>
+    /// A heap of sand (or gravel): a flattened mound, solid to drive against (its shape is the
+    /// mound's own). The heap an excavator digs from is left <paramref name="solid"/> false: the
+    /// bucket works it through the trigger it stands in, and a camera may see through it to the bucket.
+    /// </summary>
+    public static SceneObject Heap(SceneObject parent, string name, Vector3 at, float radius, Material surface, bool solid = true)
     {
         var heap = Node(parent, name, at);
         var mound = Shape(heap, "Mound", Meshes.Sphere(radius), surface, V(0, 0, 0));
         mound.LocalScale = V(1, 0.45f, 1);
         Shape(heap, "Spill1", Meshes.Sphere(radius * 0.4f), surface, V(radius * 0.8f, 0, radius * 0.3f)).LocalScale = V(1, 0.35f, 1);
         Shape(heap, "Spill2", Meshes.Sphere(radius * 0.35f), surface, V(-radius * 0.6f, 0, -radius * 0.7f)).LocalScale = V(1, 0.3f, 1);
+        if (!solid) return heap;
+        mound.Add<SphereCollider>(c =>
+        {
+            c.Radius = radius;
+            c.Friction = 0.9f;
+        });
+        // an eight-sided core with upright faces, within the mound but for a hand at its corners and as
+        // high as a truck rides up the flank at speed, so nothing goes up the mound and over
+        foreach (float turn in new[] { 0f, 45f })
+            Node(heap, "Core", V(0, 0, 0), V(0, turn, 0)).Add<BoxCollider>(c =>
+            {
+                c.Size = V(radius * 0.8f, radius * 0.8f, radius * 0.8f);
+                c.Friction = 0.9f;
+            });
         return heap;
     }
 
@@ -145,7 +163,11 @@ public static class SiteProps
         Box(tunnel, "FaceL", V(12f, height + 10f, 4f), Materials.Rock, V(-width / 2 - 6f, (height + 10f) / 2, 0));
         Box(tunnel, "FaceR", V(12f, height + 10f, 4f), Materials.Rock, V(width / 2 + 6f, (height + 10f) / 2, 0));
         Box(tunnel, "FaceTop", V(width, 10f, 4f), Materials.Rock, V(0, height + 5f, 0));
-        foreach (var part in new[] { "WallL", "WallR", "Ceiling", "FaceL", "FaceR", "FaceTop" })
+        // the hill is solid rock down to the ground either side of the bore, behind the face
+        float flank = 10.8f;
+        Box(tunnel, "FlankL", V(flank, height + 1f, length), Materials.Rock, V(-width / 2 - 1.2f - flank / 2, (height + 1f) / 2, length / 2 + 2f));
+        Box(tunnel, "FlankR", V(flank, height + 1f, length), Materials.Rock, V(width / 2 + 1.2f + flank / 2, (height + 1f) / 2, length / 2 + 2f));
+        foreach (var part in new[] { "WallL", "WallR", "Ceiling", "FaceL", "FaceR", "FaceTop", "FlankL", "FlankR" })
         {
             var o = tunnel.Find(part)!;
             var size = o.GetComponent<MeshRenderer>()!.Mesh!.BoundsSize;
@@ -197,19 +219,34 @@ public static class SiteProps
         return beam;
     }
 
-    public static SceneObject Boulder(SceneObject parent, string name, Vector3 at, float radius = 0.8f)
+    /// <summary>
+    /// A rock, solid to drive against (its shape is the rock's own); stones that are loaded or
+    /// lie scattered small enough to drive over are left <paramref name="solid"/> false.
+    /// </summary>
+    public static SceneObject Boulder(SceneObject parent, string name, Vector3 at, float radius = 0.8f, bool solid = true)
     {
         var rock = Node(parent, name, at);
         var look = Shape(rock, "Look", Meshes.Sphere(radius), Materials.Rock, V(0, 0, 0));
         look.LocalScale = V(1.1f, 0.8f, 0.95f);
+        if (solid) look.Add<SphereCollider>(c =>
+        {
+            c.Radius = radius;
+            c.Friction = 0.9f;
+        });
         return rock;
     }
 
+    /// <summary>A tree; its trunk is solid.</summary>
     public static SceneObject Tree(SceneObject parent, Vector3 at, float height = 6f)
     {
         var tree = Node(parent, "Tree", at);
         Tube(tree, "Trunk", 0.2f, height * 0.4f, Materials.Wood, V(0, height * 0.2f, 0));
         Shape(tree, "Crown", Meshes.Cone(height * 0.25f, height * 0.7f), Materials.Paint(Palette.Grass.Scaled(0.8f)), V(0, height * 0.6f, 0));
+        tree.Add<BoxCollider>(c =>
+        {
+            c.Size = V(0.6f, height * 0.5f, 0.6f);
+            c.Center = V(0, height * 0.25f, 0);
+        });
         return tree;
     }
 

@@ -65,6 +65,14 @@ public sealed partial class ScreenTour
         yield return Wait.For(Click("ResetProgress"));
         yield return Wait.For(Shot("settings-reset-confirmation"));
         yield return Wait.For(Click("CancelReset"));
+        yield return Wait.For(Click("ControlsEntry"));
+        yield return Wait.For(UntilShown("ControlsPage", 5));
+        yield return Wait.For(Shot("controls-page"));
+        yield return Wait.For(Click("ThrottlePrimary"));
+        yield return Wait.For(UntilShown("ChooseBinding", 5));
+        yield return Wait.For(Shot("controls-page-choosing-a-key"));
+        yield return Wait.For(Click("CancelChoosing"));
+        yield return Wait.For(Click("CloseControls"));
         yield return Wait.For(Click("CloseSettings"));
 
         yield return Wait.For(robot.Press(Key.F1));

@@ -3,17 +3,16 @@ using Groundworks.Engine;
 namespace Groundworks.Content.Ui;
 
 /// <summary>
-/// Shows and hides the controls help over every scene with F1 or the pad's Back button. It opens
-/// as the key goes down and closes when a second press lets go, so the press that opened or
-/// closed it never reaches the controls under it (the shown overlay takes every input).
+/// Shows and hides the controls help over every scene with the controls-help action (F1 or the
+/// pad's Back button unless rebound). It opens as the key goes down and closes when a second press
+/// lets go, so the press that opened or closed it never reaches the controls under it (the shown
+/// overlay takes every input).
 /// </summary>
 public sealed class ControlsHelpOverlay : Component
 {
     private static ControlsHelpOverlay? instance;
 
     public SceneObject? Panel;
-    public Key ToggleKey = Key.F1;
-    public PadButton TogglePad = PadButton.Back;
 
     private bool closing;
 
@@ -35,8 +34,8 @@ public sealed class ControlsHelpOverlay : Component
 
     protected override void OnFrame()
     {
-        bool down = Input.GetKeyDown(ToggleKey) || Input.GetPadButtonDown(TogglePad);
-        bool up = Input.GetKeyUp(ToggleKey) || Input.GetPadButtonUp(TogglePad);
+        bool down = Input.Actions.WasPressed(GameAction.ControlsHelp);
+        bool up = Input.Actions.WasReleased(GameAction.ControlsHelp);
         if (!IsShown)
         {
             if (down) Show();

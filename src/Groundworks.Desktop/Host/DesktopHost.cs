@@ -76,7 +76,8 @@ public sealed class DesktopHost
             PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
             volumesChanged = () => audio.SetVolumes(PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume);
             PlayerSettings.Changed += volumesChanged;
-            keeper = new SettingsKeeper(folders.SettingsFile, settings.Choices with { FullScreen = PlayerSettings.FullScreen }, engine.Log);
+            keeper = new SettingsKeeper(folders.SettingsFile,
+                settings.Choices with { FullScreen = PlayerSettings.FullScreen, Controls = ControlSettings.Of(engine.Input.Controls) }, engine.Log, engine.Input.Controls);
             return Loop(engine, renderer, audio, keeper);
         }
         finally
@@ -101,6 +102,7 @@ public sealed class DesktopHost
         PlayerSettings.SetGraphics(settings.Graphics);
         PlayerSettings.SetRenderScale(settings.RenderScale);
         PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
+        settings.Controls.ApplyTo(engine.Input.Controls);
         engine.Input.Source = Input;
         registerScenes(engine);
         if (engine.Scenes.SceneCount > 0) engine.Scenes.LoadImmediately(FirstScene(engine));
@@ -130,23 +132,27 @@ public sealed class DesktopHost
         while (!engine.QuitRequested)
         {
             if (RL.Raylib.WindowShouldClose()) break;
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) PlayerSettings.SetFullScreen(!RL.Raylib.IsWindowFullscreen());
             if (PlayerSettings.FullScreen != RL.Raylib.IsWindowFullscreen())
             {
                 windowedSize = WindowOpener.ToggleFullScreen(windowedSize);
                 // where the window system refuses, the choice follows what the window is
                 if (PlayerSettings.FullScreen != RL.Raylib.IsWindowFullscreen()) PlayerSettings.SetFullScreen(RL.Raylib.IsWindowFullscreen());
             }
-            bool wantShot = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
 
             if (Tour != null) Tour.Tick(engine);
             else if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
             else engine.Tick(RL.Raylib.GetFrameTime());
+            if (HostKeyPressed(engine, GameAction.FullScreen)) PlayerSettings.SetFullScreen(!RL.Raylib.IsWindowFullscreen());
+            bool wantShot = HostKeyPressed(engine, GameAction.Screenshot);
             audio.Update(engine);
             keeper.Update(engine.Time.RealSeconds);
 
+            // a click shorter than a frame is kept by looking at the devices during the frame too
+            var sampler = engine.Input.Source as RaylibInputSource;
+            sampler?.Sample();
             RL.Raylib.BeginDrawing();
             renderer.Render(engine, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+            sampler?.Sample();
             foreach (var overlay in Overlays)
             {
                 try { overlay(engine); }
@@ -191,8 +197,19 @@ public sealed class DesktopHost
         PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
         engine.Log.Info("Graphics: " + PlayerSettings.PickedNote);
         var messages = new List<string>();
-        DesktopSettings.SaveChoices(folders.SettingsFile, PlayerChoices.Current, ["quality"], messages);
+        DesktopSettings.SaveChoices(folders.SettingsFile, PlayerChoices.Now(engine.Input.Controls), ["quality"], messages);
         foreach (var line in messages) engine.Log.Warning(line);
+    }
+
+    /// <summary>
+    /// The full-screen and screenshot actions: as the engine read them this frame, or, while a
+    /// recorded solution plays (the engine reads no devices then), straight from the keyboard.
+    /// </summary>
+    private static bool HostKeyPressed(GameEngine engine, GameAction action)
+    {
+        if (engine.Input.Source != null) return engine.Input.Actions.WasPressed(action);
+        var keys = engine.Input.Controls.Bindings[action];
+        return RaylibInputSource.WasPressed(keys.Primary) || RaylibInputSource.WasPressed(keys.Secondary);
     }
 
     /// <summary>Logs how long the last scene change took to reach the screen, once its first frame is drawn.</summary>

@@ -28,8 +28,9 @@ public sealed record DesktopSettings
     public bool VSync { get; init; } = true;
     public ServiceSettings Services { get; init; } = new();
     public LinkSettings Links { get; init; } = new();
+    public ControlSettings Controls { get; init; } = new();
 
-    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen, RenderScale);
+    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen, RenderScale) { Controls = Controls };
 
     /// <summary>Largest settings file that is read; the file the game writes is under a kilobyte.</summary>
     public const int MaxFileBytes = 256 * 1024;
@@ -74,6 +75,7 @@ public sealed record DesktopSettings
             VSync = Flag(root, "", "vsync", settings.VSync, messages),
             Services = ServiceSettings.Read(root, folder ?? Directory.GetCurrentDirectory(), messages),
             Links = LinkSettings.Read(root, messages),
+            Controls = ControlSettings.Read(root, messages),
         };
         settings = ReadQuality(root, settings, messages);
         if (root.TryGetPropertyValue("resolution", out var res))
@@ -123,6 +125,7 @@ public sealed record DesktopSettings
         ["vsync"] = VSync,
         ["services"] = Services.ToJson(),
         ["links"] = Links.ToJson(),
+        ["controls"] = Controls.ToJson(),
     };
 
     /// <summary>Writes the defaults when there is no file yet, so players can find and edit it.</summary>
@@ -151,7 +154,7 @@ public sealed record DesktopSettings
             var chosen = new DesktopSettings
             {
                 MasterVolume = choices.MasterVolume, MusicVolume = choices.MusicVolume, EffectsVolume = choices.EffectsVolume,
-                Graphics = choices.Graphics, FullScreen = choices.FullScreen, RenderScale = choices.RenderScale,
+                Graphics = choices.Graphics, FullScreen = choices.FullScreen, RenderScale = choices.RenderScale, Controls = choices.Controls,
             }.ToObject();
             JsonObject root;
             if (File.Exists(path))
@@ -162,13 +165,13 @@ public sealed record DesktopSettings
                     var aside = path + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
                     File.Move(path, aside, overwrite: false);
                     messages.Add($"Settings: {path} {problem}; it was kept as {Path.GetFileName(aside)} and a new file written.");
-                    keys = ["masterVolume", "musicVolume", "effectsVolume", "quality", "fullScreen"];
+                    keys = PlayerChoices.Keys;
                 }
             }
             else
             {
                 root = new DesktopSettings().ToObject();
-                keys = ["masterVolume", "musicVolume", "effectsVolume", "quality", "fullScreen"];
+                keys = PlayerChoices.Keys;
             }
             foreach (var key in keys) root[key] = chosen[key]!.DeepClone();
             if (keys.Contains("quality")) root.Remove("graphics"); // the older key, now inside the section

@@ -4,9 +4,9 @@ using Groundworks.Engine;
 namespace Groundworks.Desktop.Host;
 
 /// <summary>
-/// Saves the player's choices to the settings file shortly after they change, and at the end.
-/// Only keys the player changed are written, so a choice made on the command line for one run
-/// (--fullscreen, say) does not end up in the file.
+/// Saves the player's choices (the settings panel's and the controls page's) to the settings file
+/// shortly after they change, and at the end. Only keys the player changed are written, so a
+/// choice made on the command line for one run (--fullscreen, say) does not end up in the file.
 /// </summary>
 public sealed class SettingsKeeper : IDisposable
 {
@@ -15,17 +15,22 @@ public sealed class SettingsKeeper : IDisposable
 
     private readonly string path;
     private readonly DebugLog log;
+    private readonly ControlOptions? controls;
     private PlayerChoices saved;
     private double changedAt = -1;
     private bool disposed;
 
     /// <param name="saved">The choices the file holds now, as this run started with them.</param>
-    public SettingsKeeper(string path, PlayerChoices saved, DebugLog log)
+    /// <param name="controls">The engine's control settings, kept too when given.</param>
+    public SettingsKeeper(string path, PlayerChoices saved, DebugLog log, ControlOptions? controls = null)
     {
         this.path = path;
         this.saved = saved;
         this.log = log;
+        this.controls = controls;
         PlayerSettings.Changed += MarkChanged;
+        if (controls != null) controls.Changed += MarkChanged;
+        else this.saved = saved with { Controls = new() };
     }
 
     public bool HasUnsavedChanges => changedAt >= 0;
@@ -41,7 +46,7 @@ public sealed class SettingsKeeper : IDisposable
     public void Save()
     {
         changedAt = -1;
-        var now = PlayerChoices.Current;
+        var now = PlayerChoices.Now(controls);
         var keys = now.KeysChangedFrom(saved).ToList();
         if (keys.Count == 0) return;
         var messages = new List<string>();
@@ -54,6 +59,7 @@ public sealed class SettingsKeeper : IDisposable
         if (disposed) return;
         disposed = true;
         PlayerSettings.Changed -= MarkChanged;
+        if (controls != null) controls.Changed -= MarkChanged;
         Save();
     }
 

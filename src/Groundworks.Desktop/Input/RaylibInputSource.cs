@@ -4,7 +4,19 @@ using Raylib_cs;
 
 namespace Groundworks.Desktop.Input;
 
-/// <summary>Reads keyboard, mouse (left button is the primary pointer), gamepad 0 and window focus from raylib.</summary>
+/// <summary>
+/// Reads keyboard, mouse (left button is the primary pointer), gamepad 0 and window focus. The
+/// window reports its devices once per poll, which raylib takes at the end of each drawn frame, so
+/// a press and release inside one poll never shows, and at a low frame rate a quick click often
+/// falls inside one. The host therefore also calls <see cref="Sample"/> during a frame: it takes a
+/// poll of its own and keeps what went down, and the next read turns whatever went down and is
+/// already up again into a tap (held for that one frame). A press and release inside one poll
+/// shows there only for keys, whose presses raylib queues; the queue is emptied on both sides of
+/// each extra poll, as every poll starts it afresh. For the mouse button the devices' own watch
+/// of the window system counts the clicks (see <see cref="IRawDevices.TakeWatchedClicks"/>): a
+/// click it saw before a poll that the poll did not report went down and up inside the poll, and
+/// is a tap too.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
@@ -21,38 +33,108 @@ public sealed class RaylibInputSource : IInputSource
         (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     ];
 
+    private readonly IRawDevices devices;
     private readonly bool[] triggerSeen = new bool[2];
+
+    // what went down since the last read, at any poll
+    private readonly HashSet<Key> keysPressed = new();
+    private readonly HashSet<PadButton> padPressed = new();
+    private bool pointerPressed;
+    private float wheel;
+    // clicks the watch saw after the last poll, and presses the polls reported beyond the clicks the watch has seen
+    private int watchedSincePoll;
+    private int polledAhead;
+
+    public RaylibInputSource() : this(new RaylibDevices()) { }
+
+    public RaylibInputSource(IRawDevices devices) => this.devices = devices;
+
+    /// <summary>Takes one more poll of the devices between two reads and keeps what went down at it.</summary>
+    public void Sample()
+    {
+        TakeKeys();
+        devices.Poll();
+        // the frame's own poll will empty the queue again: take this poll's presses now
+        TakeKeys();
+        TakePoll();
+    }
 
     public void Read(InputFrame frame)
     {
-        frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        frame.HasFocus = Raylib.IsWindowFocused();
+        TakeKeys();
+        TakePoll();
+        frame.ScreenSize = devices.ScreenSize;
+        frame.HasFocus = devices.WindowFocused;
         frame.KeysDown.Clear();
         foreach (var (key, code) in Keys)
-            if (Raylib.IsKeyDown(code)) frame.KeysDown.Add(key);
-        // a key pressed and let go between two frames is up at both reads, and only the queue of
-        // this frame's presses still has it: at a low frame rate that is most quick taps
+            if (devices.IsKeyDown(code)) frame.KeysDown.Add(key);
         frame.KeysTapped.Clear();
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (KeyOfCode.TryGetValue((KeyboardKey)code, out var tapped) && !frame.KeysDown.Contains(tapped)) frame.KeysTapped.Add(tapped);
+        foreach (var key in keysPressed)
+            if (!frame.KeysDown.Contains(key)) frame.KeysTapped.Add(key);
 
-        frame.PointerPosition = Raylib.GetMousePosition();
-        frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.PointerInside = Raylib.IsCursorOnScreen();
-        frame.Wheel = Raylib.GetMouseWheelMove();
+        frame.PointerPosition = devices.MousePosition;
+        frame.PointerDown = devices.IsMouseDown;
+        frame.PointerTapped = pointerPressed && !frame.PointerDown;
+        frame.PointerInside = devices.CursorOnScreen;
+        frame.Wheel = wheel;
 
         frame.PadButtonsDown.Clear();
-        frame.PadConnected = Raylib.IsGamepadAvailable(0);
+        frame.PadButtonsTapped.Clear();
+        frame.PadConnected = devices.PadAvailable;
         Array.Clear(frame.PadAxes);
-        if (!frame.PadConnected) return;
+        if (frame.PadConnected)
+        {
+            foreach (var (pad, code) in PadButtons)
+                if (devices.IsPadDown(code)) frame.PadButtonsDown.Add(pad);
+            foreach (var pad in padPressed)
+                if (!frame.PadButtonsDown.Contains(pad)) frame.PadButtonsTapped.Add(pad);
+            frame.PadAxes[(int)PadAxis.LeftX] = devices.PadAxis(GamepadAxis.LeftX);
+            frame.PadAxes[(int)PadAxis.LeftY] = devices.PadAxis(GamepadAxis.LeftY);
+            frame.PadAxes[(int)PadAxis.RightX] = devices.PadAxis(GamepadAxis.RightX);
+            frame.PadAxes[(int)PadAxis.RightY] = devices.PadAxis(GamepadAxis.RightY);
+            frame.PadAxes[(int)PadAxis.LeftTrigger] = Trigger(0, devices.PadAxis(GamepadAxis.LeftTrigger));
+            frame.PadAxes[(int)PadAxis.RightTrigger] = Trigger(1, devices.PadAxis(GamepadAxis.RightTrigger));
+        }
+        keysPressed.Clear();
+        padPressed.Clear();
+        pointerPressed = false;
+        wheel = 0f;
+    }
+
+    /// <summary>Whether a key went down at raylib's last poll (for the host while no source reads the devices).</summary>
+    public static bool WasPressed(Key key)
+    {
+        foreach (var (k, code) in Keys)
+            if (k == key && Raylib.IsKeyPressed(code)) return true;
+        return false;
+    }
+
+    // each poll starts the queue of key presses afresh
+    private void TakeKeys()
+    {
+        for (int code = devices.NextKeyPressed(); code != 0; code = devices.NextKeyPressed())
+            if (KeyOfCode.TryGetValue((KeyboardKey)code, out var key)) keysPressed.Add(key);
+    }
+
+    // the wheel and what went down at the last poll, taken once for each poll: after a poll of our
+    // own, and at the read for the poll that ended the frame
+    private void TakePoll()
+    {
+        wheel += devices.Wheel;
+        TakeClicks();
+        if (!devices.PadAvailable) return;
         foreach (var (pad, code) in PadButtons)
-            if (Raylib.IsGamepadButtonDown(0, code)) frame.PadButtonsDown.Add(pad);
-        frame.PadAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        frame.PadAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        frame.PadAxes[(int)PadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
-        frame.PadAxes[(int)PadAxis.RightY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
-        frame.PadAxes[(int)PadAxis.LeftTrigger] = Trigger(0, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
-        frame.PadAxes[(int)PadAxis.RightTrigger] = Trigger(1, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+            if (devices.PadPressed(code)) padPressed.Add(pad);
+    }
+
+    // every click the watch saw before this poll is in this poll or an earlier one: those the
+    // polls did not report were let go within a poll
+    private void TakeClicks()
+    {
+        int polled = polledAhead + (devices.MousePressed ? 1 : 0);
+        pointerPressed |= devices.MousePressed || watchedSincePoll > polled;
+        polledAhead = Math.Max(0, polled - watchedSincePoll);
+        watchedSincePoll = devices.TakeWatchedClicks();
     }
 
     // triggers report -1..1 once moved and 0 before the first report: map to 0..1, at rest until seen

@@ -317,7 +317,8 @@ public static unsafe class UiPainter
 
     private static void DrawHint(ControlBinding binding, RectNode node, InputDevice device)
     {
-        string hint = binding.HintFor(device);
+        var badge = binding.BadgeFor(device);
+        string hint = badge.Text;
         if (hint.Length == 0) return;
         var box = node.ScreenRect;
         float scale = node.Canvas?.ScaleFactor ?? 1f;
@@ -329,10 +330,10 @@ public static unsafe class UiPainter
             System.Text.Encoding.UTF8.GetBytes(hint, utf8);
             HintText[hint] = utf8;
         }
-        fixed (byte* text = utf8) DrawHint(binding, font, (sbyte*)text, size, scale, box);
+        fixed (byte* text = utf8) DrawHint(binding, badge, font, (sbyte*)text, size, scale, box);
     }
 
-    private static void DrawHint(ControlBinding binding, Font font, sbyte* hint, float size, float scale, UiRect box)
+    private static void DrawHint(ControlBinding binding, Badge badge, Font font, sbyte* hint, float size, float scale, UiRect box)
     {
         var measure = Raylib.MeasureTextEx(font, hint, size, 0);
         float padX = 9 * scale, padY = 3 * scale;
@@ -341,11 +342,11 @@ public static unsafe class UiPainter
         var place = new Placement(centre, pill, 0, scale);
         float alpha = CanvasGroup.AlphaOf(binding.SceneObject);
         int pillRadius = Math.Max(1, (int)FitRadius(pill.Y / 2, pill));
-        DrawNinePatch(Sprites.RoundedRect(pillRadius), place, UiTheme.HintBackground.MultiplyAlpha(alpha));
+        DrawNinePatch(Sprites.RoundedRect(pillRadius), place, badge.Fill.MultiplyAlpha(alpha));
         DrawNinePatch(Sprites.RoundedOutline(pillRadius, Math.Max(1, (int)MathF.Round(1.5f * scale))),
-            place with { Size = pill + new Vector2(2 * MathF.Round(1.5f * scale)) }, UiTheme.SafetyYellow.MultiplyAlpha(alpha * 0.9f));
+            place with { Size = pill + new Vector2(2 * MathF.Round(1.5f * scale)) }, badge.Rim.MultiplyAlpha(alpha * 0.9f));
         var at = new Vector2(MathF.Round(centre.X - measure.X / 2), MathF.Round(centre.Y - measure.Y / 2));
-        UiLayer.Text(font, hint, at, size, measure.X, ToRaylib(UiColor.White.MultiplyAlpha(alpha)));
+        UiLayer.Text(font, hint, at, size, measure.X, ToRaylib(badge.Ink.MultiplyAlpha(alpha)));
     }
 
     private static void DrawFocus(Selectable focused)

@@ -40,8 +40,8 @@ public sealed class OrbitInput
             zoom = MathF.Pow(1f - WheelStep, input.Wheel);
             used = true;
         }
-        var stick = new Vector2(input.GetPadAxis(PadAxis.RightX), input.GetPadAxis(PadAxis.RightY));
-        if (stick.LengthSquared() > 0.2f * 0.2f && !RightStickBound(engine))
+        var stick = input.LookStick;
+        if (stick != Vector2.Zero && !RightStickBound(engine))
         {
             yaw += stick.X * StickSpeed * dt;
             pitch += stick.Y * StickSpeed * 0.6f * dt;

@@ -142,7 +142,7 @@ public sealed class SightKeeper
         if (machine != null)
         {
             var eye = pivot + dir * want;
-            Span<Vector3> ends = [machine.BodyPosition, machine.ToolPosition];
+            Span<Vector3> ends = [machine.BodyPosition, ToolInSight(engine, machine)];
             foreach (var end in ends)
             {
                 var line = eye - end;
@@ -154,6 +154,20 @@ public sealed class SightKeeper
             }
         }
         return Math.Clamp(room, MathF.Min(Nearest, want), want);
+    }
+
+    /// <summary>
+    /// The end of the tool a camera can hope to see: its tip, or, where the tool is pushed into the
+    /// ground or a rock face, the point where it goes in (a buried tip would pull the camera into the machine).
+    /// </summary>
+    private static Vector3 ToolInSight(GameEngine engine, CameraFocus machine)
+    {
+        Vector3 body = machine.BodyPosition, tool = machine.ToolPosition;
+        var reach = tool - body;
+        float length = reach.Length();
+        if (length < 1e-3f) return tool;
+        float free = SightLines.WallDistance(engine, body, reach, length, machine.SceneObject);
+        return free >= length ? tool : body + reach * (MathF.Max(free - Radius, 0f) / length);
     }
 
     /// <summary>Moves an eye in free space away from walls closer than <see cref="Radius"/> across its line of sight.</summary>

@@ -360,7 +360,7 @@ public sealed class GameEngine : IDisposable
         current = this;
         Time.BeginFrame(realSeconds);
 
-        Input.BeginFrame();
+        Input.BeginFrame(realSeconds);
         Scenes.ApplyPending();
 
         int steps = 0;

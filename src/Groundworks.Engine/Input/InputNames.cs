@@ -49,6 +49,8 @@ public static class InputNames
         _ => button.ToString(),
     };
 
+    public static string Of(PadInput pad) => pad.Button != PadButton.None ? Of(pad.Button) : Of(pad.Axis);
+
     public static string Of(PadAxisButton axis) => axis switch
     {
         PadAxisButton.LeftStickLeft => "LS←",

@@ -47,10 +47,17 @@ public sealed class InputFrame
     public readonly HashSet<Key> KeysTapped = new();
 
     public readonly HashSet<PadButton> PadButtonsDown = new();
+
+    /// <summary>Pad buttons pressed and let go again since the last frame; held for this one frame.</summary>
+    public readonly HashSet<PadButton> PadButtonsTapped = new();
+
     public readonly float[] PadAxes = new float[6];
     public bool PadConnected;
     public Vector2 PointerPosition;
     public bool PointerDown;
+
+    /// <summary>The primary pointer went down and up again since the last frame; held for this one frame.</summary>
+    public bool PointerTapped;
     public bool PointerInside = true;
     public float Wheel;
     public bool HasFocus = true;
@@ -66,10 +73,13 @@ public sealed class InputFrame
         foreach (var key in other.KeysTapped) KeysTapped.Add(key);
         PadButtonsDown.Clear();
         foreach (var button in other.PadButtonsDown) PadButtonsDown.Add(button);
+        PadButtonsTapped.Clear();
+        foreach (var button in other.PadButtonsTapped) PadButtonsTapped.Add(button);
         Array.Copy(other.PadAxes, PadAxes, PadAxes.Length);
         PadConnected = other.PadConnected;
         PointerPosition = other.PointerPosition;
         PointerDown = other.PointerDown;
+        PointerTapped = other.PointerTapped;
         PointerInside = other.PointerInside;
         Wheel = other.Wheel;
         HasFocus = other.HasFocus;
@@ -82,8 +92,18 @@ public sealed class InputFrame
         KeysDown.Clear();
         KeysTapped.Clear();
         PadButtonsDown.Clear();
+        PadButtonsTapped.Clear();
         Array.Clear(PadAxes);
         PointerDown = false;
+        PointerTapped = false;
+    }
+
+    /// <summary>Forgets the taps once they have been read (they last one frame).</summary>
+    public void ClearTaps()
+    {
+        KeysTapped.Clear();
+        PadButtonsTapped.Clear();
+        PointerTapped = false;
     }
 }
 
@@ -106,7 +126,17 @@ public sealed class InputState
     public InputState() : this(static () => false) { }
 
     /// <param name="panelShown">Whether a panel that takes all input shows this frame.</param>
-    public InputState(Func<bool> panelShown) => this.panelShown = panelShown;
+    public InputState(Func<bool> panelShown)
+    {
+        this.panelShown = panelShown;
+        Actions = new InputActions(this);
+    }
+
+    /// <summary>The player's bindings and control settings.</summary>
+    public ControlOptions Controls { get; } = new();
+
+    /// <summary>The actions of the control scheme this frame; every reader asks for these rather than for keys.</summary>
+    public InputActions Actions { get; }
 
     /// <summary>The device source; a test sets <see cref="Scripted"/> instead.</summary>
     public IInputSource? Source { get; set; }
@@ -124,17 +154,19 @@ public sealed class InputState
 
     public InputFrame Current => current;
 
-    internal void BeginFrame()
+    internal void BeginFrame(float realSeconds)
     {
         (previous, current) = (current, previous);
         if (Source != null) Source.Read(current);
         else
         {
             current.CopyFrom(Scripted);
-            Scripted.KeysTapped.Clear();
+            Scripted.ClearTaps();
         }
         if (!current.HasFocus) current.ReleaseAll();
         foreach (var key in current.KeysTapped) current.KeysDown.Add(key);
+        foreach (var button in current.PadButtonsTapped) current.PadButtonsDown.Add(button);
+        current.PointerDown |= current.PointerTapped;
         pointerDelta = current.PointerDown && previous.PointerDown ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
         Scripted.Wheel = 0;
         foreach (var key in resetAxes) virtualAxes[key] = 0f;
@@ -145,6 +177,7 @@ public sealed class InputState
             axisButtonHeld[i] = i != 0 && (axisButtonHeld[i] ? v > 0.33f : v > 0.5f);
         }
         TrackDevice();
+        Actions.Update(realSeconds, ease: Source != null);
     }
 
     private static readonly string[] resetAxes = ["Mouse X", "Mouse Y", "Horizontal", "Vertical"];
@@ -155,6 +188,9 @@ public sealed class InputState
     /// <summary>The kind of device used last: pointer, keyboard or gamepad.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
+    /// <summary>The device whose inputs the badges name: the one used last, unless the player chose one.</summary>
+    public InputDevice PromptDevice => ControlOptions.PromptFor(Controls.Prompts, LastDevice);
+
     /// <summary>Window size in pixels this frame.</summary>
     public Vector2 ScreenSize => current.ScreenSize;
 
@@ -162,9 +198,21 @@ public sealed class InputState
     {
         if (current.KeysDown.Count > 0 && !current.KeysDown.SetEquals(previous.KeysDown)) LastDevice = InputDevice.Keyboard;
         else if (current.PadConnected && (current.PadButtonsDown.Count > 0 && !current.PadButtonsDown.SetEquals(previous.PadButtonsDown)
-                 || Array.Exists(axisButtonHeld, held => held))) LastDevice = InputDevice.Gamepad;
+                 || PadAxisMoved())) LastDevice = InputDevice.Gamepad;
         else if (current.PointerDown || current.PointerPosition != previous.PointerPosition || current.Wheel != 0) LastDevice = InputDevice.Pointer;
     }
+
+    // a stick or trigger past the dead zone; resting sticks that drift a little do not count
+    private bool PadAxisMoved()
+    {
+        float dead = MathF.Max(Controls.DeadZone, 0.2f);
+        foreach (var v in current.PadAxes)
+            if (MathF.Abs(v) > dead) return true;
+        return false;
+    }
+
+    /// <summary>How far a stick direction or trigger is pressed, 0 … 1 (no dead zone).</summary>
+    public float GetPadAxisValue(PadAxisButton button) => Math.Clamp(AxisButtonValue(button), 0f, 1f);
 
     private float AxisButtonValue(PadAxisButton b)
     {
@@ -213,29 +261,40 @@ public sealed class InputState
 
     /// <summary>
     /// A named axis. "Mouse X"/"Mouse Y": what a control (the touch pad) feeds this frame, else the
-    /// held pointer's movement, 0.1 per pixel at 1080 lines (Y up). "Horizontal"/"Vertical": what a
-    /// control (the joystick) feeds, else A/D and W/S or the arrows, else the left stick, within -1..1.
-    /// Other names: what was fed.
+    /// held pointer's movement, 0.1 per pixel at 1080 lines (Y up); both scaled by the player's look
+    /// sensitivity, Y turned over when the player inverts it. "Horizontal"/"Vertical": what a
+    /// control (the joystick) feeds, else the walking actions, within -1..1. Other names: what was fed.
     /// </summary>
     public float GetAxis(string name)
     {
         bool wasFed = virtualAxes.TryGetValue(name, out var fed) && fed != 0f;
         float perPixel = 0.1f * 1080f / MathF.Max(current.ScreenSize.Y, 1f);
+        float look = Controls.LookSensitivity;
         return name switch
         {
-            "Mouse X" => wasFed ? fed : pointerDelta.X * perPixel,
-            "Mouse Y" => wasFed ? fed : -pointerDelta.Y * perPixel,
-            "Horizontal" => wasFed ? Math.Clamp(fed, -1f, 1f) : KeyOrStick(Key.D, Key.Right, Key.A, Key.Left, GetPadAxis(PadAxis.LeftX)),
-            "Vertical" => wasFed ? Math.Clamp(fed, -1f, 1f) : KeyOrStick(Key.W, Key.Up, Key.S, Key.Down, -GetPadAxis(PadAxis.LeftY)),
+            "Mouse X" => (wasFed ? fed : pointerDelta.X * perPixel) * look,
+            "Mouse Y" => (wasFed ? fed : -pointerDelta.Y * perPixel) * look * (Controls.InvertLookY ? -1f : 1f),
+            "Horizontal" => wasFed ? Math.Clamp(fed, -1f, 1f) : Actions.Axis(GameAction.WalkLeft, GameAction.WalkRight),
+            "Vertical" => wasFed ? Math.Clamp(fed, -1f, 1f) : Actions.Axis(GameAction.WalkBack, GameAction.WalkForward),
             _ => fed,
         };
     }
 
-    private float KeyOrStick(Key plus, Key plusAlt, Key minus, Key minusAlt, float stick)
+    /// <summary>
+    /// The right stick as the player looks round with it: past the dead zone (0 inside it, the rest
+    /// of the travel 0 … 1), scaled by the look sensitivity, Y turned over when the player inverts
+    /// it. Y is positive downwards, as pads report it.
+    /// </summary>
+    public Vector2 LookStick
     {
-        float keys = (GetKey(plus) || GetKey(plusAlt) ? 1f : 0f) - (GetKey(minus) || GetKey(minusAlt) ? 1f : 0f);
-        if (keys != 0f) return keys;
-        return MathF.Abs(stick) < 0.15f ? 0f : Math.Clamp(stick, -1f, 1f);
+        get
+        {
+            var stick = new Vector2(GetPadAxis(PadAxis.RightX), GetPadAxis(PadAxis.RightY));
+            float length = stick.Length();
+            if (length <= 0f) return Vector2.Zero;
+            var scaled = stick / length * MathF.Min(1f, Actions.PastDeadZone(length)) * Controls.LookSensitivity;
+            return Controls.InvertLookY ? scaled with { Y = -scaled.Y } : scaled;
+        }
     }
 
     /// <summary>Feeds a named axis (touch pad, joystick); "Mouse X", "Mouse Y", "Horizontal" and "Vertical" reset every frame.</summary>

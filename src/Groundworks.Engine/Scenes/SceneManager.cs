@@ -111,6 +111,9 @@ public sealed class SceneManager
         }
         pending = null;
         Replace(op.BuildIndex, pendingSince);
+        // loaded within a frame, the new scene's first frame counts as one, as after a load between frames:
+        // its fixed steps fall on the same frames however it was loaded
+        engine.Time.FixedAccumulator = engine.Time.DeltaTime;
         op.Complete();
     }
 

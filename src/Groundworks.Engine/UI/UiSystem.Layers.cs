@@ -131,7 +131,7 @@ public sealed partial class UiSystem
         focusCandidates.Clear();
         foreach (var s in selectables)
             if (IsFocusable(s)) focusCandidates.Add(s);
-        return focusCandidates.Count == 0 ? null : FirstOf(focusCandidates);
+        return focusCandidates.Count == 0 ? null : navigation.FirstOf(focusCandidates);
     }
 
     private Selectable? Remembered(SceneObject? layer)

@@ -27,10 +27,13 @@ public sealed partial class UiSystem
     private Vector2 lastPointer;
     private bool pointerSeen;
     private SceneObject? focusPress;
-    private float navRepeatAt;
-    private Vector2 navHeldDirection;
+    private readonly FocusNavigation navigation;
 
-    internal UiSystem(GameEngine engine) => this.engine = engine;
+    internal UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        navigation = new FocusNavigation(this);
+    }
 
     /// <summary>Window size in pixels; taken from the input snapshot, the drawing side may set it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
@@ -61,10 +64,10 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The selectable that menu focus is on, if any.</summary>
-    public Selectable? Focused { get; private set; }
+    public Selectable? Focused { get; internal set; }
 
     /// <summary>True after focus was moved with keys or a pad; the pointer hides it again.</summary>
-    public bool ShowFocus { get; private set; }
+    public bool ShowFocus { get; internal set; }
 
     /// <summary>The object whose graphic the pointer is over (the topmost raycast target).</summary>
     public SceneObject? Hovered => hovered;
@@ -301,26 +304,11 @@ public sealed partial class UiSystem
 
     private void UpdateFocus(InputState input, HashSet<Key> keys, HashSet<PadButton> pads, HashSet<PadAxisButton> axes)
     {
-        var dir = Vector2.Zero;
+        // while a new binding is awaited, the keys belong to it
+        if (input.Actions.Suspended) return;
         bool Held(Key k) => !keys.Contains(k) && input.GetKey(k);
         bool Pad(PadButton p) => !pads.Contains(p) && input.GetPadButton(p);
-        bool Axis(PadAxisButton a) => !axes.Contains(a) && input.GetPadAxisButton(a);
-        if (Held(Key.Up) || Pad(PadButton.DPadUp) || Axis(PadAxisButton.LeftStickUp)) dir.Y -= 1;
-        if (Held(Key.Down) || Pad(PadButton.DPadDown) || Axis(PadAxisButton.LeftStickDown)) dir.Y += 1;
-        if (Held(Key.Left) || Pad(PadButton.DPadLeft) || Axis(PadAxisButton.LeftStickLeft)) dir.X -= 1;
-        if (Held(Key.Right) || Pad(PadButton.DPadRight) || Axis(PadAxisButton.LeftStickRight)) dir.X += 1;
-
-        float now = (float)engine.Time.RealSeconds;
-        if (dir != Vector2.Zero)
-        {
-            bool fresh = dir != navHeldDirection;
-            if (fresh || now >= navRepeatAt)
-            {
-                navRepeatAt = now + (fresh ? 0.45f : 0.14f);
-                MoveFocus(dir);
-            }
-        }
-        navHeldDirection = dir;
+        navigation.Update(input, keys, pads, axes, (float)engine.Time.RealSeconds);
 
         bool submit = Held(Key.Enter) || Pad(PadButton.A);
         if (focusPress != null)
@@ -346,61 +334,9 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Moves focus to the nearest candidate in a screen direction (Y down); with no focus, to the first one.</summary>
-    public void MoveFocus(Vector2 direction)
-    {
-        ShowFocus = true;
-        var candidates = new List<Selectable>();
-        foreach (var s in selectables)
-            if (s.IsActiveAndEnabled && s.Focusable && s.IsInteractable() && IsReachable(s.SceneObject, out _)) candidates.Add(s);
-        if (candidates.Count == 0) { Focused = null; return; }
-        if (Focused == null || !candidates.Contains(Focused) || direction == Vector2.Zero)
-        {
-            if (Focused != null && candidates.Contains(Focused) && direction == Vector2.Zero) return;
-            Focused = FirstOf(candidates);
-            return;
-        }
-        var from = Focused.Node.ScreenRect.Center;
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
-        var d = Vector2.Normalize(direction);
-        foreach (var c in candidates)
-        {
-            if (c == Focused) continue;
-            var to = c.Node.ScreenRect.Center - from;
-            float along = Vector2.Dot(to, d);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(to.X * d.Y - to.Y * d.X);
-            if (across > along * 2.5f) continue;
-            float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = c; }
-        }
-        if (best != null) Focused = best;
-    }
+    public void MoveFocus(Vector2 direction) => navigation.Move(direction);
 
-    private Selectable FirstOf(List<Selectable> candidates)
-    {
-        Selectable? best = null;
-        long bestRank = long.MinValue;
-        foreach (var c in candidates)
-        {
-            if (!c.DefaultFocus) continue;
-            IsReachable(c.SceneObject, out var rank);
-            if (rank > bestRank) { bestRank = rank; best = c; }
-        }
-        if (best != null) return best;
-        // the top canvas, then top-left first
-        int topCanvas = int.MinValue;
-        foreach (var c in candidates) topCanvas = Math.Max(topCanvas, CanvasIndex(c.SceneObject));
-        float bestKey = float.MaxValue;
-        foreach (var c in candidates)
-        {
-            if (CanvasIndex(c.SceneObject) != topCanvas) continue;
-            var r = c.Node.ScreenRect;
-            float key = r.Y * 4f + r.X;
-            if (key < bestKey) { bestKey = key; best = c; }
-        }
-        return best ?? candidates[0];
-    }
+    internal IReadOnlyList<Selectable> SelectablesForFocus => selectables;
 
     // ---- presses ---------------------------------------------------------------------------
 
@@ -615,7 +551,7 @@ public sealed partial class UiSystem
         return node == null ? 1f : node.ScreenScale;
     }
 
-    private int CanvasIndex(SceneObject o)
+    internal int CanvasIndex(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
             if (p.GetComponent<Canvas>() is { } c) { EnsureSorted(); return canvases.IndexOf(c); }
@@ -627,7 +563,7 @@ public sealed partial class UiSystem
     /// modal layer (it is in that layer or drawn after it). The rank orders shown objects from the
     /// bottom of the drawing to the top.
     /// </summary>
-    private bool IsReachable(SceneObject o, out long rank)
+    internal bool IsReachable(SceneObject o, out long rank)
     {
         rank = 0;
         if (!TryDrawOrder(o, out var entry) || entry.Index < topModalRank) return false;

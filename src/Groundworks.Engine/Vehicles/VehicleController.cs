@@ -18,15 +18,30 @@ public sealed class VehicleController : Component
     /// <summary>Total drive torque at the wheels, N·m.</summary>
     public float MotorTorque = 8000f;
 
-    /// <summary>Total brake torque at the wheels, N·m.</summary>
-    public float BrakeTorque = 20000f;
+    /// <summary>Deceleration at full brake, m/s², as far as the tyres grip.</summary>
+    public float BrakeDeceleration = 7f;
+
+    /// <summary>
+    /// Deceleration with the throttle let go, m/s²: engine braking and rolling resistance (half of it
+    /// with the engine stopped). Below <see cref="HoldSpeed"/> the vehicle is held where it stands.
+    /// </summary>
+    public float EngineBraking = 1.2f;
+
+    /// <summary>Speed under which a vehicle left alone is held still rather than let creep, m/s.</summary>
+    public float HoldSpeed = 0.05f;
 
     /// <summary>Steering lock of the steered wheels, degrees.</summary>
     public float MaxSteerAngle = 35f;
 
+    /// <summary>How fast the steered wheels turn toward the lock, degrees per second; they come back twice as fast.</summary>
+    public float SteerRate = 120f;
+
     /// <summary>Top speed forward and in reverse, km/h.</summary>
     public float TopSpeed = 60f;
     public float ReverseTopSpeed = 15f;
+
+    /// <summary>Cosine of the steepest slope a wheel finds grip on (0.8: about 37 degrees); steeper is a wall.</summary>
+    public float MaxClimb = 0.8f;
 
     /// <summary>Tyre grip (friction coefficient of the contacts).</summary>
     public float Grip = 1.1f;
@@ -36,6 +51,9 @@ public sealed class VehicleController : Component
 
     /// <summary>Turning rate of a tracked machine at full steer, degrees per second.</summary>
     public float TrackTurnSpeed = 40f;
+
+    /// <summary>How quickly a tracked machine takes up (and gives up) its turning rate, degrees per second².</summary>
+    public float TrackTurnAcceleration = 250f;
 
     /// <summary>How much of the tyre forces tips the body (0: none, 1: all, as at the contact).</summary>
     public float RollInfluence = 0.25f;
@@ -55,6 +73,7 @@ public sealed class VehicleController : Component
 
     private Rigidbody? body;
     private float steerAngle;
+    private float trackYawRate;
 
     /// <summary>False once the engine is killed: the motor no longer drives.</summary>
     public bool EngineRunning { get => engineRunning; set => engineRunning = value; }
@@ -116,15 +135,10 @@ public sealed class VehicleController : Component
             Brake = 1f;
             return;
         }
-        float vertical = 0f, horizontal = 0f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) vertical += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) vertical -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) horizontal += 1f;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) horizontal -= 1f;
-        vertical += Input.GetPadAxis(PadAxis.RightTrigger) - Input.GetPadAxis(PadAxis.LeftTrigger) + Input.GetAxis("Vertical");
-        horizontal += Input.GetPadAxis(PadAxis.LeftX) + Input.GetAxis("Horizontal");
-        vertical = Math.Clamp(vertical, -1f, 1f);
-        horizontal = Math.Clamp(horizontal, -1f, 1f);
+        // the driving actions: keys and on-screen buttons ease in, triggers and the stick give their travel
+        var actions = Input.Actions;
+        float vertical = actions.Axis(GameAction.Brake, GameAction.Throttle);
+        float horizontal = actions.Axis(GameAction.SteerLeft, GameAction.SteerRight);
 
         Steer = horizontal;
         if (vertical >= 0f)
@@ -143,7 +157,7 @@ public sealed class VehicleController : Component
             Throttle = vertical;
             Brake = 0f;
         }
-        if (Input.GetKey(Key.Space)) Brake = 1f;
+        if (actions.IsHeld(GameAction.Handbrake)) Brake = 1f;
     }
 
     protected internal override void OnPhysicsStep()
@@ -163,13 +177,16 @@ public sealed class VehicleController : Component
         float targetSteer = Tracked ? 0f : steer * MaxSteerAngle;
         // steering lock eases off with speed so fast driving stays stable
         float speedFactor = 1f / (1f + MathF.Abs(forwardSpeed) * 0.04f);
-        steerAngle = MoveTowards(steerAngle, targetSteer * speedFactor, 120f * dt);
+        targetSteer *= speedFactor;
+        bool centring = MathF.Abs(targetSteer) < MathF.Abs(steerAngle) || targetSteer * steerAngle < 0f;
+        steerAngle = MoveTowards(steerAngle, targetSteer, (centring ? 2f : 1f) * SteerRate * dt);
 
-        int grounded = 0, driven = 0;
+        int driven = 0, braked = 0;
         foreach (var w in Wheels)
         {
             ResolveMount(w);
             if (w.Driven) driven++;
+            if (w.Braked) braked++;
         }
 
         float mass = rb.Mass;
@@ -178,14 +195,22 @@ public sealed class VehicleController : Component
         bool overTop = forwardSpeed > TopSpeed / 3.6f && throttle > 0f;
         bool overReverse = forwardSpeed < -ReverseTopSpeed / 3.6f && throttle < 0f;
         float drivePerWheel = driven == 0 || overTop || overReverse ? 0f : throttle * MotorTorque / driven;
+        bool coasting = MathF.Abs(throttle) < 0.01f;
+        // with the throttle let go the engine holds the vehicle back; standing, it holds it still
+        float coastPerWheel = !coasting ? 0f
+            : MathF.Abs(forwardSpeed) < HoldSpeed && brake <= 0f ? float.PositiveInfinity
+            : wheelShare * EngineBraking * (engineRunning ? 1f : 0.5f);
+        float brakePerWheel = braked == 0 ? 0f : brake * BrakeDeceleration * mass / braked;
 
+        int grounded = 0;
         foreach (var w in Wheels)
         {
             float radius = MathF.Max(w.Radius, 0.05f);
             float travel = MathF.Max(w.SuspensionDistance, 0.01f);
             var mount = o.TransformPoint(w.LocalPosition);
             float reach = travel + radius;
-            if (!Engine.Physics.Raycast(mount, -up, reach, out var hit, Physics.AllLayers, rb))
+            // a wheel pressed into a wall (its ray starting inside it) or against a face too steep to climb finds no ground there
+            if (!Engine.Physics.Raycast(mount, -up, reach, out var hit, Physics.AllLayers, rb) || hit.Distance < 0.01f || Vector3.Dot(hit.Normal, up) < MaxClimb)
             {
                 w.IsGrounded = false;
                 w.GroundCollider = null;
@@ -226,15 +251,13 @@ public sealed class VehicleController : Component
 
             float longitudinal = 0f;
             if (w.Driven) longitudinal += drivePerWheel / radius;
+            // brakes and engine braking stop the wheel, never turn it back
             float stopForce = MathF.Abs(vLong) * wheelShare / dt;
-            if (w.Braked && brake > 0f)
-                longitudinal -= MathF.Sign(vLong) * MathF.Min(brake * BrakeTorque / Wheels.Count / radius, stopForce);
-            if (MathF.Abs(throttle) < 0.01f || !engineRunning)
-            {
-                // rolling resistance and engine braking
-                float resistance = wheelShare * (engineRunning ? 1.2f : 0.6f);
-                longitudinal -= MathF.Sign(vLong) * MathF.Min(resistance, stopForce);
-            }
+            float retard = coastPerWheel + (w.Braked ? brakePerWheel : 0f);
+            if (float.IsPositiveInfinity(retard))
+                // held: stop the wheel, and take the push of its own spring, which leans with the body, so it cannot creep
+                longitudinal -= vLong * wheelShare / dt + load * Vector3.Dot(up, wheelForward);
+            else if (retard > 0f) longitudinal -= MathF.Sign(vLong) * MathF.Min(retard, stopForce);
 
             var force = side * lateral + wheelForward * longitudinal;
             float magnitude = force.Length();
@@ -248,14 +271,15 @@ public sealed class VehicleController : Component
 
         if (Tracked && grounded > 0)
         {
-            // the tracks set the turning rate about the vehicle's up axis
+            // the tracks set the turning rate about the vehicle's up axis each step, whatever rubs
+            // the hull: beside a wall the machine is shoved off it as it turns instead of stalling
             float wantedYaw = (engineRunning ? steer : 0f) * TrackTurnSpeed * Euler.Deg2Rad;
             if (forwardSpeed < -0.3f) wantedYaw = -wantedYaw;
-            var angular = rb.AngularVelocity;
-            float yaw = Vector3.Dot(angular, up);
-            float change = MoveTowards(yaw, wantedYaw, 3f * dt) - yaw;
-            rb.AddTorque(up * change, ForceMode.VelocityChange);
+            trackYawRate = MoveTowards(trackYawRate, wantedYaw, TrackTurnAcceleration * Euler.Deg2Rad * dt);
+            float yaw = Vector3.Dot(rb.AngularVelocity, up);
+            rb.AddTorque(up * (trackYawRate - yaw), ForceMode.VelocityChange);
         }
+        else trackYawRate = 0f;
     }
 
     // devices are read after every frame hook, so on-screen controls that feed the axes are all in

@@ -58,6 +58,9 @@ public sealed class RotationMovementHandler : Component
     public void MoveObjectReverse() { TranslateDirectionalIdentity = -1; isStartTranslation = true; }
     public void StopObjectMovement() => isStartTranslation = false;
 
+    // a part moved by a stick or trigger moves as far as it is pushed
+    private float Step => Time.DeltaTime * Input.Actions.PartSpeed;
+
     protected override void OnFrame()
     {
         HandleRotation();
@@ -72,7 +75,7 @@ public sealed class RotationMovementHandler : Component
             value = PartLimits.Signed(reading);
         if (isLimitRotation && !PartLimits.MayMove(value, MinimumRotationAngle, MaximumRotationAngle, rotationDirectionalIdentity))
             return;
-        MoveableObject.Rotate(rotationVector * (Speed * rotationDirectionalIdentity * Time.DeltaTime));
+        MoveableObject.Rotate(rotationVector * (Speed * rotationDirectionalIdentity * Step));
     }
 
     public void HandleScaling()
@@ -81,7 +84,7 @@ public sealed class RotationMovementHandler : Component
         if (PartLimits.TryRead(MoveableObject.LocalScale, isXOpen, isYOpen, isZOpen, out var reading))
             value = reading;
         if (!PartLimits.MayMove(value, MinimumOpenValue, MaximamOpenValue, ScaleDirectionalIdentity)) return;
-        MoveableObject.LocalScale += rotationVector * (Speed * ScaleDirectionalIdentity * Time.DeltaTime);
+        MoveableObject.LocalScale += rotationVector * (Speed * ScaleDirectionalIdentity * Step);
     }
 
     public void HndlingTranslation()
@@ -91,6 +94,6 @@ public sealed class RotationMovementHandler : Component
         if (PartLimits.TryRead(node.LocalPosition, isXTranslate, isYTranslate, isZTranslate, out var reading))
             value = reading;
         if (!PartLimits.MayMove(value, MinimumTranslateValue, MaximamTranslateValue, TranslateDirectionalIdentity)) return;
-        node.LocalPosition += rotationVector * (Speed * TranslateDirectionalIdentity * Time.DeltaTime);
+        node.LocalPosition += rotationVector * (Speed * TranslateDirectionalIdentity * Step);
     }
 }

@@ -126,7 +126,7 @@ public sealed class InterruptionTests
         Assert.True(level.Manager.isPressing);
         Assert.Equal(0f, level.Machine.Throttle);
         level.Keys.Down(Key.W);
-        level.Game.Tick();
+        level.Game.RunFor(InputActions.RampSeconds + 0.05f); // the key eases in
         Assert.Equal(1f, level.Machine.Throttle);
     }
 

@@ -71,6 +71,11 @@ public sealed class PlayHudTests
         var hint = Find<ToolHint>(rig);
         Assert.True(rig.Game.RunUntil(() => hint.Showing, 10f), "the drilling hint never showed");
         Assert.Contains("drill", hint.Label!.Value);
+        // it names the keys as the player has them
+        Assert.StartsWith("Turn the cab (J / L) to face a rock, then lower the boom (K)", hint.Label.Value);
+        rig.Game.Engine.Input.Controls.Bindings.Rebind(GameAction.TurnLeft, BindingSlot.Primary, Key.Q);
+        rig.Game.Tick();
+        Assert.StartsWith("Turn the cab (Q / L)", hint.Label.Value);
         RockDrillManager.Instance!.UpdateRocks();
         rig.Game.Tick(2);
         Assert.False(hint.Showing);

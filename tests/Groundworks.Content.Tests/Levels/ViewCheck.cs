@@ -45,6 +45,8 @@ internal sealed class ViewCheck(PlayRig rig)
             var before = camera.View;
             rig.Game.PressKey(Key.C);
             rig.Game.Tick();
+            // the job may be done in the very frames of the press: the result screen takes the key
+            if (rig.Completed || rig.Manager.IsLevelCompleted) break;
             if (CameraViews.Showing(engine) == camera && camera.View == before) Fail(time, $"the camera key left the {before} view as it was");
         }
         Sample(time);

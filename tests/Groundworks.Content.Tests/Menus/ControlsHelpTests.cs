@@ -26,9 +26,14 @@ public sealed class ControlsHelpTests
 
         fe.Press(Key.F1);
         Assert.True(fe.IsShown("ControlsHelpOverlay"));
-        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
-            Assert.Equal(ControlsHelp.Scheme[r].Keys, fe.Find("Keys" + r)!.GetComponent<Text>()!.Value);
-        Assert.Equal("Controls help", fe.Find("Action" + (ControlsHelp.Scheme.Length - 1))!.GetComponent<Text>()!.Value);
+        Assert.Equal("W / S  (↑ / ↓)", fe.Find("Keys0")!.GetComponent<Text>()!.Value);
+        Assert.Equal("RT / LT", fe.Find("Pad0")!.GetComponent<Text>()!.Value);
+        int help = Array.FindIndex(ControlsHelp.Rows, r => r.Label == "Controls help");
+        Assert.Equal("F1", fe.Find("Keys" + help)!.GetComponent<Text>()!.Value);
+        // every row stands clear of the Close button beneath them
+        var close = fe.Find("CloseHelp")!.GetComponent<RectNode>()!.ScreenRect;
+        for (int r = 0; r < ControlsHelp.Rows.Length; r++)
+            Assert.True(fe.Find("Keys" + r)!.GetComponent<RectNode>()!.ScreenRect.YMax <= close.Y, $"row {r} runs under Close");
         fe.Press(Key.F1);
         Assert.False(fe.IsShown("ControlsHelpOverlay"));
 
@@ -75,6 +80,18 @@ public sealed class ControlsHelpTests
         fe.Game.RunForReal(0.5f);
         Assert.True(gm.PausePanel.ActiveSelf);
         Assert.Equal(0f, fe.Engine.Time.TimeScale);
+        // the pad's Back is the help's over the pause too, and leaves the level where it is: no
+        // button there carries it as a badge it could not keep
+        var help = fe.Engine.Input.Controls.Bindings[GameAction.ControlsHelp];
+        foreach (var b in gm.PausePanel.GetComponentsInChildren<ControlBinding>())
+            Assert.False(b.Pad == help.Pad.Button || b.Key == help.Primary, $"{b.SceneObject.Name} is bound to the help's input");
+        fe.Press(PadButton.Back);
+        Assert.True(overlay.IsShown);
+        fe.Press(PadButton.Back);
+        fe.Game.RunForReal(0.5f);
+        Assert.False(overlay.IsShown);
+        Assert.Equal(3, fe.Engine.Scenes.ActiveSceneIndex);
+        Assert.True(gm.PausePanel.ActiveSelf);
         fe.Press(Key.Escape);
         Assert.False(gm.PausePanel.ActiveSelf);
         Assert.Equal(1f, fe.Engine.Time.TimeScale);
@@ -84,5 +101,27 @@ public sealed class ControlsHelpTests
         fe.WaitForScene(2, 5);
         Assert.Same(overlay, ControlsHelpOverlay.Live(fe.Engine));
         Assert.Single(fe.Engine.FindObjectsOfType<ControlsHelpOverlay>());
+    }
+
+    [Fact]
+    public void The_readme_shows_the_default_controls_as_the_help_lists_them()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "README.md"))) folder = folder.Parent;
+        Assert.NotNull(folder);
+        var readme = File.ReadAllText(Path.Combine(folder!.FullName, "README.md")).Replace("\r\n", "\n");
+        Assert.Contains(ControlsHelp.MarkdownTable(new InputBindings()), readme);
+    }
+
+    [Fact]
+    public void A_hint_names_the_inputs_of_the_actions_in_its_braces()
+    {
+        var bindings = new InputBindings();
+        const string hint = "Turn the cab ({TurnLeft} / {TurnRight}), press {Screenshot}; {Nothing} stays";
+        Assert.Equal("Turn the cab (J / L), press F12; {Nothing} stays", ControlsHelp.Fill(hint, bindings, pad: false));
+        Assert.Equal("Turn the cab (RS← / RS→), press F12; {Nothing} stays", ControlsHelp.Fill(hint, bindings, pad: true));
+        bindings.Rebind(GameAction.TurnLeft, BindingSlot.Primary, Key.Q);
+        bindings.Clear(GameAction.Screenshot, BindingSlot.Primary);
+        Assert.Equal("Turn the cab (Q / L), press —; {Nothing} stays", ControlsHelp.Fill(hint, bindings, pad: false));
     }
 }

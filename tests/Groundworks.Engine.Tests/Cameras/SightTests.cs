@@ -55,6 +55,20 @@ public sealed class SightTests
     }
 
     [Fact]
+    public void A_tool_pushed_into_the_ground_leaves_the_camera_where_it_stands()
+    {
+        using var site = new Site();
+        site.Game.RunFor(1f);
+        float free = site.Truck.SceneObject.Position.Z - site.Eye.Z;
+        // a drill or bucket driven a metre into the ground in front of the machine
+        site.Bed.LocalPosition = new Vector3(0, -1.5f, 4f);
+        site.Game.RunFor(1f);
+        // it frames the tool where it goes in, a little nearer as the look point moves forward, not from inside the machine
+        Assert.True(site.Truck.SceneObject.Position.Z - site.Eye.Z > free - 4f, $"behind the truck at {site.Eye} (was {free} m behind)");
+        Assert.True(site.Eye.Y > 2f, $"the camera stays up at {site.Eye}");
+    }
+
+    [Fact]
     public void A_wall_behind_the_machine_brings_the_camera_in_front_of_it_and_it_eases_back_out_once_the_wall_is_gone()
     {
         using var site = new Site();

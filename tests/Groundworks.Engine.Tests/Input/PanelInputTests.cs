@@ -46,6 +46,33 @@ public sealed class PanelInputTests
     }
 
     [Fact]
+    public void A_click_or_a_pad_button_tapped_between_two_frames_presses_for_one_frame_and_clicks_once()
+    {
+        using var game = new GameHarness(frameSeconds: 0.1f);
+        var canvas = UiFactory.Canvas(game.Engine, "Screen");
+        int clicks = 0;
+        UiFactory.Button(canvas.SceneObject, "Next", "Next", null, Anchors.Center, Vector2.Zero, new Vector2(300, 100))
+            .Binds(Key.N, PadButton.X).OnClick(() => clicks++);
+        game.Input.PointerPosition = new Vector2(960, 540);
+        game.Tick();
+
+        game.Input.PointerTapped = true;
+        game.Tick();
+        Assert.True(game.Engine.Input.PointerPressed);
+        game.Tick();
+        Assert.True(game.Engine.Input.PointerReleased);
+        Assert.Equal(1, clicks);
+
+        game.Input.PadConnected = true;
+        game.Input.PadButtonsTapped.Add(PadButton.X);
+        game.Tick();
+        Assert.True(game.Engine.Input.GetPadButtonDown(PadButton.X));
+        game.Tick(2);
+        Assert.Equal(2, clicks);
+        Assert.Equal(InputDevice.Gamepad, game.Engine.Input.LastDevice);
+    }
+
+    [Fact]
     public void While_a_modal_panel_shows_the_machine_stands_on_its_brakes_and_after_it_the_held_keys_drive_again()
     {
         using var game = new GameHarness();

@@ -136,4 +136,32 @@ public sealed class VehicleControllerTests
         game.Tick();
         Assert.Equal(0f, truck.Throttle);
     }
+
+    [Fact]
+    public void The_player_vehicle_takes_the_triggers_and_the_stick_part_way_and_a_rebound_key()
+    {
+        using var game = new GameHarness();
+        PhysicsFixtures.MeshGround(game);
+        var truck = VehicleFixtures.Truck(game);
+        PlayerVehicles.RegisterPlayerVehicle(truck);
+        game.RunFor(1f);
+
+        game.Input.PadConnected = true;
+        game.Input.PadAxes[(int)PadAxis.RightTrigger] = 0.575f;
+        game.Input.PadAxes[(int)PadAxis.LeftX] = -0.32f;
+        game.Tick();
+        Assert.Equal(0.5f, truck.Throttle, 3);
+        Assert.Equal(-0.2f, truck.Steer, 3);
+        game.Input.PadAxes[(int)PadAxis.RightTrigger] = 0f;
+        game.Input.PadAxes[(int)PadAxis.LeftX] = 0f;
+
+        game.Engine.Input.Controls.Bindings.Rebind(GameAction.Handbrake, BindingSlot.Primary, Key.H);
+        game.HoldKey(Key.H);
+        game.Tick();
+        Assert.Equal(1f, truck.Brake);
+        game.ReleaseKey(Key.H);
+        game.HoldKey(Key.Space);
+        game.Tick();
+        Assert.Equal(0f, truck.Brake);
+    }
 }

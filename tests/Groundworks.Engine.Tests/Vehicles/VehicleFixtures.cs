@@ -36,7 +36,6 @@ internal static class VehicleFixtures
         {
             v.Tracked = true;
             v.MotorTorque = 30000f;
-            v.BrakeTorque = 60000f;
             v.TopSpeed = 8f;
             for (int i = 0; i < 3; i++)
                 foreach (var x in new[] { -1.3f, 1.3f })

@@ -39,6 +39,7 @@ public sealed class ConcretePour : Level
             n.ToolHintIcon = UiIcon.ConcreteMixer;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-76, 76, -92, 40);
         // the haul road along the south of the site, and an access road up to each bay
         SiteProps.Road(root, "HaulRoad", 116, 8, V(0, 0, SouthRoad), 90);
         SiteProps.Road(root, "MixerAccess", 34, 7, V(-10, 0, SouthRoad + 21), 0);

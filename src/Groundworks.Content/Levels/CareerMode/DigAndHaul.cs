@@ -32,10 +32,11 @@ public sealed class DigAndHaul : Level
         {
             n.Deliveries = "Loads in the dumper";
             n.Checkpoints = "On the way to the tip";
-            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over the dumper's bed (J / L) to tip it in.";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over the dumper's bed ({TurnLeft} / {TurnRight}) to tip it in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-32, 40, -26, 72);
         SiteProps.Road(root, "HaulRoad", 60, 7, V(6.5f, 0, 26));
         SiteProps.Heap(root, "Tip", V(6.5f, 0, TipZ + 8), 6f, Materials.Dirt);
         SiteProps.Fence(root, "EdgeFence", V(-30, 0, -10), 60);
@@ -47,7 +48,7 @@ public sealed class DigAndHaul : Level
         var dumperVehicle = dumper.Vehicle!;
 
         var heap = site.Trigger("SpoilHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Dirt);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Dirt, solid: false);
         var load = Node(dumper.Root.FindDeep("Bed")!, "Load", V(0, 0.3f, 2.3f));
         Shape(load, "Spoil", Meshes.Sphere(1.3f), Materials.Dirt, V(0, 0, 0)).LocalScale = V(1, 0.35f, 1.4f);
         load.LocalScale = V(0.4f, 0.4f, 0.4f);

@@ -40,6 +40,7 @@ public sealed class FirstDay : Level
             n.Overview = "The site road is a loop: drive through gates 1 to 4 in order, stop at the white line under gate 3, then park in the bay.";
         });
         site.Ground();
+        site.Enclose(-64, 64, -84, 62);
         SiteProps.Road(root, "RoadWest", 72, Width, V(West, 0, -4));
         SiteProps.Road(root, "RoadNorth", 64, Width, V(0, 0, North), 90);
         SiteProps.Road(root, "RoadEast", 64, Width, V(East, 0, 0));

@@ -43,6 +43,7 @@ public sealed class FleetParking : Level
             n.ToolHintIcon = UiIcon.Truck;
         });
         site.Ground(surface: Materials.AsphaltRoad);
+        site.Enclose(-56, 56, -66, 56);
         // the shed, its stores and the depot fence
         var shed = Box(root, "WorkshopShed", V(22, 6, 16), Materials.Paint(Palette.Concrete.Scaled(0.85f)), V(0, 3, 8));
         shed.Add<BoxCollider>(c => c.Size = V(22, 6, 16));

@@ -36,6 +36,7 @@ public sealed class MortarRun : Level
             n.ToolHintIcon = UiIcon.Wheelbarrow;
         });
         site.Ground();
+        site.Enclose(-26, 26, -28, 36);
         var walk = Box(root, "Walkway", V(3f, 0.04f, 26f), Materials.Wood, V(0, 0.02f, 0));
         walk.GetComponent<MeshRenderer>()!.CastShadows = false;
         var mixer = ConcreteMixerModel.Build(root, Materials.Paint(Palette.TruckBlue));

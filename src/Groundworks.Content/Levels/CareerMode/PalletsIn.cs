@@ -37,6 +37,7 @@ public sealed class PalletsIn : Level
             n.ToolHintIcon = UiIcon.ForkLifter;
         });
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-36, 36, -56, 38);
         var hall = Node(root, "Warehouse");
         var wallPaint = Materials.Paint(Palette.Concrete.Scaled(0.9f));
         float length = RackZ + 1.6f - DoorZ;

@@ -29,10 +29,11 @@ public sealed class PipeDelivery : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Pipes on the trailer";
-            n.ToolHint = "Lower the hook (N) onto a pipe to take it up, lift it (M), turn the cabin (J / L) and set it down on the trailer.";
+            n.ToolHint = "Lower the hook ({HookDown}) onto a pipe to take it up, lift it ({HookUp}), turn the cabin ({TurnLeft} / {TurnRight}) and set it down on the trailer.";
             n.ToolHintIcon = UiIcon.HookDown;
         });
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-42, 42, -30, 32);
         SiteProps.Fence(root, "YardFence", V(-30, 0, 18), 60);
         SiteProps.Cabin(root, "YardOffice", V(-18, 0, -14), 10);
         for (int i = 0; i < 4; i++) SiteProps.Pipe(root, "StackedPipe" + i, V(-16, 0, 2 + i * 1.0f), 5f);

@@ -32,10 +32,11 @@ public sealed class RaiseTheSteel : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Beams on the top floor";
-            n.ToolHint = "Turn the jib (J / L), run the trolley out (U / O) and lower the hook (N) onto a beam; lift it (M) and set it down up top.";
+            n.ToolHint = "Turn the jib ({TurnLeft} / {TurnRight}), run the trolley out ({Extend} / {Retract}) and lower the hook ({HookDown}) onto a beam; lift it ({HookUp}) and set it down up top.";
             n.ToolHintIcon = UiIcon.TowerCrane;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-42, 42, -32, 40);
         SiteProps.Building(root, "Frame", V(Radius + 2, 0, 0), 2);
         SiteProps.Fence(root, "SouthFence", V(-25, 0, 22), 50);
         SiteProps.Cabin(root, "Office", V(-14, 0, 8), 90);

@@ -34,6 +34,7 @@ public sealed class SandForTheFootings : Level
             n.Deliveries = "Loads poured";
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-42, 42, -30, 32);
         SiteProps.Fence(root, "BackFence", V(-30, 0, 14), 60);
         SiteProps.Building(root, "Frame", V(14, 0, 14), 1);
         SiteProps.Cabin(root, "Office", V(-16, 0, -12), 0);
@@ -43,7 +44,7 @@ public sealed class SandForTheFootings : Level
         excavator.Vehicle!.RegisterOnStart = true;
 
         var heap = site.Trigger("SandHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Sand);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.2f, Materials.Sand, solid: false);
         site.Trigger("ArmLesson", PickUpDropSystem.Choice.ResetLevelComponents, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f), t =>
         {
             t.IsStartTutorial = true;

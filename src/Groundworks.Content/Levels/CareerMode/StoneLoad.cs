@@ -33,14 +33,14 @@ public sealed class StoneLoad : Level
         {
             n.Bar = "Dumper loaded";
             n.ByBar = true;
-            n.ToolHint = "Lower the bucket into the stone pile to fill it, then swing it over the dumper (J / L) to drop the stones in.";
+            n.ToolHint = "Lower the bucket into the stone pile to fill it, then swing it over the dumper ({TurnLeft} / {TurnRight}) to drop the stones in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-40, 40, -10.5f, 30, Sides.South);
         SiteProps.Road(root, "MainRoad", 160, 8, V(0, 0, -16), 90);
         Traffic.Loop(root, "RoadTraffic", [V(-70, 0, -14), V(70, 0, -14), V(70, 0, -18), V(-70, 0, -18)], 3, 9f);
-        SiteProps.Fence(root, "RoadFence", V(-30, 0, -10), 60);
-        for (int i = 0; i < 6; i++) SiteProps.Boulder(root, "Rubble" + i, V(-10 + i * 1.3f, 0.3f, 9 + (i % 2)), 0.5f + (i % 3) * 0.15f);
+        for (int i = 0; i < 6; i++) SiteProps.Boulder(root, "Rubble" + i, V(-10 + i * 1.3f, 0.3f, 9 + (i % 2)), 0.5f + (i % 3) * 0.15f, solid: false);
 
         var excavator = site.Machine(MachineKind.Excavator, V(0, 0.05f, 0), 0);
         excavator.Vehicle!.RegisterOnStart = true;
@@ -49,7 +49,7 @@ public sealed class StoneLoad : Level
 
         var pile = site.Trigger("StonePile", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f), t => t.isStone = true);
         for (int i = 0; i < 7; i++)
-            SiteProps.Boulder(pile.SceneObject, "Stone" + i, V((i % 3 - 1) * 0.7f, 0.25f + (i / 3) * 0.3f, (i % 2 - 0.5f) * 0.8f), 0.45f);
+            SiteProps.Boulder(pile.SceneObject, "Stone" + i, V((i % 3 - 1) * 0.7f, 0.25f + (i / 3) * 0.3f, (i % 2 - 0.5f) * 0.8f), 0.45f, solid: false);
         site.Trigger("OverTheBed", PickUpDropSystem.Choice.SandDroper, V(Reach + 0.1f, 2.6f, 0), V(1.4f, 1.2f, 1.4f), t => t.isStone = true);
         // the stones that land in the bed fill the bar
         site.Trigger("BedFloor", PickUpDropSystem.Choice.DumperStone, V(0, 0, 2.3f), V(2.7f, 1.3f, 4.3f), parent: dumper.Root.FindDeep("Bed"));

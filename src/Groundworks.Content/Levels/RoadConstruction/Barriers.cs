@@ -36,10 +36,11 @@ public sealed class Barriers : Level
         {
             n.ShotCaptions.AddRange(["Lift the concrete barriers from here…", "…and set each one on its mark along the edge."]);
             n.Deliveries = "Barriers set";
-            n.ToolHint = "Lower the hook (N) onto a barrier to take it up, lift it (M), turn the cabin (J / L) and set it down on its mark.";
+            n.ToolHint = "Lower the hook ({HookDown}) onto a barrier to take it up, lift it ({HookUp}), turn the cabin ({TurnLeft} / {TurnRight}) and set it down on its mark.";
             n.ToolHintIcon = UiIcon.HookDown;
         });
         site.Ground(surface: Materials.Gravel);
+        site.Enclose(-40, 8.6f, -36, 56, Sides.East);
         SiteProps.Road(root, "ClosedLane", 80, 7, V(0, 0, 10));
         RoadKit.PublicRoad(root, "OpenLane", 12.5f, -30, 60, cars: 3, speed: 8f);
         Box(root, "LayDown", V(5f, 0.02f, 7f), Materials.Concrete, V(-Radius - 0.5f, 0.01f, Row)).GetComponent<MeshRenderer>()!.CastShadows = false;

@@ -44,9 +44,9 @@ public sealed class ClearTheWay : Level
             n.ToolHintIcon = UiIcon.Bulldozer;
         });
         site.Ground();
+        site.Enclose(-17.5f, 32, -26, 128, Sides.West);
         SiteProps.Road(root, "ClosedRoad", 130, 7, V(0, 0, 55));
         RoadKit.PublicRoad(root, "Diversion", -24, -20, 130, cars: 3);
-        SiteProps.Fence(root, "DiversionFence", V(-17, 0, -10), 126, -90);
         foreach (float z in new[] { -4f, 114f })
             for (int i = 0; i < 4; i++) SiteProps.Barrier(root, V(-3f + i * 2f, 0, z), 90);
         foreach (var stone in new[] { FirstStone, SecondStone })

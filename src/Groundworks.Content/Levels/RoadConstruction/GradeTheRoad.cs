@@ -60,8 +60,8 @@ public sealed class GradeTheRoad : Level
             n.ToolHintIcon = UiIcon.Bulldozer;
         });
         site.Ground();
+        site.Enclose(-11.5f, 80, -34, 104, Sides.West);
         RoadKit.PublicRoad(root, "OldRoad", -16, -30, 100, cars: 3);
-        SiteProps.Fence(root, "RoadFence", V(-11, 0, -20), 108, -90);
 
         // cones down both sides of the straight sections
         foreach (var (at, heading) in Sections)

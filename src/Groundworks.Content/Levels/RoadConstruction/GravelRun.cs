@@ -38,10 +38,11 @@ public sealed class GravelRun : Level
         {
             n.Deliveries = "Loads in the dumper";
             n.Sections = "Sections spread";
-            n.ToolHint = "Lower the bucket into the gravel to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHint = "Lower the bucket into the gravel to fill it, then swing it over the dumper ({TurnLeft} / {TurnRight}) to tip it in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-32, 21.5f, -24, 76, Sides.East);
         SiteProps.Fence(root, "PitFence", V(-14, 0, -8), 40, -90);
         SiteProps.Fence(root, "BackFence", V(-14, 0, -8), 30);
         SiteProps.Heap(root, "Stockpile", V(-10, 0, 8), 3.5f, Materials.Gravel);
@@ -63,7 +64,7 @@ public sealed class GravelRun : Level
         load.LocalScale = V(0.1f, 0.1f, 0.1f);
 
         var heap = site.Trigger("GravelHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, Bench, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Gravel);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Gravel, solid: false);
         var heapPoint = site.Point("HeapPoint", V(-Reach, Bench + 1.5f, 0));
         // the bed's volume sits on the dumper's rim, where the bucket swung across from the bench meets it
         site.Trigger("DumperBed", PickUpDropSystem.Choice.SandDroper, V(RoadX, 2.62f, 0), V(2.6f, 1.4f, 3f), t =>

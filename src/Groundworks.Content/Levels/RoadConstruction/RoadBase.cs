@@ -38,10 +38,11 @@ public sealed class RoadBase : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Sections spread";
-            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over a marked section (J / L) to spread it.";
+            n.ToolHint = "Lower the bucket into the heap to fill it, then swing it over a marked section ({TurnLeft} / {TurnRight}) to spread it.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-32, 32, -32, 74);
         const float roadX = 4.8f;
         RoadKit.RoadBed(root, "RoadBed", V(roadX, 0, -6), 24, 7.4f);
         SiteProps.Road(root, "FinishedRoad", 60, 7.4f, V(roadX, 0, 36));
@@ -55,7 +56,7 @@ public sealed class RoadBase : Level
         excavator.Vehicle!.RegisterOnStart = true;
 
         var heap = site.Trigger("SandHeap", PickUpDropSystem.Choice.SandPicker, V(-Reach, 0, 0), V(2.6f, 0.8f, 2.6f));
-        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Sand);
+        SiteProps.Heap(heap.SceneObject, "Heap", V(0, 0, 0), 2.4f, Materials.Sand, solid: false);
         var heapPoint = site.Point("HeapPoint", V(-Reach, 1.5f, 0));
 
         var data = site.Data;

@@ -45,9 +45,10 @@ public sealed class Rockfall : Level
             n.ToolHintIcon = UiIcon.Bulldozer;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-16, 30, -30, 124, Sides.West);
         SiteProps.Road(root, "HillRoad", 140, 7, V(0, 0, 45));
         var cliff = Node(root, "Cliff", V(-11.5f, 0, 45));
-        Box(cliff, "Face", V(5f, 9f, 120f), Materials.Rock, V(0, 4.5f, 0), V(0, 0, -8));
+        Box(cliff, "Face", V(5f, 9f, 120f), Materials.Rock, V(0, 4.5f, 0), V(0, 0, -8)).Add<BoxCollider>(c => c.Size = V(5f, 9f, 120f));
         for (int i = 0; i < 14; i++) SiteProps.Boulder(cliff, "Scree" + i, V(2.6f + (i % 2) * 0.8f, 0.3f, -52 + i * 8f), 0.9f + (i % 3) * 0.3f);
 
         // the marked stretch: hazard tape on posts down both sides, a ditch beyond the open side

@@ -34,10 +34,11 @@ public sealed class BlastPoint : Level
         root.Add<JobNotes>(n =>
         {
             n.Steps.AddRange(["Walk to the plug", "Plant the charge, take cover behind the blast wall", "Press Blast"]);
-            n.ToolHint = "Walk with W A S D. At the arrow over the plug, press Plant charge (E).";
+            n.ToolHint = "Walk with {WalkForward} {WalkLeft} {WalkBack} {WalkRight}. At the arrow over the plug, press Plant charge ({Interact}).";
             n.ToolHintIcon = UiIcon.Worker;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-56, 54, -96, 4);
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 9f, 6.5f, 30f);
         var plug = Box(root, "RockPlug", V(9f, 6.5f, 2f), Materials.Rock, V(0, 3.25f, 1f));
         plug.Add<BoxCollider>(c => c.Size = V(9f, 6.5f, 2f));

@@ -37,10 +37,11 @@ public sealed class DrillTheFace : Level
         var root = site.Root;
         root.Add<JobNotes>(n =>
         {
-            n.ToolHint = "Turn the cab (J / L) to face a rock, then lower the boom (K) to push the drill into it. Hold it there until the rock breaks.";
+            n.ToolHint = "Turn the cab ({TurnLeft} / {TurnRight}) to face a rock, then lower the boom ({Lower}) to push the drill into it. Hold it there until the rock breaks.";
             n.ToolHintIcon = UiIcon.Drill;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-36, 36, -34, 3, portal: new FenceGap(-7.7f, 7.7f, BoreLength));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 13f, 7.5f, BoreLength);
         root.Add<TunnelLighting>();
         SiteProps.Cabin(root, "SiteOffice", V(-12, 0, -12), 90);

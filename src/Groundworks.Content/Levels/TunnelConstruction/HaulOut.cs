@@ -38,10 +38,11 @@ public sealed class HaulOut : Level
         root.Add<JobNotes>(n =>
         {
             n.Checkpoints = "Checkpoints to the tip";
-            n.ToolHint = "Follow the arrows out of the tunnel and round the haul road, then back into the tip bay (S to reverse).";
+            n.ToolHint = "Follow the arrows out of the tunnel and round the haul road, then back into the tip bay ({Brake} to reverse).";
             n.ToolHintIcon = UiIcon.Dumper;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-64, 64, -70, 12, portal: new FenceGap(-6.2f, 6.2f, BoreLength + CameraRoom));
         // the bore runs on past the dumper's start so the chase camera behind it stays inside
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 10f, 6.5f, BoreLength + CameraRoom);
 
@@ -78,7 +79,7 @@ public sealed class HaulOut : Level
         var dumper = site.Machine(MachineKind.Dumper, V(0, 0.1f, BoreLength - 8f), 180);
         dumper.Vehicle!.RegisterOnStart = true;
         // loaded, it is slower than when it runs empty
-        dumper.Vehicle.TopSpeed = 30f;
+        dumper.Vehicle.TopSpeed = 20f;
         TunnelKit.Muck(dumper.Root.FindDeep("Bed")!, "Load", V(0, 0.3f, 2.3f), 1.8f, 6, seed: 2);
         var dust = Node(dumper.Root, "Dust", V(0, 0.4f, -3.5f));
         dust.Add<ParticleEffect>(p => p.UsePreset(ParticlePreset.Dust));

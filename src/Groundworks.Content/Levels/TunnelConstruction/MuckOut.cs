@@ -31,10 +31,11 @@ public sealed class MuckOut : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Loads in the dumper";
-            n.ToolHint = "Lower the bucket into the blasted rock to fill it, then swing it over the dumper (J / L) to tip it in.";
+            n.ToolHint = "Lower the bucket into the blasted rock to fill it, then swing it over the dumper ({TurnLeft} / {TurnRight}) to tip it in.";
             n.ToolHintIcon = UiIcon.BucketCurl;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-30, 30, -20, 3, portal: new FenceGap(-9.7f, 9.7f, 34f));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), 17f, 8.5f, 34f);
         root.Add<TunnelLighting>();
         var haze = Node(root, "Haze", V(0, 1.5f, 26));

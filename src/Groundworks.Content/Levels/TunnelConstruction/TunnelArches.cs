@@ -38,10 +38,11 @@ public sealed class TunnelArches : Level
         root.Add<JobNotes>(n =>
         {
             n.Deliveries = "Arch segments set";
-            n.ToolHint = "Lower the hook (N) onto a segment, lift it (M), turn the cabin (J / L) and set it down in its place.";
+            n.ToolHint = "Lower the hook ({HookDown}) onto a segment, lift it ({HookUp}), turn the cabin ({TurnLeft} / {TurnRight}) and set it down in its place.";
             n.ToolHintIcon = UiIcon.HookDown;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-28, 30, -34, 14, portal: new FenceGap(-5.05f, 6.35f, 30f));
         var tunnel = TunnelKit.Tunnel(root, "Tunnel", V(0.65f, 0, 11f), 9f, 6.5f, 30f, lit: false);
         SiteProps.Cabin(root, "SiteOffice", V(-10, 0, -6), 90);
         for (int i = 0; i < 4; i++) SiteProps.Cone(root, V(-2.5f + i * 2.2f, 0, 1.5f));

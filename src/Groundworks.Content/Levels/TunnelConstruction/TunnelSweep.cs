@@ -43,6 +43,7 @@ public sealed class TunnelSweep : Level
             n.ToolHintIcon = UiIcon.Bulldozer;
         });
         site.Ground(surface: Materials.Dirt);
+        site.Enclose(-34, 34, -28, 3, portal: new FenceGap(-Width / 2 - 1.2f, Width / 2 + 1.2f, Length));
         TunnelKit.Tunnel(root, "Tunnel", V(0, 0, 0), Width, 7.5f, Length);
         root.Add<TunnelLighting>();
         Box(root, "BayLine", V(Width, 0.02f, 0.4f), Materials.Hazard, V(0, 0.04f, BayMouth)).GetComponent<MeshRenderer>()!.CastShadows = false;
