@@ -13,16 +13,22 @@ namespace Groundworks.Bench.Window;
 /// (goal: 60 or more) beside a bare raylib window drawing one cube in the same run, managed bytes
 /// per drawn frame, time from process start to the first drawn frame (goal: under 1.5 s) and peak
 /// memory (goal: under 300 MB). Each figure is the median of the rounds.
-/// Options: --frames N (600), --rounds N (3), --size WxH (1280x720).
+/// Options: --frames N (600), --rounds N (3), --size WxH (1280x720), --quality Low,Medium,High (High)
+/// to measure each graphics preset in turn, --levels all to measure every level, not only those above.
+/// Per scene and preset it prints fps, the median and 99th-percentile frame time and the share of
+/// the bare window's fps; the graphics budgets: Low 60 fps at 1920x1080, High 60 fps at 1280x720,
+/// every preset's 99th percentile within 1.5 × its median, peak memory under 250 MB at 1920x1080 on High.
 /// </summary>
 public static class WindowFrameBench
 {
-    private const double FpsGoal = 60, StartGoalMs = 1500, MemoryGoalMb = 300;
+    private const double FpsGoal = 60, StartGoalMs = 1500, MemoryGoalMb = 300, HighMemoryGoalMb = 250, SteadinessGoal = 1.5;
 
     public static int Run(string[] args)
     {
         int frames = 600, rounds = 3;
         string size = "1280x720";
+        string[] presets = ["High"];
+        bool allLevels = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,8 +36,10 @@ public static class WindowFrameBench
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0: i++; break;
                 case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], out rounds) && rounds > 0: i++; break;
                 case "--size" when i + 1 < args.Length: size = args[++i]; break;
+                case "--quality" when i + 1 < args.Length: presets = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries); break;
+                case "--levels" when i + 1 < args.Length && args[i + 1] == "all": allLevels = true; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: window [--frames N] [--rounds N] [--size WxH]");
+                    Console.Error.WriteLine("usage: window [--frames N] [--rounds N] [--size WxH] [--quality Low,Medium,High] [--levels all]");
                     return 2;
             }
         }
@@ -51,36 +59,54 @@ public static class WindowFrameBench
             (xvfb != null ? "Xvfb with Mesa's software renderer (LIBGL_ALWAYS_SOFTWARE=1)" : "DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY")));
 
         var scenes = new List<string> { PerfScenes.Menu };
-        scenes.AddRange(HeaviestLevels());
-        foreach (var also in PerfScenes.AlsoMeasured)
-            if (!scenes.Contains(also)) scenes.Add(also);
+        if (allLevels) scenes.AddRange(PerfScenes.AllLevels().Select(l => PerfScenes.Level(l.Mode, l.Index)));
+        else
+        {
+            scenes.AddRange(HeaviestLevels());
+            foreach (var also in PerfScenes.AlsoMeasured)
+                if (!scenes.Contains(also)) scenes.Add(also);
+        }
+        screen = $"-screen 0 {size}x24";
+        Console.WriteLine($"  load average before: {LoadAverage()}");
         bool ok = true;
         double peak = 0;
         var cube = Median(rounds, () => Fps(Start(xvfb, program, ["--bare-cube", "--bench-frames", Text(frames), "--size", size, "--data-dir", TempFolder()])));
         Console.WriteLine(FormattableString.Invariant($"  {"bare raylib cube",-12} {cube,7:F1} fps"));
-        foreach (var scene in scenes)
+        bool full = size == "1920x1080", hd = size == "1280x720";
+        foreach (var preset in presets)
         {
-            var runs = new List<Dictionary<string, string>>();
-            for (int r = 0; r < rounds; r++)
+            // the fps budget this preset has at this size, if any
+            bool fpsBudget = preset.Equals("Low", StringComparison.OrdinalIgnoreCase) ? full : preset.Equals("High", StringComparison.OrdinalIgnoreCase) && hd;
+            bool memoryBudget = full && preset.Equals("High", StringComparison.OrdinalIgnoreCase);
+            Console.WriteLine($"  {preset}:");
+            foreach (var scene in scenes)
             {
-                var figures = Figures(Start(xvfb, program, ["--perf", scene, "--frames", Text(frames), "--size", size]));
-                if (figures == null) { ok = false; break; }
-                runs.Add(figures);
+                var runs = new List<Dictionary<string, string>>();
+                for (int r = 0; r < rounds; r++)
+                {
+                    var figures = Figures(Start(xvfb, program, ["--perf", scene, "--frames", Text(frames), "--size", size, "--quality", preset]));
+                    if (figures == null) { ok = false; break; }
+                    runs.Add(figures);
+                }
+                if (runs.Count < rounds) { Console.WriteLine($"  {scene}: FAIL: no figures"); continue; }
+                double fps = MedianOf(runs, "fps"), bytes = MedianOf(runs, "bytes_per_frame"), mb = runs.Max(f => Number(f, "peak_mb"));
+                double p50 = MedianOf(runs, "p50_ms"), p99 = MedianOf(runs, "p99_ms");
+                peak = Math.Max(peak, mb);
+                bool fast = !fpsBudget || fps >= FpsGoal;
+                bool steady = p99 <= SteadinessGoal * p50;
+                bool fits = !memoryBudget || mb <= HighMemoryGoalMb;
+                // the steady state allocates nothing: every round, not only the median one
+                bool lean = runs.All(f => Number(f, "bytes_per_frame") == 0);
+                ok &= fast && lean && steady && fits;
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  {scene,-12} {preset,-6} {fps,7:F1} fps ({fps / cube:P1} of the cube){(fast ? "" : " MISSED")}, p50 {p50,6:F2} ms, p99 {p99,6:F2} ms ({p99 / p50:F2} x){(steady ? "" : " MISSED")}, {MedianOf(runs, "frame_ms"),6:F2} ms/frame (tick {MedianOf(runs, "tick_ms"):F2}, 3D {MedianOf(runs, "render_ms"):F2}, UI {MedianOf(runs, "ui_ms"):F2}, present {MedianOf(runs, "present_ms"):F2}), {MedianOf(runs, "cpu_ms"),6:F1} ms CPU/frame, {bytes:F1} B/frame{(lean ? "" : " (allocations MISSED)")}, {runs[0]["draws"]} draws, peak {mb:F0} MB{(fits ? "" : " MISSED")}, load {LoadAverage()}"));
             }
-            if (runs.Count < rounds) { Console.WriteLine($"  {scene}: FAIL: no figures"); continue; }
-            double fps = MedianOf(runs, "fps"), bytes = MedianOf(runs, "bytes_per_frame"), mb = runs.Max(f => Number(f, "peak_mb"));
-            peak = Math.Max(peak, mb);
-            bool fast = fps >= FpsGoal;
-            // the steady state allocates nothing: every round, not only the median one
-            bool lean = runs.All(f => Number(f, "bytes_per_frame") == 0);
-            ok &= fast && lean;
-            Console.WriteLine(FormattableString.Invariant(
-                $"  {scene,-12} {fps,7:F1} fps ({fps / cube:P1} of the cube), {MedianOf(runs, "frame_ms"),6:F2} ms/frame (tick {MedianOf(runs, "tick_ms"):F2}, 3D {MedianOf(runs, "render_ms"):F2}, UI {MedianOf(runs, "ui_ms"):F2}, present {MedianOf(runs, "present_ms"):F2}), {MedianOf(runs, "cpu_ms"),6:F1} ms CPU/frame, {bytes:F1} B/frame{(lean ? "" : " (allocations MISSED)")}, {runs[0]["draws"]} draws, UI copied on {MedianOf(runs, "ui_copied"):F0} frames, peak {mb:F0} MB{(fast ? "" : "  MISSED")}"));
         }
 
         var starts = new List<Dictionary<string, string>>();
         for (int r = 0; r < rounds; r++)
             if (Figures(Start(xvfb, program, ["--perf", "startup", "--size", size])) is { } f) starts.Add(f);
+        Console.WriteLine(FormattableString.Invariant($"  {"bare raylib cube",-12} {Median(rounds, () => Fps(Start(xvfb, program, ["--bare-cube", "--bench-frames", Text(frames), "--size", size, "--data-dir", TempFolder()]))),7:F1} fps (again, after the scenes)"));
         if (starts.Count > 0)
         {
             double start = MedianOf(starts, "first_frame_ms");
@@ -124,12 +150,20 @@ public static class WindowFrameBench
         return n;
     }
 
+    private static string screen = "-screen 0 1280x720x24";
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
+    }
+
     private static string Start(string? xvfb, string program, string[] gameArgs)
     {
         var info = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (xvfb != null)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", screen, "dotnet" }) info.ArgumentList.Add(a);
             info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
         info.ArgumentList.Add(program);

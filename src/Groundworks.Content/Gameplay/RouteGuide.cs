@@ -31,14 +31,53 @@ public sealed class RouteGuide : Component
     public int CheckpointsPassed => CountCheckpoints(next);
 
     /// <summary>The checkpoints still ahead, the next one first, with their numbers (from 1) and whether each ends the route.</summary>
-    public IEnumerable<(SceneObject Checkpoint, int Number, bool Last)> Ahead()
+    public CheckpointsAhead Ahead() => new(this);
+
+    /// <summary>The checkpoints ahead of a route, walked by a foreach without allocating (the markers do so every frame).</summary>
+    public readonly struct CheckpointsAhead : IEnumerable<(SceneObject Checkpoint, int Number, bool Last)>
     {
-        int number = CountCheckpoints(next);
-        for (int i = next; i < Waypoints.Count; i++)
+        private readonly RouteGuide route;
+
+        internal CheckpointsAhead(RouteGuide route) => this.route = route;
+
+        public Enumerator GetEnumerator() => new(route);
+
+        IEnumerator<(SceneObject Checkpoint, int Number, bool Last)> IEnumerable<(SceneObject Checkpoint, int Number, bool Last)>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator : IEnumerator<(SceneObject Checkpoint, int Number, bool Last)>
         {
-            if (Bends.Contains(Waypoints[i])) continue;
-            number++;
-            yield return (Waypoints[i], number, i == Waypoints.Count - 1);
+            private readonly RouteGuide route;
+            private int index, number;
+
+            internal Enumerator(RouteGuide route)
+            {
+                this.route = route;
+                index = route.next - 1;
+                number = route.CountCheckpoints(route.next);
+                Current = default;
+            }
+
+            public (SceneObject Checkpoint, int Number, bool Last) Current { get; private set; }
+
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                var waypoints = route.Waypoints;
+                while (++index < waypoints.Count)
+                {
+                    if (route.Bends.Contains(waypoints[index])) continue;
+                    Current = (waypoints[index], ++number, index == waypoints.Count - 1);
+                    return true;
+                }
+                return false;
+            }
+
+            public void Reset() => this = new Enumerator(route);
+
+            public readonly void Dispose() { }
         }
     }
 

@@ -46,12 +46,13 @@ public static partial class MainMenuScene
     }
 
     /// <summary>
-    /// The settings: sound on the left, graphics and display on the right, a row that leads to the
-    /// controls, and reset, version and done along the foot.
+    /// The settings: sound on the left, display and the 3D scale on the right, a graphics row that
+    /// says what the chosen preset draws, a row that leads to the controls, and reset, version and
+    /// done along the foot.
     /// </summary>
     private static SceneObject BuildSettings(SceneObject screen, MainMenuManger menu)
     {
-        var window = Window(screen, "SettingsPanel", "SETTINGS", V(1300, 820), out var panel, out _, sortOrder: 60);
+        var window = Window(screen, "SettingsPanel", "SETTINGS", V(1300, 900), out var panel, out _, sortOrder: 60);
         var p = panel.SceneObject;
         var settings = window.Add<SettingsPanelController>(s =>
         {
@@ -64,20 +65,31 @@ public static partial class MainMenuScene
         (settings.MusicFill, settings.MusicValue) = VolumeRow(p, "Music", "MUSIC", 1, -310, settings);
         (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -400, settings);
 
-        Heading(p, "GraphicsTitle", "GRAPHICS", V(1070, -150));
-        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(1070, -220), V(320, 80), settings.NextGraphics);
-        settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
-        UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(1070, -282), V(320, 36), UiTheme.TextMuted);
-
-        Heading(p, "DisplayTitle", "DISPLAY", V(1070, -350));
-        var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(1070, -420), V(320, 80), settings.ToggleFullScreen);
+        Heading(p, "DisplayTitle", "DISPLAY", V(1070, -150));
+        var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(1070, -220), V(320, 80), settings.ToggleFullScreen);
         settings.FullScreenText = display.SceneObject.Find("Label")!.GetComponent<Text>();
-        var fullScreenHint = UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(1070, -482), V(320, 36), UiTheme.TextMuted);
+        var fullScreenHint = UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(1070, -282), V(320, 36), UiTheme.TextMuted);
         BindingText.Show(fullScreenHint, "{FullScreen} switches too");
+
+        // the 3D scene's size against the window's: smaller draws faster, the UI stays sharp
+        Heading(p, "ScaleTitle", "3D SCALE", V(1070, -340));
+        UiFactory.Button(p, "ScaleDown", "", UiIcon.ArrowLeft, Anchors.TopLeft, V(950, -400), V(70, 70), ButtonStyle.Secondary)
+            .OnClick(() => settings.ChangeScale(-1));
+        settings.ScaleValue = UiFactory.Label(p, "ScaleValue", "100%", 26, Anchors.TopLeft, V(1070, -400), V(120, 50), UiTheme.SafetyYellow, bold: true);
+        UiFactory.Button(p, "ScaleUp", "", UiIcon.ArrowRight, Anchors.TopLeft, V(1190, -400), V(70, 70), ButtonStyle.Secondary)
+            .OnClick(() => settings.ChangeScale(1));
+
+        // the graphics preset and what it draws
+        var quality = UiFactory.Panel(p, "GraphicsRow", Anchors.TopStretch, V(0, -455), V(-80, 170), UiTheme.PanelLight, shadow: false).SceneObject;
+        UiFactory.Label(quality, "GraphicsTitle", "GRAPHICS", 34, Anchors.MiddleLeft, V(170, 45), V(300, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        var graphics = Secondary(quality, "Graphics", "HIGH", UiIcon.Settings, Anchors.MiddleLeft, V(170, -30), V(300, 76), settings.NextGraphics);
+        settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
+        settings.GraphicsSummary = UiFactory.Label(quality, "GraphicsSummary", "", 22, Anchors.MiddleLeft, V(770, 0), V(800, 150),
+            UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
 
         // the way to the controls page, where every action can be rebound
         var controlsPage = ControlsPage.Build(screen);
-        var controls = UiFactory.Panel(p, "ControlsRow", Anchors.TopStretch, V(0, -530), V(-80, 120), UiTheme.PanelLight, shadow: false).SceneObject;
+        var controls = UiFactory.Panel(p, "ControlsRow", Anchors.TopStretch, V(0, -645), V(-80, 110), UiTheme.PanelLight, shadow: false).SceneObject;
         UiFactory.Label(controls, "ControlsTitle", "CONTROLS", 34, Anchors.MiddleLeft, V(170, 20), V(300, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Label(controls, "ControlsText", "Every key and gamepad button of every machine.", UiTheme.BodyTextSize, Anchors.MiddleLeft, V(370, -24), V(700, 40),
             UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);

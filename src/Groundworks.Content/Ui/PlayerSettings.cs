@@ -18,6 +18,15 @@ public static class PlayerSettings
 
     public static GraphicsQuality Graphics { get; private set; } = GraphicsQuality.High;
 
+    /// <summary>What the graphics choice draws.</summary>
+    public static QualityPreset Quality => QualityPreset.At((int)Graphics);
+
+    /// <summary>Percent of the window the 3D scene is drawn at (50 … 100, steps of 10).</summary>
+    public static int RenderScale { get; private set; } = 100;
+
+    /// <summary>Set when the game picked the graphics choice for this computer, saying which and why.</summary>
+    public static string? PickedNote { get; set; }
+
     /// <summary>Full screen or a window; the host follows it.</summary>
     public static bool FullScreen { get; private set; }
 
@@ -30,17 +39,32 @@ public static class PlayerSettings
         Changed?.Invoke();
     }
 
+    /// <summary>A preset with the render scale it starts from, as the settings screen picks it.</summary>
+    public static void ChooseGraphics(GraphicsQuality quality)
+    {
+        Graphics = quality;
+        RenderScale = Quality.RenderScale;
+        Changed?.Invoke();
+    }
+
+    public static void SetRenderScale(int percent)
+    {
+        RenderScale = QualityPreset.ClampScale(percent);
+        Changed?.Invoke();
+    }
+
     public static void SetFullScreen(bool fullScreen)
     {
         FullScreen = fullScreen;
         Changed?.Invoke();
     }
 
-    /// <summary>Shadows and their reach follow the graphics choice.</summary>
+    /// <summary>The world is drawn as the graphics choice and the render scale say.</summary>
     public static void ApplyGraphics(RenderSettings render)
     {
-        render.Shadows = Graphics != GraphicsQuality.Low;
-        render.ShadowDistance = Graphics == GraphicsQuality.High ? 80f : 40f;
+        render.Quality = Quality;
+        render.ShadowDistance = Quality.ShadowDistance;
+        render.RenderScale = RenderScale;
     }
 
     private static void Set(ref float field, float value)

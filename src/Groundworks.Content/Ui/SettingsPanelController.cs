@@ -6,14 +6,17 @@ using Groundworks.Engine.UI;
 namespace Groundworks.Content.Ui;
 
 /// <summary>
-/// The settings panel: three volumes in tenths, the graphics choice, full screen, and resetting the saved
-/// progress after a confirmation (the menu scene is then loaded afresh).
+/// The settings panel: three volumes in tenths, the graphics preset (with what it draws) and the 3D
+/// scale, full screen, and resetting the saved progress after a confirmation (the menu scene is then
+/// loaded afresh). Graphics changes take effect at once.
 /// </summary>
 public sealed class SettingsPanelController : Component
 {
     public Image? MasterFill, MusicFill, EffectsFill;
     public Text? MasterValue, MusicValue, EffectsValue;
     public Text? GraphicsText;
+    public Text? GraphicsSummary;
+    public Text? ScaleValue;
     public Text? FullScreenText;
     public SceneObject? ResetConfirmWindow;
     /// <summary>Every stored key that counts as progress; the consent answers are not among them.</summary>
@@ -56,7 +59,15 @@ public sealed class SettingsPanelController : Component
     public void NextGraphics()
     {
         var next = (GraphicsQuality)(((int)PlayerSettings.Graphics + 1) % 3);
-        PlayerSettings.SetGraphics(next);
+        PlayerSettings.ChooseGraphics(next);
+        PlayerSettings.ApplyGraphics(RenderSettings.For(Engine));
+        Refresh();
+    }
+
+    /// <summary>The 3D scale up or down a step of ten percent.</summary>
+    public void ChangeScale(int steps)
+    {
+        PlayerSettings.SetRenderScale(PlayerSettings.RenderScale + steps * QualityPreset.RenderScaleStep);
         PlayerSettings.ApplyGraphics(RenderSettings.For(Engine));
         Refresh();
     }
@@ -87,6 +98,10 @@ public sealed class SettingsPanelController : Component
         Show(MusicFill, MusicValue, PlayerSettings.MusicVolume);
         Show(EffectsFill, EffectsValue, PlayerSettings.EffectsVolume);
         if (GraphicsText != null) GraphicsText.Value = PlayerSettings.Graphics.ToString().ToUpperInvariant();
+        if (GraphicsSummary != null)
+            GraphicsSummary.Value = PlayerSettings.Quality.Summary + "."
+                + (PlayerSettings.PickedNote is { } note ? $"\n<color=#A7ADB3>{note}</color>" : "");
+        if (ScaleValue != null) ScaleValue.Value = PlayerSettings.RenderScale.ToString(CultureInfo.InvariantCulture) + "%";
         if (FullScreenText != null) FullScreenText.Value = PlayerSettings.FullScreen ? "FULL SCREEN" : "WINDOW";
     }
 

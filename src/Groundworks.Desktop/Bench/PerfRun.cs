@@ -16,7 +16,10 @@ namespace Groundworks.Desktop.Bench;
 /// frames per second, the cost and managed bytes of each part of a frame, and peak memory.
 /// <c>--perf startup</c> starts the game's first scene as the game does and stops after its first frame;
 /// <c>--screenshot FILE</c> draws the frames with a fixed step and saves the last one;
-/// <c>--perf load:MODE:INDEX</c> times a level's load from the press of Play (see <see cref="LevelLoad"/>).
+/// <c>--perf load:MODE:INDEX</c> times a level's load from the press of Play (see <see cref="LevelLoad"/>);
+/// <c>--quality Low|Medium|High</c> and <c>--scale PERCENT</c> draw it as that graphics choice does
+/// (High at its own scale unless told); <c>--weather night|rain|both</c> switches a level's sky and
+/// rain as its offer buttons do, a second in, for pictures.
 /// With GROUNDWORKS_PERF_ALLOCATIONS=1 it also lists the types the measured frames allocated.
 /// </summary>
 public static class PerfRun
@@ -32,12 +35,14 @@ public static class PerfRun
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var error))
+        if (!TryParse(args, out var target, out int frames, out var size, out var screenshot, out var quality, out int scale, out var weather, out var error))
         {
             Console.Error.WriteLine($"groundworks --perf: {error}");
-            Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup|load:MODE:INDEX [--frames N] [--size WxH] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: groundworks --perf SCENE|demo|startup|load:MODE:INDEX [--frames N] [--size WxH] [--quality Low|Medium|High] [--scale PERCENT] [--screenshot FILE]");
             return 2;
         }
+        Content.Ui.PlayerSettings.ChooseGraphics(quality);
+        if (scale > 0) Content.Ui.PlayerSettings.SetRenderScale(scale);
         var options = new CommandLine { Size = size, BenchFrames = target == "startup" ? 0 : frames };
         if (!WindowOpener.TryOpen(options, new DesktopSettings { VSync = target == "startup" }, out var failure))
         {
@@ -50,6 +55,7 @@ public static class PerfRun
         try
         {
             using var engine = new GameEngine(new EngineOptions { DataFolder = data, LogToConsole = false, LogToFile = false });
+            Content.Ui.PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
             renderer.Initialize();
             if (target.StartsWith("load:", StringComparison.Ordinal))
             {
@@ -70,7 +76,7 @@ public static class PerfRun
                 return 2;
             }
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
-            if (screenshot != null) return Picture(engine, renderer, frames, screenshot);
+            if (screenshot != null) return Picture(engine, renderer, frames, screenshot, weather);
             return Loop(engine, renderer, target, target == "startup" ? 0 : frames, loadMs);
         }
         finally
@@ -122,6 +128,8 @@ public static class PerfRun
         TimeSpan cpuStart = default;
         int gcBefore = 0;
         var warmClock = Stopwatch.StartNew();
+        var frameTimes = new double[Math.Max(frames, 1)]; // each measured frame, start to start
+        long frameStart = Stopwatch.GetTimestamp();
         bool measuring = false;
         using var sampler = Environment.GetEnvironmentVariable("GROUNDWORKS_PERF_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
         while (!RL.Raylib.WindowShouldClose())
@@ -144,6 +152,9 @@ public static class PerfRun
             RL.Raylib.EndDrawing();
             present.Add(t, b);
 
+            long frameEnd = Stopwatch.GetTimestamp();
+            if (measuring && measured < frameTimes.Length) frameTimes[measured] = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;
+            frameStart = frameEnd;
             if (firstFrameMs == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (frames == 0) break;
             if (!measuring)
@@ -167,21 +178,31 @@ public static class PerfRun
         double cpuMs = measured > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds : 0;
         int n = Math.Max(1, measured);
         var stats = renderer.LastStats;
+        var look = RenderSettings.For(engine);
         var line = FormattableString.Invariant(
-            $"perf: scene={target} size={RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()} first_frame_ms={firstFrameMs:F0} load_ms={loadMs:F1} warm_up_s={warmUpSeconds:F1}");
+            $"perf: scene={target} size={RL.Raylib.GetRenderWidth()}x{RL.Raylib.GetRenderHeight()} quality={look.Quality.Name} scale={look.RenderScale} first_frame_ms={firstFrameMs:F0} load_ms={loadMs:F1} warm_up_s={warmUpSeconds:F1}");
         if (measured > 0)
         {
             line += FormattableString.Invariant(
-                $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
+                $" frames={measured} fps={measured / seconds:F1} frame_ms={seconds * 1000 / n:F2} p50_ms={Percentile(frameTimes, measured, 0.5):F2} p99_ms={Percentile(frameTimes, measured, 0.99):F2} cpu_ms={cpuMs / n:F2} tick_ms={tick.Milliseconds(n):F2} render_ms={render.Milliseconds(n):F2} ui_ms={ui.Milliseconds(n):F2} present_ms={present.Milliseconds(n):F2}") +
                 FormattableString.Invariant(
                 $" bytes_per_frame={(tick.Bytes + render.Bytes + ui.Bytes + present.Bytes) / (double)n:F1} tick_bytes={tick.BytesPer(n):F1} render_bytes={render.BytesPer(n):F1} ui_bytes={ui.BytesPer(n):F1} present_bytes={present.BytesPer(n):F1} gen0={GC.CollectionCount(0) - gcBefore} ui_direct={uiPaths[0]} ui_redrawn={uiPaths[1]} ui_copied={uiPaths[2]}") +
                 FormattableString.Invariant(
                 $" draws={stats.Draws} triangles={stats.Triangles} shadow_draws={stats.ShadowDraws} particles={stats.Particles} objects={engine.LiveObjectCount} components={engine.LiveComponentCount}");
         }
-        line += FormattableString.Invariant($" peak_mb={PeakMegabytes():F0}");
+        var heap = GC.GetGCMemoryInfo();
+        line += FormattableString.Invariant($" peak_mb={PeakMegabytes():F0} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F0} gc_committed_mb={heap.TotalCommittedBytes / 1048576.0:F0} resident_mb={Environment.WorkingSet / 1048576.0:F0}");
         Console.WriteLine(line);
         sampler?.Report(Console.Out);
         return 0;
+    }
+
+    /// <summary>The frame time below which the given share of the measured frames fall (sorts them in place).</summary>
+    private static double Percentile(double[] times, int count, double share)
+    {
+        if (count <= 0) return 0;
+        Array.Sort(times, 0, count);
+        return times[Math.Clamp((int)Math.Ceiling(share * count) - 1, 0, count - 1)];
     }
 
     /// <summary>The process's peak resident memory (managed and native), from the kernel.</summary>
@@ -198,10 +219,15 @@ public static class PerfRun
     }
 
     /// <summary>Draws frames of a fixed length and saves the last one, for comparing pictures before and after a change.</summary>
-    private static int Picture(GameEngine engine, SceneRenderer renderer, int frames, string file)
+    private static int Picture(GameEngine engine, SceneRenderer renderer, int frames, string file, string? weather)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (i == 60 && weather != null && engine.FindObjectOfType<Game.Play.GameManager>() is { } game)
+            {
+                if (weather is "night" or "both") game.ToggleDayNight();
+                if (weather is "rain" or "both") game.SetRain();
+            }
             engine.Tick(1f / 60f);
             RL.Raylib.BeginDrawing();
             renderer.Render(engine, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
@@ -213,12 +239,16 @@ public static class PerfRun
         return 0;
     }
 
-    private static bool TryParse(string[] args, out string target, out int frames, out (int, int) size, out string? screenshot, out string? error)
+    private static bool TryParse(string[] args, out string target, out int frames, out (int, int) size, out string? screenshot,
+        out Content.Ui.GraphicsQuality quality, out int scale, out string? weather, out string? error)
     {
+        weather = null;
         target = "";
         frames = 600;
         size = (1280, 720);
         screenshot = null;
+        quality = Content.Ui.GraphicsQuality.High;
+        scale = 0;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -233,6 +263,16 @@ public static class PerfRun
                     break;
                 case "--screenshot" when hasValue:
                     screenshot = args[++i];
+                    break;
+                case "--weather" when hasValue && args[i + 1] is "night" or "rain" or "both":
+                    weather = args[++i];
+                    break;
+                case "--quality" when hasValue && Enum.TryParse(args[i + 1], ignoreCase: true, out quality) && Enum.IsDefined(quality):
+                    i++;
+                    break;
+                case "--scale" when hasValue && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out scale)
+                    && scale is >= QualityPreset.MinRenderScale and <= QualityPreset.MaxRenderScale:
+                    i++;
                     break;
                 default:
                     if (target == "" && !args[i].StartsWith("--", StringComparison.Ordinal)) { target = args[i]; break; }

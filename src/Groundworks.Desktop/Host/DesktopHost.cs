@@ -100,6 +100,7 @@ public sealed class DesktopHost
         PlayerSettings.MusicVolume = settings.MusicVolume;
         PlayerSettings.EffectsVolume = settings.EffectsVolume;
         PlayerSettings.SetGraphics(settings.Graphics);
+        PlayerSettings.SetRenderScale(settings.RenderScale);
         PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
         settings.Controls.ApplyTo(engine.Input.Controls);
         engine.Input.Source = Input;
@@ -123,6 +124,10 @@ public sealed class DesktopHost
         var windowedSize = RL.Raylib.IsWindowFullscreen() ? options.Size ?? (settings.Width, settings.Height) : (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         double replayOwed = 0;
         bool audioTried = false;
+        // with no graphics choice in the settings file, the first frame on screen is followed by a short
+        // measurement (not for the tour, benches and screenshots, whose pictures and figures stay comparable)
+        bool probeDue = !settings.QualityChosen && Tour == null && options.BenchFrames == 0 && options.ScreenshotFile == null;
+        var notice = new QualityNotice();
         SceneChange? reported = null;
         while (!engine.QuitRequested)
         {
@@ -154,6 +159,7 @@ public sealed class DesktopHost
                 catch (Exception e) { engine.Log.Exception(e); }
             }
             // the overlays' 2D batch is still pending: draw it before reading the screen
+            notice.Draw(clock.Elapsed.TotalSeconds);
             if (wantShot || options.ScreenshotFile != null) RL.Rlgl.DrawRenderBatchActive();
             if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
             if (Tour != null && Tour.AfterDraw(engine)) { RL.Raylib.EndDrawing(); return Tour.ExitCode; }
@@ -163,6 +169,12 @@ public sealed class DesktopHost
             ReportSceneChange(engine, ref reported);
             if (due) return 0;
             if (Bench.FirstFrameProbe.FramePresented(console)) return 0;
+            if (probeDue)
+            {
+                probeDue = false;
+                PickGraphics(engine);
+                notice.Show(PlayerSettings.PickedNote, clock.Elapsed.TotalSeconds);
+            }
             if (!audioTried)
             {
                 // the sound device opens once the first frame is on screen, which nothing sounds before
@@ -173,6 +185,20 @@ public sealed class DesktopHost
             if (bench != null && bench.Frame(renderer.LastStats, console, options.Demo ? $"demo scene ({options.DemoName})" : "game scene")) return 0;
         }
         return 0;
+    }
+
+    /// <summary>Measures this computer, sets the graphics preset (and its render scale) that suits it and keeps it in the settings file.</summary>
+    private void PickGraphics(GameEngine engine)
+    {
+        double ms = QualityProbe.Measure(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        var picked = QualityProbe.Pick(ms);
+        PlayerSettings.PickedNote = QualityProbe.Note(picked, ms);
+        PlayerSettings.ChooseGraphics(picked);
+        PlayerSettings.ApplyGraphics(RenderSettings.For(engine));
+        engine.Log.Info("Graphics: " + PlayerSettings.PickedNote);
+        var messages = new List<string>();
+        DesktopSettings.SaveChoices(folders.SettingsFile, PlayerChoices.Now(engine.Input.Controls), ["quality"], messages);
+        foreach (var line in messages) engine.Log.Warning(line);
     }
 
     /// <summary>

@@ -18,6 +18,10 @@ public sealed record DesktopSettings
     public float MusicVolume { get; init; } = 0.8f;
     public float EffectsVolume { get; init; } = 1f;
     public GraphicsQuality Graphics { get; init; } = GraphicsQuality.High;
+    /// <summary>Percent of the window the 3D scene is drawn at (50 … 100).</summary>
+    public int RenderScale { get; init; } = 100;
+    /// <summary>False when the file names no usable graphics preset: the game measures this computer and picks one.</summary>
+    public bool QualityChosen { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
@@ -26,7 +30,7 @@ public sealed record DesktopSettings
     public LinkSettings Links { get; init; } = new();
     public ControlSettings Controls { get; init; } = new();
 
-    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen) { Controls = Controls };
+    public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen, RenderScale) { Controls = Controls };
 
     /// <summary>Largest settings file that is read; the file the game writes is under a kilobyte.</summary>
     public const int MaxFileBytes = 256 * 1024;
@@ -67,13 +71,13 @@ public sealed record DesktopSettings
             MasterVolume = Volume(root, "masterVolume", settings.MasterVolume, messages),
             MusicVolume = Volume(root, "musicVolume", settings.MusicVolume, messages),
             EffectsVolume = Volume(root, "effectsVolume", settings.EffectsVolume, messages),
-            Graphics = Choice(root, "", "graphics", settings.Graphics, messages),
             FullScreen = Flag(root, "", "fullScreen", settings.FullScreen, messages),
             VSync = Flag(root, "", "vsync", settings.VSync, messages),
             Services = ServiceSettings.Read(root, folder ?? Directory.GetCurrentDirectory(), messages),
             Links = LinkSettings.Read(root, messages),
             Controls = ControlSettings.Read(root, messages),
         };
+        settings = ReadQuality(root, settings, messages);
         if (root.TryGetPropertyValue("resolution", out var res))
         {
             if (res is JsonValue v && v.TryGetValue<string>(out var s) && CommandLine.TryParseSize(s, out var size))
@@ -84,6 +88,30 @@ public sealed record DesktopSettings
         return settings;
     }
 
+    /// <summary>
+    /// The "quality" section: "preset" (Low, Medium or High) and "renderScale" (50 … 100). A file
+    /// from before it may still hold a top-level "graphics". A bad preset is measured for afresh.
+    /// </summary>
+    private static DesktopSettings ReadQuality(JsonObject root, DesktopSettings settings, List<string> messages)
+    {
+        JsonObject section;
+        string path = "quality.";
+        if (root.ContainsKey("quality")) section = Section(root, "", "quality", messages);
+        else (section, path) = (root.TryGetPropertyValue("graphics", out var old) ? new JsonObject { ["preset"] = old?.DeepClone() } : new JsonObject(), "");
+        string key = path == "" ? "graphics" : "preset";
+        if (!section.TryGetPropertyValue("preset", out var node)) return settings;
+        if (node is not JsonValue v || !v.TryGetValue<string>(out var name)
+            || Enum.GetNames<GraphicsQuality>().FirstOrDefault(n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) is not { } known)
+        {
+            messages.Add($"Settings: \"{path + key}\" must be one of {string.Join(", ", Enum.GetNames<GraphicsQuality>())} (got {Show(node)}); the game measures this computer and picks one.");
+            return settings;
+        }
+        var graphics = Enum.Parse<GraphicsQuality>(known);
+        int fallback = QualityPreset.At((int)graphics).RenderScale;
+        int scale = (int)Number(section, path, "renderScale", QualityPreset.MinRenderScale, QualityPreset.MaxRenderScale, fallback, messages);
+        return settings with { Graphics = graphics, RenderScale = QualityPreset.ClampScale(scale), QualityChosen = true };
+    }
+
     public string ToJson() => ToObject().ToJsonString(Writing);
 
     private JsonObject ToObject() => new()
@@ -91,7 +119,7 @@ public sealed record DesktopSettings
         ["masterVolume"] = Math.Round(MasterVolume, 2),
         ["musicVolume"] = Math.Round(MusicVolume, 2),
         ["effectsVolume"] = Math.Round(EffectsVolume, 2),
-        ["graphics"] = Graphics.ToString(),
+        ["quality"] = new JsonObject { ["preset"] = Graphics.ToString(), ["renderScale"] = RenderScale },
         ["resolution"] = $"{Width}x{Height}",
         ["fullScreen"] = FullScreen,
         ["vsync"] = VSync,
@@ -126,7 +154,7 @@ public sealed record DesktopSettings
             var chosen = new DesktopSettings
             {
                 MasterVolume = choices.MasterVolume, MusicVolume = choices.MusicVolume, EffectsVolume = choices.EffectsVolume,
-                Graphics = choices.Graphics, FullScreen = choices.FullScreen, Controls = choices.Controls,
+                Graphics = choices.Graphics, FullScreen = choices.FullScreen, RenderScale = choices.RenderScale, Controls = choices.Controls,
             }.ToObject();
             JsonObject root;
             if (File.Exists(path))
@@ -146,6 +174,7 @@ public sealed record DesktopSettings
                 keys = PlayerChoices.Keys;
             }
             foreach (var key in keys) root[key] = chosen[key]!.DeepClone();
+            if (keys.Contains("quality")) root.Remove("graphics"); // the older key, now inside the section
             WriteWhole(path, root.ToJsonString(Writing));
             return true;
         }

@@ -9,6 +9,11 @@ namespace Groundworks.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
+    private const int IndexBuffer = 6; // the slot of a mesh's index buffer among its vertex buffers
+
+    /// <summary>Whether an uploaded part is drawn by its index buffer (its arrays are freed after the upload).</summary>
+    public static bool IsIndexed(in RL.Mesh part) => part.VboId != null && part.VboId[IndexBuffer] != 0;
+
     private sealed class MeshEntry
     {
         public int Version;
@@ -148,6 +153,10 @@ internal sealed unsafe class GpuResources : IDisposable
             for (int i = 0; i < sub.IndexCount; i++) m.Indices[i] = (ushort)remap[mesh.Indices[sub.IndexStart + i]];
         }
         RL.Raylib.UploadMesh(ref m, false);
+        // the driver holds its own copy now: the arrays would only double the memory
+        RL.Raylib.MemFree(m.Vertices); RL.Raylib.MemFree(m.Normals); RL.Raylib.MemFree(m.TexCoords);
+        if (m.Indices != null) RL.Raylib.MemFree(m.Indices);
+        m.Vertices = null; m.Normals = null; m.TexCoords = null; m.Indices = null;
         return m;
     }
 

@@ -13,4 +13,7 @@ internal enum LitFeatures
     Specular = 32,
     Fog = 64,
     Unlit = 128,
+    SoftShadows = 256,
+    SkyFog = 512,
+    AmbientDarkening = 1024,
 }

@@ -15,6 +15,7 @@ internal sealed class LitProgram : IDisposable
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); ViewPos = Loc("viewPos");
         FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); ShadowStrength = Loc("shadowStrength");
         ShadowTexel = Loc("shadowTexel"); LightVP = Loc("lightVP");
+        AmbientGround = Loc("ambientGround"); FogSun = Loc("fogSun");
         LightPos = Loc("lightPos"); LightColor = Loc("lightColor");
         Mvp = Loc("mvp"); Model = Loc("matModel"); Normal = Loc("matNormal");
         for (int unit = 0; unit < Samplers.Length; unit++) Samplers[unit] = Loc("texture" + unit);
@@ -26,7 +27,7 @@ internal sealed class LitProgram : IDisposable
     public uint Id => Shader.Id;
 
     public readonly int Color, UvMain, UvDetail, UvEmission, Emission, DetailStrength, Smoothness;
-    public readonly int SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange, ShadowStrength, ShadowTexel, LightVP, LightPos, LightColor;
+    public readonly int SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange, ShadowStrength, ShadowTexel, LightVP, LightPos, LightColor, AmbientGround, FogSun;
     public readonly int Mvp, Model, Normal;
     public readonly int[] Samplers = new int[4];
 
@@ -35,6 +36,9 @@ internal sealed class LitProgram : IDisposable
 
     /// <summary>The material whose values this program holds (uniforms stay with their program).</summary>
     public Material? LastMaterial;
+
+    /// <summary>The share of the frame's sunlight this program holds (0 under a room's roof).</summary>
+    public float Sun = 1f;
 
     /// <summary>Which of the frame's lamps this program holds (-1: none set this frame).</summary>
     public int LightMask = -1;

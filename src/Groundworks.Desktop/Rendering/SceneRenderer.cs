@@ -21,8 +21,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0; // culls OpenGL front faces = engine back faces
     private const int CullBack = 1;  // culls OpenGL back faces = engine front faces
     private const int GlBackFaces = 1; // raylib's own default, for 2D drawing afterwards
-    private const int ShadowSize = 1536;
     private const float BackdropRadius = 40f;
+    private const float LampScale = 0.5f;
+    private const float AmbientGain = 1.5f;
 
     private readonly GpuResources gpu = new();
     private readonly Dictionary<LitVariant, LitProgram> programs = new();
@@ -30,7 +31,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RL.Shader[] skies = new RL.Shader[2]; // day, starry night
     private RL.Material skyMaterial;
     private RL.Mesh skyCube;
-    private ShadowMap? shadow;
+    private ShadowMap? shadow; // made at the size the quality asks for
+    private readonly SceneTarget target = new();
+    private int maxSamples = -1;
+    private readonly SkyLight skyLight = new();
+    private readonly Texture cloudTexture = CloudNoise(256);
     private readonly Texture softDot = Texture.SoftDot(32);
     private bool initialized;
 
@@ -57,13 +62,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] batchLamps = new Vector4[PointLight.MaxDrawn];
 
     private readonly int[] sTop = new int[2], sHorizon = new int[2], sGround = new int[2], sStars = new int[2], sToSun = new int[2], sSunColor = new int[2];
+    private readonly int[] sCloudLight = new int[2], sCloudShade = new int[2], sCloudMotion = new int[2];
     private int dMvp;
     private uint shadowTexture;
 
     // what every lit program gets once a frame
     private long frameNumber;
     private LitFeatures frameFeatures;
-    private Vector3 sunDirGl, sunColor, ambient, viewPosGl, fogColor;
+    private Vector3 sunDirGl, sunColor, ambient, ambientGround, viewPosGl, fogColor, fogSun;
     private Vector2 fogRange;
     private float shadowStrength;
     private Matrix4x4 lightViewProjection; // of the shadow map as last drawn
@@ -89,6 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Radius;
         public float SortRadius; // a batch piece sorts as the largest mesh it was cut from
         public float Opacity; // below 1: faded by a camera, drawn see-through
+        public float Sun; // 0 under a room's roof (a tunnel), where no sun reaches, else 1
     }
 
     public RenderStats LastStats { get; private set; }
@@ -105,12 +112,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             sTop[i] = RL.Raylib.GetShaderLocation(sky, "skyTop"); sHorizon[i] = RL.Raylib.GetShaderLocation(sky, "skyHorizon");
             sGround[i] = RL.Raylib.GetShaderLocation(sky, "skyGround"); sStars[i] = RL.Raylib.GetShaderLocation(sky, "stars");
             sToSun[i] = RL.Raylib.GetShaderLocation(sky, "toSun"); sSunColor[i] = RL.Raylib.GetShaderLocation(sky, "sunColor");
+            sCloudLight[i] = RL.Raylib.GetShaderLocation(sky, "cloudLight");
+            sCloudShade[i] = RL.Raylib.GetShaderLocation(sky, "cloudShade"); sCloudMotion[i] = RL.Raylib.GetShaderLocation(sky, "cloudMotion");
         }
         dMvp = RL.Raylib.GetShaderLocation(depth, "mvp");
 
         skyMaterial = RL.Raylib.LoadMaterialDefault();
         skyCube = RL.Raylib.GenMeshCube(2f, 2f, 2f);
-        shadow = new ShadowMap(ShadowSize);
         initialized = true;
     }
 
@@ -122,12 +130,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         gpu.NextFrame();
         frameNumber++;
         var settings = RenderSettings.For(engine);
+        var quality = settings.Quality;
         var view = Camera.ResolveView(engine) ?? DefaultView;
         float aspect = height > 0 ? width / (float)height : 1f;
         var (viewMatrix, projection) = GlSpace.Matrices(view, aspect);
         var frustum = new Frustum(viewMatrix * projection);
         var culling = view.Culling;
-        bool shadowsOn = settings.Shadows && shadow is { Ready: true } && settings.SunIntensity > 0f;
+        bool shadowsOn = settings.Shadows && quality.Shadows && ShadowMapOfSize(quality.ShadowMapSize) && settings.SunIntensity > 0f;
+        engine.FindObjectsOfType(particleEffects);
+        skyLight.Update(settings, SkyCover(), engine.Time.UnscaledDeltaTime);
         SetFrameValues(engine, settings, view, shadowsOn);
         int culled = Gather(engine, view, frustum, culling, settings);
 
@@ -136,6 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!shadowsOn) shadowFrame = -1;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
+        bool offscreen = BeginTarget(quality, settings.RenderScale, width, height);
         RL.Raylib.ClearBackground(ToRaylib(settings.BackgroundColor));
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
@@ -159,12 +171,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.Raylib.EndMode3D();
         RL.Rlgl.SetCullFace(GlBackFaces);
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+        if (offscreen) target.End(width, height);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastStats = new RenderStats(draws, triangles, culled, shadowDraws, particles,
             System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
             System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
             System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
         return LastStats;
+    }
+
+    /// <summary>
+    /// Directs the 3D pass into a smaller or multisampled target when the quality and render scale
+    /// ask for one and the driver can make it; false draws straight into the window.
+    /// </summary>
+    private bool BeginTarget(QualityPreset quality, int renderScale, int width, int height)
+    {
+        if (maxSamples < 0) maxSamples = SceneTarget.MaxSamples;
+        int scale = QualityPreset.ClampScale(renderScale);
+        int samples = quality.Multisampling > 1 ? Math.Min(quality.Multisampling, maxSamples) : 0;
+        if (samples <= 1) samples = 0;
+        if (scale >= 100 && samples == 0) return false;
+        int w = Math.Max(1, width * scale / 100), h = Math.Max(1, height * scale / 100);
+        if (!target.Prepare(w, h, samples)) return false;
+        target.Begin();
+        return true;
+    }
+
+    /// <summary>Keeps a shadow map of the size asked for; false when the driver cannot make one.</summary>
+    private bool ShadowMapOfSize(int size)
+    {
+        if (shadow != null && shadow.Size == size) return shadow.Ready;
+        shadow?.Dispose();
+        shadow = new ShadowMap(size);
+        shadowFrame = -1;
+        return shadow.Ready;
+    }
+
+    /// <summary>How far the playing effects cloud the sky over (rain).</summary>
+    private float SkyCover()
+    {
+        float cover = 0f;
+        foreach (var e in particleEffects)
+            if (e.SkyCover > cover && e.IsActiveAndEnabled && e.IsEmitting) cover = e.SkyCover;
+        return cover;
+    }
+
+    /// <summary>A tiling cloud texture: a few octaves of value noise, brighter in the middle of each puff.</summary>
+    private static Texture CloudNoise(int size)
+    {
+        var t = new Texture(size, size, "Clouds");
+        return t.Fill((u, v) =>
+        {
+            float n = Noise.Fractal(u * 6f, v * 6f, 5, seed: 41, period: 6);
+            return new Color(n, n, n, 1f);
+        });
     }
 
     private static readonly CameraView DefaultView = new(new Vector3(0, 6, -12), Euler.ToRotation(new Vector3(20, 0, 0)), 60f, 0.1f, 1000f, null);
@@ -178,6 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         casters.Clear();
         int culled = 0;
         float far = view.FarPlane;
+        float reach = Math.Clamp(settings.Quality.DrawDistance, 0.1f, 1f);
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var shadowCenter = view.Position + forward * (settings.ShadowDistance * 0.45f);
         float shadowReach = settings.ShadowDistance * 0.75f;
@@ -191,12 +252,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (center, radius) = r.WorldBounds();
             if (batches.Offer(r, world, center)) continue;
             float distance = Vector3.Distance(center, view.Position);
-            if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far)) { culled++; continue; }
+            if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far, reach)) { culled++; continue; }
             var item = new DrawItem
             {
                 Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
                 Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
-                Opacity = Math.Clamp(r.Opacity, 0f, 1f),
+                Opacity = Math.Clamp(r.Opacity, 0f, 1f), Sun = Sheltered(roomCount, center) ? 0f : 1f,
             };
             if (r.CastShadows && Vector3.Distance(center, shadowCenter) < shadowReach + radius) casters.Add(item);
             if (!frustum.Intersects(item.CenterGl, radius) || HiddenByRoom(roomCount, center, radius)) { culled++; continue; }
@@ -216,11 +277,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var center = GlSpace.ToGl(chunk.CenterGl);
                 float distance = Vector3.Distance(center, view.Position);
-                if (!LayerCulling.Draws(culling, key.Layer, distance, far)) { culled++; continue; }
+                if (!LayerCulling.Draws(culling, key.Layer, distance, far, reach)) { culled++; continue; }
                 var item = new DrawItem
                 {
                     Mesh = chunk.Mesh, BatchMaterial = key.Material, Receive = key.Receives, Model = GlSpace.Flip, Distance = distance,
                     CenterGl = chunk.CenterGl, Radius = chunk.Radius, SortRadius = chunk.SourceRadius, Opacity = 1f,
+                    Sun = Sheltered(roomCount, center) ? 0f : 1f,
                 };
                 if (key.Casts && Vector3.Distance(center, shadowCenter) < shadowReach + chunk.Radius) casters.Add(item);
                 if (!frustum.Intersects(item.CenterGl, item.Radius) || HiddenByRoom(roomCount, center, item.Radius)) { culled++; continue; }
@@ -260,6 +322,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             sights[count++].Look(room, eye);
         }
         return count;
+    }
+
+    private bool Sheltered(int roomCount, Vector3 center)
+    {
+        for (int i = 0; i < roomCount; i++)
+            if (sights[i].Shelters(center)) return true;
+        return false;
     }
 
     private bool HiddenByRoom(int roomCount, Vector3 center, float radius)
@@ -305,12 +374,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private LitFeatures FeaturesOf(Material m, bool receiveShadows, bool nearLights)
     {
-        var f = frameFeatures & LitFeatures.Fog;
+        var f = frameFeatures & (LitFeatures.Fog | LitFeatures.SkyFog);
         if (m.GetTexture(Material.MainTex) != null) f |= LitFeatures.MainTexture;
         if (m.GetTexture(Material.DetailAlbedoMap) != null && m.DetailStrength > 0f) f |= LitFeatures.Detail;
         if (m.Kind is MaterialKind.Unlit or MaterialKind.Skybox) return f | LitFeatures.Unlit;
         if (m.GetTexture(Material.EmissionMap) != null) f |= LitFeatures.EmissionMap;
-        if (receiveShadows) f |= frameFeatures & LitFeatures.Shadows;
+        if (receiveShadows) f |= frameFeatures & (LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.AmbientDarkening);
         if (nearLights) f |= frameFeatures & LitFeatures.Lights;
         if (m.Smoothness > 0f) f |= LitFeatures.Specular;
         return f;
@@ -426,13 +495,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (sky == null || sky.Kind != MaterialKind.Skybox) return;
         int k = sky.Stars >= 0.01f ? 1 : 0;
         var shader = skies[k];
-        SetColor(shader, sTop[k], sky.SkyTop);
-        SetColor(shader, sHorizon[k], sky.SkyHorizon);
-        SetColor(shader, sGround[k], sky.SkyGround);
-        RL.Raylib.SetShaderValue(shader, sStars[k], sky.Stars, RL.ShaderUniformDataType.Float);
+        var light = skyLight;
+        SetColor(shader, sTop[k], light.SkyTop);
+        SetColor(shader, sHorizon[k], light.SkyHorizon);
+        SetColor(shader, sGround[k], light.SkyGround);
+        RL.Raylib.SetShaderValue(shader, sStars[k], light.Stars, RL.ShaderUniformDataType.Float);
         var toSun = -GlSpace.ToGl(Vector3.Normalize(settings.SunDirection));
         RL.Raylib.SetShaderValue(shader, sToSun[k], toSun, RL.ShaderUniformDataType.Vec3);
-        SetColor(shader, sSunColor[k], settings.SunColor.Scaled(settings.SunIntensity));
+        SetColor(shader, sSunColor[k], light.SunColor.Scaled(1f - light.Cover));
+        // clouds lit by the sun on top and by the sky beneath, drifting with real time
+        var sunlit = EColor.Lerp(new EColor(1f, 0.98f, 0.95f), light.SunColor, 0.3f);
+        var cloudTop = EColor.Lerp(EColor.Lerp(sunlit, light.SkyHorizon, 0.2f), light.FogColor.Scaled(1.1f), light.Cover * 0.6f);
+        SetColor(shader, sCloudLight[k], EColor.Lerp(cloudTop, light.SkyTop.Scaled(0.6f), light.Night * 0.85f));
+        SetColor(shader, sCloudShade[k], EColor.Lerp(light.SkyHorizon.Scaled(0.72f), light.FogColor.Scaled(0.62f), light.Cover));
+        float drift = (float)(frameSeconds * 0.0025 % 1.0);
+        RL.Raylib.SetShaderValue(shader, sCloudMotion[k], new Vector3(drift, drift * 0.4f, light.CloudCover), RL.ShaderUniformDataType.Vec3);
+        skyMaterial.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpu.Get(cloudTexture); // "texture0" of the sky shader
         skyMaterial.Shader = shader;
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
@@ -445,12 +523,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Works out what every lit program shares this frame: sun, ambient light, fog, shadows and the nearest lamps.</summary>
     private void SetFrameValues(GameEngine engine, RenderSettings settings, CameraView view, bool shadowsOn)
     {
+        var sky = skyLight;
+        var quality = settings.Quality;
+        frameSeconds = engine.Time.RealSeconds;
         sunDirGl = GlSpace.ToGl(settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY);
-        sunColor = Rgb(settings.SunColor.Scaled(settings.SunIntensity));
-        ambient = Rgb(settings.AmbientLight);
+        // the world's light is given in display values, as it looks on screen: taken to linear light here,
+        // the sky's share lifted a little so that open shade keeps its brightness and deep shade darkens
+        sunColor = Linear(sky.SunColor);
+        ambient = Linear(sky.AmbientSky) * AmbientGain;
+        ambientGround = Linear(sky.AmbientGround) * AmbientGain;
         viewPosGl = GlSpace.ToGl(view.Position);
-        fogColor = Rgb(settings.FogColor);
-        fogRange = new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f));
+        fogColor = Rgb(sky.FogColor);
+        fogSun = Rgb(EColor.Lerp(sky.FogColor, sky.SunColor.Scaled(0.9f), 0.35f * (1f - sky.Night) * (1f - sky.Cover)));
+        // what is not drawn beyond the draw distance is hidden in fog first
+        float drawn = view.FarPlane * Math.Clamp(quality.DrawDistance, 0.1f, 1f);
+        float fogEnd = MathF.Min(sky.FogEnd, drawn * 0.95f);
+        fogRange = new Vector2(MathF.Min(sky.FogStart, fogEnd * 0.5f), MathF.Max(fogEnd, sky.FogStart + 0.01f));
         shadowStrength = Math.Clamp(settings.ShadowStrength, 0f, 1f);
         shadowTexture = shadowsOn ? shadow!.DepthTexture : gpu.White.Id;
 
@@ -467,17 +555,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightRanges[lightCount] = MathF.Max(0.01f, light.Range);
             lightPositions[lightCount] = new Vector4(GlSpace.ToGl(light.Position), 1f / lightRanges[lightCount]);
             batchLamps[lightCount] = new Vector4(light.Position, lightRanges[lightCount]); // engine space, for the batches
-            lightColors[lightCount] = Rgb(light.Color.Scaled(light.Intensity));
+            // lamps were set for light added in display values: in linear light their glow reaches further
+            lightColors[lightCount] = Rgb(light.Color.Scaled(light.Intensity * LampScale));
             lightCount++;
         }
         frameFeatures = LitFeatures.None;
-        if (settings.Fog) frameFeatures |= LitFeatures.Fog;
+        if (settings.Fog) frameFeatures |= quality.SkyFog ? LitFeatures.SkyFog : LitFeatures.Fog;
         if (shadowsOn) frameFeatures |= LitFeatures.Shadows;
+        if (shadowsOn && quality.SoftShadows) frameFeatures |= LitFeatures.SoftShadows;
+        if (shadowsOn && quality.AmbientDarkening) frameFeatures |= LitFeatures.AmbientDarkening;
         if (lightCount > 0) frameFeatures |= LitFeatures.Lights;
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>A display colour in linear light, with the shaders' gamma of 2.</summary>
+    private static Vector3 Linear(EColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    private double frameSeconds;
     private LitProgram? bound;
     private Matrix4x4 viewProjection;
 
@@ -522,12 +617,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             program.Frame = frameNumber;
             SetVec3(program.SunDir, sunDirGl);
             SetVec3(program.SunColor, sunColor);
+            program.Sun = 1f;
             SetVec3(program.Ambient, ambient);
             SetVec3(program.ViewPos, viewPosGl);
             SetVec3(program.FogColor, fogColor);
             SetVec2(program.FogRange, fogRange);
             SetFloat(program.ShadowStrength, shadowStrength);
-            SetFloat(program.ShadowTexel, 1f / ShadowSize);
+            SetFloat(program.ShadowTexel, 1f / (shadow?.Size ?? 1024));
+            SetVec3(program.AmbientGround, ambientGround);
+            SetVec3(program.FogSun, fogSun);
             var lightVP = GlSpace.ToRaylib(lightViewProjection);
             RL.Rlgl.SetUniformMatrix(program.LightVP, lightVP);
             program.LightMask = -1;
@@ -557,6 +655,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (!ReferenceEquals(m, program.LastMaterial)) SetMaterial(program, m);
             if (item.Opacity < 1f) Fade(program, m, item.Opacity);
+            if (program.Sun != item.Sun)
+            {
+                SetVec3(program.SunColor, sunColor * item.Sun);
+                program.Sun = item.Sun;
+            }
             if ((program.Features & LitFeatures.Lights) != 0 && program.LightMask != item.LightMask) SetLights(program, item.LightMask);
             bool twoSided = m.DoubleSided || item.Mirrored;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
@@ -591,7 +694,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static void DrawPart(in RL.Mesh part)
     {
         RL.Rlgl.EnableVertexArray(part.VaoId);
-        if (part.Indices != null) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        if (GpuResources.IsIndexed(part)) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         else RL.Rlgl.DrawVertexArray(0, part.VertexCount);
     }
 
@@ -693,7 +796,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int DrawParticles(GameEngine engine, CameraView view)
     {
         effects.Clear();
-        engine.FindObjectsOfType(particleEffects);
         foreach (var e in particleEffects)
             if (e.IsActiveAndEnabled && e.ParticleCount > 0) effects.Add((e, Vector3.Distance(e.Position, view.Position)));
         if (effects.Count == 0) return 0;
@@ -703,6 +805,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eye = GlSpace.ToGl(view.Position);
         RL.Rlgl.DisableBackfaceCulling();
         int drawn = 0;
+        // a lower quality draws a fixed share of every effect's particles, the same ones each frame
+        int keep = Math.Clamp((int)MathF.Round(RenderSettings.For(engine).Quality.ParticleShare * 16f), 1, 16);
         foreach (var (effect, _) in effects)
         {
             RL.Rlgl.DrawRenderBatchActive();
@@ -711,8 +815,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = effect.SceneObject.WorldMatrix;
             RL.Rlgl.SetTexture(texture.Id);
             RL.Rlgl.Begin(QuadsMode);
+            int index = 0;
             foreach (ref readonly var p in effect.Particles)
             {
+                if ((index++ & 15) >= keep) continue;
                 var position = effect.LocalSpace ? Vector3.Transform(p.Position, world) : p.Position;
                 var velocity = effect.LocalSpace ? Vector3.TransformNormal(p.Velocity, world) : p.Velocity;
                 var center = GlSpace.ToGl(position);
@@ -723,7 +829,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (effect.Stretch && velocity.LengthSquared() > 1e-4f)
                 {
                     var v = GlSpace.ToGl(velocity);
-                    var tail = center - v * 0.04f;
+                    var tail = center - v * effect.StretchSeconds;
                     var side = Vector3.Cross(v, eye - center);
                     side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) * size : right * size;
                     Vertex(center - side, 0, 0);
@@ -769,6 +875,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!initialized) return;
         gpu.Dispose();
         shadow?.Dispose();
+        target.Dispose();
         RL.Raylib.UnloadMesh(skyCube);
         foreach (var program in programs.Values) program.Dispose();
         programs.Clear();

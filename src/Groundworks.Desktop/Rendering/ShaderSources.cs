@@ -33,7 +33,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit shaders' fragment stage. Each feature is compiled in only where it is used: a
-    /// software rasterizer runs every instruction for every pixel, branches included.
+    /// software rasterizer runs every instruction for every pixel, branches included. Colours are
+    /// taken to linear light, lit, tone mapped and taken back to display values; fog is laid on
+    /// after that, in the sky's own display colours, so far ground meets the horizon without a seam.
     /// </summary>
     public const string LitFragment = """
         #extension GL_ARB_texture_gather : enable
@@ -46,7 +48,11 @@ internal static class ShaderSources
         uniform sampler2D texture0;   // main
         uniform sampler2D texture1;   // detail albedo
         uniform sampler2D texture2;   // emission map
-        uniform sampler2D texture3;   // sun shadow depth
+        #if defined(SHADOWS) && defined(SHADOW_COMPARE)
+        uniform sampler2DShadow texture3; // sun shadow depth, compared and filtered by the sampler
+        #else
+        uniform sampler2D texture3;
+        #endif
         uniform vec4 baseColor;
         uniform vec4 uvMain;          // offset xy, scale zw
         uniform vec4 uvDetail;
@@ -55,11 +61,13 @@ internal static class ShaderSources
         uniform float detailStrength;
         uniform float smoothness;
         uniform vec3 sunDir;          // direction the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        uniform vec3 sunColor;        // linear light
+        uniform vec3 ambient;         // linear light from the sky
+        uniform vec3 ambientGround;   // linear light bounced from the ground
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
+        uniform vec3 fogColor;        // display colour
         uniform vec2 fogRange;
+        uniform vec3 fogSun;          // display colour of the haze towards the sun
         uniform float shadowStrength;
         uniform float shadowTexel;
         #ifdef LIGHTS
@@ -68,23 +76,36 @@ internal static class ShaderSources
         #endif
         out vec4 finalColor;
 
+        // display colour to linear light and back with a gamma of 2: a multiply and a square root, where
+        // the exact sRGB curve's powers cost a software rasterizer a sixth of the frame
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toDisplay(vec3 c) { return sqrt(c); }
+        // a filmic curve: highlights roll off instead of clipping
+        vec3 toneMap(vec3 x) { return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0); }
+
         #ifdef SHADOWS
         float sunVisibility(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             float bias = shadowTexel * (1.5 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
-        #ifdef GL_ARB_texture_gather
-            // the 2 x 2 texels round the point in one fetch
-            float lit = dot(step(vec4(z), textureGather(texture3, p.xy)), vec4(1.0));
+        #if defined(SHADOW_COMPARE) && defined(SOFTSHADOWS)
+            // four filtered taps a texel and a quarter apart: a soft edge some four texels wide
+            float o = 1.25 * shadowTexel;
+            float lit = 0.25 * (texture(texture3, vec3(p.xy + vec2(-o, -o), z)) + texture(texture3, vec3(p.xy + vec2(o, -o), z))
+                + texture(texture3, vec3(p.xy + vec2(-o, o), z)) + texture(texture3, vec3(p.xy + vec2(o, o), z)));
+        #elif defined(SHADOW_COMPARE)
+            float lit = texture(texture3, vec3(p.xy, z)); // the 2 x 2 texels round the point, weighted
+        #elif defined(GL_ARB_texture_gather)
+            float lit = 0.25 * dot(step(vec4(z), textureGather(texture3, p.xy)), vec4(1.0));
         #else
             vec2 o = vec2(0.6 * shadowTexel);
-            float lit = step(z, texture(texture3, p.xy - o).r) + step(z, texture(texture3, p.xy + o).r)
-                + step(z, texture(texture3, p.xy + vec2(o.x, -o.y)).r) + step(z, texture(texture3, p.xy + vec2(-o.x, o.y)).r);
+            float lit = 0.25 * (step(z, texture(texture3, p.xy - o).r) + step(z, texture(texture3, p.xy + o).r)
+                + step(z, texture(texture3, p.xy + vec2(o.x, -o.y)).r) + step(z, texture(texture3, p.xy + vec2(-o.x, o.y)).r));
         #endif
             // outside the map reads as lit
             vec3 inside = step(vec3(0.0), p) * step(p, vec3(1.0));
-            return mix(1.0, lit * 0.25, inside.x * inside.y * inside.z);
+            return mix(1.0, lit, inside.x * inside.y * inside.z);
         }
         #endif
 
@@ -102,26 +123,35 @@ internal static class ShaderSources
         #ifdef UNLIT
             vec3 color = base.rgb;
         #else
+            vec3 albedo = toLinear(base.rgb);
             vec3 n = normalize(fragNormal);
             if (gl_FrontFacing) n = -n; // OpenGL's front faces are the engine's back faces
             vec3 l = -sunDir;
             float ndl = dot(n, l);
-            vec3 light = ambient * (0.8 + 0.2 * n.y);
+            vec3 direct = vec3(0.0);
             vec3 sheen = vec3(0.0);
+            float skyOpen = 1.0;
             // a real branch: pixel blocks turned away from the sun skip the shadow lookup and the highlight
             if (ndl > 0.0)
             {
         #ifdef SHADOWS
                 float shade = mix(1.0, sunVisibility(ndl), shadowStrength);
+        #ifdef AMBIENTDARKENING
+                skyOpen = mix(0.6, 1.0, shade); // where the sun is hidden, much of the sky is too
+        #endif
         #else
                 float shade = 1.0;
         #endif
-                light += sunColor * (ndl * shade);
+                direct = sunColor * (ndl * shade);
         #ifdef SPECULAR
                 vec3 h = normalize(l + normalize(viewPos - fragPos));
                 sheen = sunColor * (pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5 * shade);
         #endif
             }
+        #ifdef AMBIENTDARKENING
+            else skyOpen = 0.8;
+        #endif
+            vec3 light = mix(ambientGround, ambient, n.y * 0.5 + 0.5) * skyOpen + direct;
         #ifdef LIGHTS
             // a count known when compiling: the loop unrolls and needs no per-pixel mask
             for (int i = 0; i < LAMPS; i++)
@@ -130,23 +160,36 @@ internal static class ShaderSources
                 float d2 = max(dot(d, d), 1e-6);
                 float inv = inversesqrt(d2);
                 float att = clamp(1.0 - d2 * inv * lightPos[i].w, 0.0, 1.0);
-                light += lightColor[i] * (max(dot(n, d), 0.0) * inv * att * att);
+                light += lightColor[i] * (max(dot(n, d), 0.0) * inv * att * att * att); // steeper in linear light
             }
         #endif
-            vec3 color = base.rgb * light + sheen;
+            vec3 lit = albedo * light + sheen;
         #ifdef EMISSIONMAP
-            color += emissionColor * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb;
+            lit += toLinear(emissionColor * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb) * 2.0;
         #else
-            color += emissionColor;
+            lit += toLinear(emissionColor) * 2.0;
         #endif
+            vec3 color = toDisplay(toneMap(lit * 0.9));
         #endif
-        #ifdef FOG
+        #ifdef SKYFOG
+            // thicker with distance and low down, warmer towards the sun
+            vec3 toEye = fragPos - viewPos;
+            float dist = length(toEye);
+            float depth = max(dist - fogRange.x, 0.0) / (fogRange.y - fogRange.x);
+            float low = exp2(-max(fragPos.y, 0.0) * 0.04);
+            float fog = 1.0 - exp2(-depth * depth * (2.2 + 1.6 * low));
+            float toSun = max(dot(toEye / max(dist, 1e-3), -sunDir), 0.0);
+            color = mix(color, mix(fogColor, fogSun, toSun * toSun), clamp(fog, 0.0, 1.0));
+        #elif defined(FOG)
             float fog = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             color = mix(color, fogColor, fog);
         #endif
             finalColor = vec4(color, base.a);
         }
         """;
+
+    /// <summary>Set once the shadow map compares in its sampler; lit shaders compiled after use it.</summary>
+    public static bool ShadowCompare { get; set; }
 
     /// <summary>The day sky's or the starry night sky's fragment stage.</summary>
     public static string Sky(bool stars) => "#version 330\n" + (stars ? "#define STARS\n" : "") + SkyFragment;
@@ -155,6 +198,7 @@ internal static class ShaderSources
     public static string Lit(string stage, LitVariant variant)
     {
         var text = new System.Text.StringBuilder("#version 330\n");
+        if (ShadowCompare) text.Append("#define SHADOW_COMPARE\n");
         foreach (var feature in Enum.GetValues<LitFeatures>())
             if (feature != LitFeatures.None && variant.Features.HasFlag(feature)) text.Append("#define ").Append(feature.ToString().ToUpperInvariant()).Append('\n');
         if (variant.Lamps > 0) text.Append("#define LAMPS ").Append(variant.Lamps).Append('\n');
@@ -187,7 +231,11 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky's fragment stage; "#define STARS" before it makes the night sky.</summary>
+    /// <summary>
+    /// The sky's fragment stage: a gradient from the ground through the horizon to the top, the sun
+    /// and its glow, drifting clouds from two samples of a tiling noise texture (denser as the cover
+    /// grows), and with "#define STARS" before it the night's stars.
+    /// </summary>
     public const string SkyFragment = """
         in vec3 skyDir;
         uniform vec3 skyTop;
@@ -196,6 +244,10 @@ internal static class ShaderSources
         uniform float stars;
         uniform vec3 toSun;
         uniform vec3 sunColor;
+        uniform sampler2D texture0;  // the cloud noise
+        uniform vec3 cloudLight;      // the sunny side of a cloud
+        uniform vec3 cloudShade;      // its underside
+        uniform vec3 cloudMotion;     // xy drift, z cover 0 … 1
         out vec4 finalColor;
 
         float hash(vec3 p)
@@ -228,6 +280,18 @@ internal static class ShaderSources
                 }
             }
         #endif
+            if (d.y > 0.0)
+            {
+                // a flat layer of cloud overhead, seen ever more edge-on towards the horizon
+                vec2 at = d.xz / (d.y + 0.08) * 0.045;
+                float big = texture(texture0, at + cloudMotion.xy).r;
+                float small = texture(texture0, at * 2.7 - cloudMotion.yx * 1.7).r;
+                float body = big * 0.7 + small * 0.3;
+                float edge = 1.0 - cloudMotion.z;
+                float cloud = smoothstep(edge - 0.12, edge + 0.22, body) * smoothstep(0.0, 0.18, d.y);
+                vec3 tone = mix(cloudShade, cloudLight, clamp((body - edge) * 2.5 + 0.35 + s * 0.3, 0.0, 1.0));
+                c = mix(c, tone, cloud * 0.92);
+            }
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -22,6 +22,12 @@ internal sealed class ShadowMap : IDisposable
             RL.Rlgl.TextureParameters(DepthTexture, 0x2803 /* wrap t */, 0x812F);
             RL.Rlgl.TextureParameters(DepthTexture, 0x2801 /* min filter */, 0x2600 /* nearest */);
             RL.Rlgl.TextureParameters(DepthTexture, 0x2800 /* mag filter */, 0x2600);
+            // where the driver's entry points are at hand the sampler compares and filters: soft edges in one fetch
+            if (GlCalls.Available)
+            {
+                GlCalls.UseAsShadowSampler(DepthTexture);
+                ShaderSources.ShadowCompare = true;
+            }
         }
     }
 

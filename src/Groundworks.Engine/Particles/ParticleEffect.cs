@@ -42,6 +42,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Drawn as streaks along the velocity (rain, sparks) instead of round puffs.</summary>
     public bool Stretch;
 
+    /// <summary>How many seconds of a streak's travel it is drawn long.</summary>
+    public float StretchSeconds = 0.04f;
+
+    /// <summary>How far the sky clouds over while the effect plays (rain: 1); the light follows it.</summary>
+    public float SkyCover;
+
     public Texture? Texture;
     public int MaxParticles = 400;
     public bool Looping = true;
@@ -183,6 +189,8 @@ public sealed class ParticleEffect : Component
     {
         Additive = false;
         Stretch = false;
+        SkyCover = 0f;
+        StretchSeconds = 0.04f;
         Burst = 0;
         switch (preset)
         {
@@ -202,10 +210,10 @@ public sealed class ParticleEffect : Component
                 StartColor = new(1f, 0.85f, 0.4f, 1f); EndColor = new(1f, 0.35f, 0.05f, 0f);
                 break;
             case ParticlePreset.Rain:
-                EmissionRate = 700; Lifetime = 1.1f; LifetimeRandomness = 0.1f; Speed = 14f; SpeedRandomness = 0.1f; SpreadAngle = 4;
-                Direction = -Vector3.UnitY; Gravity = Vector3.Zero; Drag = 0f; MaxParticles = 1200;
-                StartSize = 0.03f; EndSize = 0.03f; Stretch = true; EmitBox = new(14f, 0.5f, 14f);
-                StartColor = new(0.75f, 0.82f, 0.95f, 0.5f); EndColor = new(0.75f, 0.82f, 0.95f, 0.35f);
+                EmissionRate = 1100; Lifetime = 1.1f; LifetimeRandomness = 0.1f; Speed = 14f; SpeedRandomness = 0.1f; SpreadAngle = 4;
+                Direction = -Vector3.UnitY; Gravity = Vector3.Zero; Drag = 0f; MaxParticles = 1400;
+                StartSize = 0.03f; EndSize = 0.03f; Stretch = true; StretchSeconds = 0.075f; EmitBox = new(9f, 0.5f, 9f); SkyCover = 1f;
+                StartColor = new(0.88f, 0.92f, 1f, 0.8f); EndColor = new(0.88f, 0.92f, 1f, 0.6f);
                 break;
             case ParticlePreset.Smoke:
                 EmissionRate = 12; Lifetime = 3.5f; Speed = 1.6f; SpreadAngle = 12; Direction = Vector3.UnitY; Gravity = new(0.3f, 0.35f, 0); Drag = 0.3f;

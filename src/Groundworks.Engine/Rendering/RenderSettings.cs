@@ -53,13 +53,16 @@ public sealed class RenderSettings
         FogColor = Color.FromHex("#C9DDEA");
     }
 
-    /// <summary>Night: a dark starry sky, cool dim moonlight, darker fog.</summary>
+    /// <summary>Night: the day's light under a dark starry sky, which the light follows (see <see cref="SkyLight"/>).</summary>
     public void UseNight()
     {
+        UseDay();
         Skybox = Material.NightSky();
-        AmbientLight = new(0.12f, 0.14f, 0.22f);
-        SunColor = new(0.55f, 0.62f, 0.85f);
-        SunIntensity = 0.35f;
-        FogColor = Color.FromHex("#1A2236");
     }
+
+    /// <summary>What the player's computer draws of this world; the host sets it from the player's choice.</summary>
+    public QualityPreset Quality = QualityPreset.High;
+
+    /// <summary>Percent of the window the 3D scene is drawn at before it is scaled up (50 … 100); the UI is always sharp.</summary>
+    public int RenderScale = 100;
 }

@@ -14,7 +14,7 @@ public sealed class RoomSight
     private Matrix4x4 toLocal;
     private Vector3 boxCenter, half;
     private float localPerWorld;
-    private bool active, eyeInside;
+    private bool active, eyeInside, placed;
     private int openings;
     // per opening: four planes through the eye and the opening's edges, then the opening's own plane
     private readonly Vector4[] planes = new Vector4[OcclusionRoom.MaxOpenings * 5];
@@ -22,7 +22,7 @@ public sealed class RoomSight
     /// <summary>Prepares the tests for an eye at <paramref name="eye"/> (world space).</summary>
     public void Look(OcclusionRoom room, Vector3 eye)
     {
-        active = false;
+        active = placed = false;
         var world = room.SceneObject.WorldMatrix;
         if (!Matrix4x4.Invert(world, out toLocal)) return;
         var scale = room.SceneObject.LossyScale;
@@ -31,6 +31,7 @@ public sealed class RoomSight
         localPerWorld = 1f / smallest; // radii grow, never shrink: the tests stay on the safe side
         boxCenter = room.Center;
         half = Vector3.Abs(room.Size) * 0.5f;
+        placed = true;
         var e = Vector3.Transform(eye, toLocal) - boxCenter;
         var distance = Vector3.Abs(e) - half; // below 0 on every axis inside the box
         float deepest = MathF.Max(distance.X, MathF.Max(distance.Y, distance.Z));
@@ -41,6 +42,14 @@ public sealed class RoomSight
         for (int i = 0; i < openings; i++)
             if (!OpeningPlanes(room.Openings[i], world, eye, i * 5)) return; // the eye is in an opening: hide nothing
         active = true;
+    }
+
+    /// <summary>Whether a point (world space) is under the room's roof, out of the sun, wherever the eye is.</summary>
+    public bool Shelters(Vector3 point)
+    {
+        if (!placed) return false;
+        var d = Vector3.Abs(Vector3.Transform(point, toLocal) - boxCenter) - half;
+        return d.X < 0f && d.Y < 0f && d.Z < 0f;
     }
 
     /// <summary>Whether the room's walls hide a sphere (world space) from the eye.</summary>

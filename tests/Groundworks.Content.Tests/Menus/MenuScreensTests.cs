@@ -135,8 +135,22 @@ public sealed class MenuScreensTests
 
             fe.Click("Graphics");
             Assert.Equal(GraphicsQuality.Low, PlayerSettings.Graphics);
-            Assert.False(RenderSettings.For(fe.Engine).Shadows);
+            var world = RenderSettings.For(fe.Engine);
+            Assert.Same(QualityPreset.Low, world.Quality);
             Assert.Equal("LOW", fe.Engine.FindObjectOfType<SettingsPanelController>()!.GraphicsText!.Value);
+            Assert.StartsWith("No shadows, no multisampling", Text(fe, "GraphicsSummary"));
+            Assert.Equal(("70%", 70), (Text(fe, "ScaleValue"), world.RenderScale));
+            fe.Click("ScaleUp");
+            fe.Click("ScaleUp");
+            fe.Click("ScaleUp");
+            fe.Click("ScaleUp");
+            Assert.Equal(("100%", 100), (Text(fe, "ScaleValue"), world.RenderScale)); // no further than the whole window
+            fe.Click("Graphics");
+            Assert.Same(QualityPreset.Medium, world.Quality);
+            Assert.StartsWith("Sharp shadows 1024", Text(fe, "GraphicsSummary"));
+            fe.Click("Graphics");
+            Assert.Same(QualityPreset.High, world.Quality);
+            fe.Click("Graphics");
 
             Assert.Equal("WINDOW", DisplayChoice(fe));
             fe.Click("FullScreen");
@@ -165,7 +179,7 @@ public sealed class MenuScreensTests
         {
             PlayerSettings.MasterVolume = 1f;
             PlayerSettings.MusicVolume = 0.8f;
-            PlayerSettings.SetGraphics(GraphicsQuality.High);
+            PlayerSettings.ChooseGraphics(GraphicsQuality.High);
             PlayerSettings.SetFullScreen(false);
         }
     }

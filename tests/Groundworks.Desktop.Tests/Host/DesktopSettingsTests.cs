@@ -68,7 +68,7 @@ public sealed class DesktopSettingsTests
 
         new DesktopSettings().WriteIfMissing(path, messages);
 
-        Assert.Equal(new DesktopSettings(), DesktopSettings.Load(path, messages));
+        Assert.Equal(new DesktopSettings() with { QualityChosen = true }, DesktopSettings.Load(path, messages));
         Assert.Empty(messages);
         Directory.Delete(folder, true);
     }
@@ -143,6 +143,44 @@ public sealed class DesktopSettingsTests
         Assert.Equal("/home/p/.config/groundworks/remote.json", s.Services.RemoteConfig);
     }
 
+    [Theory]
+    [InlineData("""{ "quality": { "preset": "medium", "renderScale": 80 } }""", GraphicsQuality.Medium, 80, true, null)]
+    [InlineData("""{ "quality": { "preset": "High", "renderScale": 75 } }""", GraphicsQuality.High, 80, true, null)]
+    [InlineData("""{ "quality": { "preset": "Low" } }""", GraphicsQuality.Low, 70, true, null)]
+    [InlineData("""{ "quality": { "preset": "Low", "renderScale": 130 } }""", GraphicsQuality.Low, 70, true, "\"quality.renderScale\"")]
+    [InlineData("""{ "quality": { "preset": "Ultra", "renderScale": 60 } }""", GraphicsQuality.High, 100, false, "measures this computer")]
+    [InlineData("""{ "quality": "fast" }""", GraphicsQuality.High, 100, false, "\"quality\"")]
+    [InlineData("""{ "graphics": "low" }""", GraphicsQuality.Low, 70, true, null)]
+    [InlineData("""{ }""", GraphicsQuality.High, 100, false, null)]
+    public void The_quality_section_sets_the_preset_and_scale_and_a_bad_or_missing_preset_is_measured_for(
+        string text, GraphicsQuality preset, int scale, bool chosen, string? message)
+    {
+        var messages = new List<string>();
+        var s = DesktopSettings.Parse(text, "settings.json", messages);
+
+        Assert.Equal((preset, scale, chosen), (s.Graphics, s.RenderScale, s.QualityChosen));
+        if (message == null) Assert.Empty(messages);
+        else Assert.Contains(message, Assert.Single(messages));
+    }
+
+    [Fact]
+    public void Saving_the_quality_writes_its_section_in_place_of_the_older_key()
+    {
+        var folder = Directory.CreateTempSubdirectory("gw-settings").FullName;
+        var path = Path.Combine(folder, "settings.json");
+        File.WriteAllText(path, """{ "graphics": "High", "vsync": false }""");
+        var messages = new List<string>();
+
+        Assert.True(DesktopSettings.SaveChoices(path, Chosen with { RenderScale = 60 }, ["quality"], messages));
+
+        var text = File.ReadAllText(path);
+        Assert.DoesNotContain("\"graphics\"", text);
+        var back = DesktopSettings.Load(path, messages);
+        Assert.Empty(messages);
+        Assert.Equal((GraphicsQuality.Low, 60, true, false), (back.Graphics, back.RenderScale, back.QualityChosen, back.VSync));
+        Directory.Delete(folder, true);
+    }
+
     private static PlayerChoices Chosen => new(0.3f, 0.6f, 0.9f, GraphicsQuality.Low, true);
 
     [Fact]
@@ -153,11 +191,11 @@ public sealed class DesktopSettingsTests
         File.WriteAllText(path, """{ "masterVolume": 1, "fullScreen": false, "resolution": "1600x900", "mine": [1, 2], "links": { "otherGames": "https://example.org/g" } }""");
         var messages = new List<string>();
 
-        Assert.True(DesktopSettings.SaveChoices(path, Chosen, ["masterVolume", "graphics"], messages));
+        Assert.True(DesktopSettings.SaveChoices(path, Chosen, ["masterVolume", "quality"], messages));
 
         var back = DesktopSettings.Load(path, messages);
         Assert.Empty(messages);
-        Assert.Equal(new DesktopSettings { MasterVolume = 0.3f, Graphics = GraphicsQuality.Low, Width = 1600, Height = 900, Links = new() { OtherGames = "https://example.org/g" } }, back);
+        Assert.Equal(new DesktopSettings { MasterVolume = 0.3f, Graphics = GraphicsQuality.Low, QualityChosen = true, Width = 1600, Height = 900, Links = new() { OtherGames = "https://example.org/g" } }, back);
         Assert.Contains("\"mine\"", File.ReadAllText(path));
         Assert.Equal(["settings.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
         Directory.Delete(folder, true);

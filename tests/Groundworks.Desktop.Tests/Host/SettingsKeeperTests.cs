@@ -53,7 +53,7 @@ public sealed class SettingsKeeperTests : IDisposable
     {
         PlayerSettings.MasterVolume = 1f;
         PlayerSettings.EffectsVolume = 1f;
-        PlayerSettings.SetGraphics(GraphicsQuality.High);
+        PlayerSettings.ChooseGraphics(GraphicsQuality.High);
         PlayerSettings.SetFullScreen(false);
         Directory.Delete(folder, true);
     }

@@ -43,7 +43,9 @@ public sealed partial class SaveDurabilityTests : IDisposable
             .Select(m => new Call(int.Parse(m.Groups[1].Value), m.Groups[2].Value, m.Groups[3].Value, m.Groups[4].Value)).ToList();
         int frameThread = calls[0].Thread; // the process's first thread runs Main and its loop
         var replaced = calls.Select((c, i) => (Call: c, Index: i))
-            .Where(x => x.Call.Name.StartsWith("rename", StringComparison.Ordinal) && x.Call.Arguments.Contains(".tmp\"") && x.Call.Result == "0").ToList();
+            // the game's own files: the driver's shader cache renames its files too, unsynced, after a shader changes
+            .Where(x => x.Call.Name.StartsWith("rename", StringComparison.Ordinal) && x.Call.Arguments.Contains(".tmp\"") && x.Call.Arguments.Contains(root)
+                && x.Call.Result == "0").ToList();
 
         var saves = replaced.Where(x => x.Call.Arguments.Contains("prefs.json.tmp")).ToList();
         Assert.NotEmpty(saves);
