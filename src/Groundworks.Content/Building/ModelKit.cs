@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Looks;
 using Groundworks.Engine;
 
 namespace Groundworks.Content.Building;
@@ -52,6 +53,64 @@ public static class ModelKit
         Shape(parent, name, Meshes.Wheel(radius, width), [Looks.Materials.Rubber, Looks.Materials.Chrome], at);
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    public static Vector2 P(float z, float y) => new(z, y);
+
+    /// <summary>
+    /// A drawn part: the pieces <paramref name="describe"/> lays out, joined into one renderer (and a
+    /// see-through one named name + "Glass" for its windows). The mesh is made the first time a
+    /// <paramref name="key"/> is asked for and shared after; only the paint differs between copies.
+    /// </summary>
+    public static SceneObject Look(SceneObject parent, string name, string key, Material paint, Action<LookBuilder> describe, Vector3 at = default, Vector3 euler = default)
+    {
+        var baked = BakedLooks.Get(key, describe);
+        var node = Node(parent, name, at, euler);
+        if (baked.Solid != null)
+            node.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = baked.Solid;
+                foreach (var f in baked.SolidFinishes) r.SharedMaterials.Add(Finishes.Of(f, paint));
+            });
+        if (baked.Clear != null)
+        {
+            var glass = Node(node, name + "Glass");
+            glass.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = baked.Clear;
+                r.CastShadows = false;
+                foreach (var f in baked.ClearFinishes) r.SharedMaterials.Add(Finishes.Of(f, paint));
+            });
+        }
+        return node;
+    }
+}
+
+/// <summary>The meshes of drawn parts by key, made once per run.</summary>
+public static class BakedLooks
+{
+    public sealed record Baked(Mesh? Solid, Finish[] SolidFinishes, Mesh? Clear, Finish[] ClearFinishes);
+
+    private static readonly Dictionary<string, Baked> Cache = new();
+    private static readonly object Gate = new();
+
+    public static Baked Get(string key, Action<LookBuilder> describe)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var known)) return known;
+        }
+        var look = new LookBuilder();
+        describe(look);
+        var baked = new Baked(null, [], null, []);
+        if (look.Solid.Count > 0) baked = baked with { Solid = look.Solid.Build(key, out var solid), SolidFinishes = Array.ConvertAll(solid, s => (Finish)s) };
+        if (look.Clear.Count > 0) baked = baked with { Clear = look.Clear.Build(key + "Glass", out var clear), ClearFinishes = Array.ConvertAll(clear, s => (Finish)s) };
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var raced)) return raced;
+            Cache[key] = baked;
+            return baked;
+        }
+    }
 }
 
 /// <summary>Procedural meshes shared by every copy of a shape with the same dimensions.</summary>
@@ -60,7 +119,8 @@ public static class Meshes
     private static readonly Dictionary<string, Mesh> Cache = new();
     private static readonly object Gate = new();
 
-    private static Mesh Get(string key, Func<Mesh> make)
+    /// <summary>The mesh made for a key, made by <paramref name="make"/> the first time.</summary>
+    public static Mesh Get(string key, Func<Mesh> make)
     {
         lock (Gate)
         {
@@ -77,6 +137,9 @@ public static class Meshes
     public static Mesh Sphere(float r) => Get($"sph{r}", () => Mesh.Sphere(r));
     public static Mesh Capsule(float r, float h) => Get($"cap{r},{h}", () => Mesh.Capsule(r, h));
     public static Mesh Wheel(float r, float w) => Get($"wheel{r},{w}", () => Mesh.Wheel(r, w));
+    public static Mesh Tyre(float r, float w, TreadPattern tread, int segments = 28) => Get($"tyre{r},{w},{tread},{segments}", () => Mesh.Tyre(r, w, tread, segments: segments));
+    public static Mesh TrackChain(float length, float height, float width, float pitch, float phase) =>
+        Get($"chain{length},{height},{width},{pitch},{phase}", () => Mesh.TrackChain(length, height, width, pitch, phase));
     public static Mesh TrackLoop(float length, float height, float width) => Get($"track{length},{height},{width}", () => Mesh.TrackLoop(length, height, width));
     public static Mesh Ramp(Vector3 size) => Get($"ramp{size}", () => Mesh.Ramp(size));
     public static Mesh Plane(float w, float d, float tiling) => Get($"plane{w},{d},{tiling}", () => Mesh.Plane(w, d, 4, tiling));

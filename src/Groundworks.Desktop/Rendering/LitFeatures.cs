@@ -13,4 +13,6 @@ internal enum LitFeatures
     Specular = 32,
     Fog = 64,
     Unlit = 128,
+    /// <summary>Pixels whose alpha is under a half are left out (decals, lettering).</summary>
+    Cutout = 256,
 }

@@ -15,6 +15,8 @@ public readonly record struct RenderStats(int Draws, int Triangles, int Culled, 
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int QuadsMode = 0x0007;
+    private const int VertexColorLocation = 3; // raylib binds "vertexColor" here
+    private const int ShaderAttribVec4 = 3;
 
     // Engine meshes wind clockwise seen from the front, and the unmirrored mapping keeps that on
     // screen, so OpenGL's "front" (counter-clockwise) faces are the engine's back faces.
@@ -310,6 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (m.GetTexture(Material.DetailAlbedoMap) != null && m.DetailStrength > 0f) f |= LitFeatures.Detail;
         if (m.Kind is MaterialKind.Unlit or MaterialKind.Skybox) return f | LitFeatures.Unlit;
         if (m.GetTexture(Material.EmissionMap) != null) f |= LitFeatures.EmissionMap;
+        if (m.Kind == MaterialKind.Cutout && (f & LitFeatures.MainTexture) != 0) f |= LitFeatures.Cutout;
         if (receiveShadows) f |= frameFeatures & LitFeatures.Shadows;
         if (nearLights) f |= frameFeatures & LitFeatures.Lights;
         if (m.Smoothness > 0f) f |= LitFeatures.Specular;
@@ -368,7 +371,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < parts.Length; i++)
             {
                 var material = MaterialOf(item, i);
-                if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox }) continue;
+                if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox or MaterialKind.Cutout }) continue;
                 bool twoSided = material is { DoubleSided: true } || item.Mirrored;
                 if (twoSided) RL.Rlgl.DisableBackfaceCulling();
                 DrawPart(parts[i]);
@@ -481,9 +484,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private LitProgram? bound;
     private Matrix4x4 viewProjection;
 
+    private static readonly Vector4 WhiteTint = Vector4.One;
+
     private void BeginLitPass(Matrix4x4 viewProjectionMatrix)
     {
         RL.Rlgl.DrawRenderBatchActive();
+        // what the vertex colour reads as for meshes that have none
+        var white = WhiteTint;
+        RL.Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, ShaderAttribVec4, 4);
         viewProjection = viewProjectionMatrix;
         bound = null;
         RL.Rlgl.ActiveTextureSlot(3);

@@ -8,6 +8,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;          // white where a mesh has no colours
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -15,6 +16,7 @@ internal static class ShaderSources
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
+        out vec3 fragTint;
         #ifdef SHADOWS
         out vec4 fragLight;
         #endif
@@ -23,6 +25,7 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUV = vertexTexCoord;
+            fragTint = vertexColor.rgb;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
         #ifdef SHADOWS
             fragLight = lightVP * world;
@@ -40,6 +43,7 @@ internal static class ShaderSources
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
+        in vec3 fragTint;
         #ifdef SHADOWS
         in vec4 fragLight;
         #endif
@@ -95,6 +99,10 @@ internal static class ShaderSources
         #else
             vec4 base = baseColor;
         #endif
+        #ifdef CUTOUT
+            if (base.a < 0.5) discard;
+        #endif
+            base.rgb *= fragTint;
         #ifdef DETAIL
             vec3 detail = texture(texture1, fragUV * uvDetail.zw + uvDetail.xy).rgb;
             base.rgb = min(base.rgb * mix(vec3(1.0), detail * 2.0, detailStrength), vec3(1.0));
@@ -135,9 +143,9 @@ internal static class ShaderSources
         #endif
             vec3 color = base.rgb * light + sheen;
         #ifdef EMISSIONMAP
-            color += emissionColor * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb;
+            color += emissionColor * fragTint * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb;
         #else
-            color += emissionColor;
+            color += emissionColor * fragTint;
         #endif
         #endif
         #ifdef FOG

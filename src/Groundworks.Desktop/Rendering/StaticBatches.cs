@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Groundworks.Engine;
+using EColor = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -265,6 +266,8 @@ internal sealed class StaticBatches
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
+    private readonly List<EColor> colors = new();
+    private bool colored; // some member has vertex colours
     private readonly List<int> indices = new();
     private readonly Dictionary<int, int> remap = new();
 
@@ -297,6 +300,8 @@ internal sealed class StaticBatches
         positions.Clear();
         normals.Clear();
         uvs.Clear();
+        colors.Clear();
+        colored = false;
         indices.Clear();
         remap.Clear();
         chunkSourceRadius = 0;
@@ -328,14 +333,21 @@ internal sealed class StaticBatches
         positions.Add(Vector3.Transform(mesh.Vertices[v], world));
         normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
         uvs.Add(mesh.UVs[v]);
+        AddColor(mesh.Colors is { } c ? c[v] : EColor.White);
         remap[v] = index;
         return index;
+    }
+
+    private void AddColor(EColor c)
+    {
+        colors.Add(c);
+        colored |= c != EColor.White;
     }
 
     private void Flush(Batch batch)
     {
         if (indices.Count == 0) { Clear(); return; }
-        var mesh = new Mesh("Batch", positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+        var mesh = new Mesh("Batch", positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors: colored ? colors.ToArray() : null);
         var (min, max) = (mesh.BoundsMin, mesh.BoundsMax);
         batch.Chunks.Add(new Chunk(mesh, GlSpace.ToGl(mesh.BoundsCenter), mesh.BoundingRadius,
             new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z), MathF.Max(chunkSourceRadius, mesh.BoundingRadius)));
@@ -348,6 +360,7 @@ internal sealed class StaticBatches
     {
         public Vector3 Position, Normal;
         public Vector2 Uv;
+        public EColor Color;
     }
 
     private readonly Corner[] clipA = new Corner[8], clipB = new Corner[8];
@@ -401,6 +414,7 @@ internal sealed class StaticBatches
                 positions.Add(clipA[k].Position);
                 normals.Add(clipA[k].Normal);
                 uvs.Add(clipA[k].Uv);
+                AddColor(clipA[k].Color);
             }
             for (int k = 1; k + 1 < n; k++)
             {
@@ -415,7 +429,7 @@ internal sealed class StaticBatches
     private static Corner CornerOf(Mesh mesh, int v, Vector3 position, in Matrix4x4 normalMatrix)
     {
         var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
-        return new Corner { Position = position, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, Uv = mesh.UVs[v] };
+        return new Corner { Position = position, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, Uv = mesh.UVs[v], Color = mesh.Colors is { } c ? c[v] : EColor.White };
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Z;
@@ -444,7 +458,7 @@ internal sealed class StaticBatches
         float t = (bound - Axis(a.Position, axis)) / (Axis(b.Position, axis) - Axis(a.Position, axis));
         var p = Vector3.Lerp(a.Position, b.Position, t);
         if (axis == 0) p.X = bound; else p.Z = bound;
-        return new Corner { Position = p, Normal = Vector3.Lerp(a.Normal, b.Normal, t), Uv = Vector2.Lerp(a.Uv, b.Uv, t) };
+        return new Corner { Position = p, Normal = Vector3.Lerp(a.Normal, b.Normal, t), Uv = Vector2.Lerp(a.Uv, b.Uv, t), Color = EColor.Lerp(a.Color, b.Color, t) };
     }
 
     private static bool Before(Vector3 p, Vector3 q) => p.X != q.X ? p.X < q.X : p.Y != q.Y ? p.Y < q.Y : p.Z < q.Z;
