@@ -329,7 +329,7 @@ public static class MachineCatalog
         var root = CraneTruckModel.Build(parent, paint);
         var tip = root.FindDeep("JibTip")!;
         var rope = Node(root, "Rope");
-        Tube(rope, "Cable", 0.03f, 1f, Materials.Steel, V(0, -0.5f, 0));
+        MachineParts.RopeFalls(rope, 0.05f);
         rope.LocalScale = V(1, 2.2f, 1);
         var hook = MachineParts.Hook(root, "Hook", V(0, 0, 0));
         Probe(hook, "Player", V(0.7f, 1.0f, 0.7f), V(0, -0.5f, 0));

@@ -61,7 +61,7 @@ public static class MachineShowroom
         SiteProps.Heap(site, "SandHeap", V(9, 0, 14), 2.5f, Materials.Sand);
         var focus = machine.Root.GetComponent<CameraFocus>();
         var centre = machine.Root.TransformPoint(focus?.BodyCenter ?? V(0, 1, 0));
-        float size = (focus?.BodySize ?? V(3, 3, 3)).Length() * 0.7f;
+        float size = (focus?.BodySize ?? V(3, 3, 3)).Length() * (kind is MachineKind.Excavator or MachineKind.CraneTruck ? 0.7f : 0.5f);
         if (kind == MachineKind.TowerCrane)
         {
             centre = view == "top" ? V(0, 17, 12) : V(0, 11, 8);
