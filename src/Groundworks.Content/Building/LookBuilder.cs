@@ -12,19 +12,36 @@ namespace Groundworks.Content.Building;
 /// </summary>
 public sealed class LookBuilder
 {
+    /// <summary>Pieces smaller than this across (metres) are left out of the distant look.</summary>
+    public const float SmallPiece = 0.16f;
+
     internal readonly MeshAssembly Solid = new();
     internal readonly MeshAssembly Clear = new() { CreaseDepth = 0f };
 
-    /// <summary>A box; its edges are cut by <paramref name="bevel"/> (by default in proportion to its size).</summary>
+    /// <summary>
+    /// The same part as seen from afar: small pieces left out, round ones with fewer sides, edges
+    /// left uncut; what it describes is otherwise the same.
+    /// </summary>
+    public LookBuilder(bool distant = false) => Distant = distant;
+
+    public bool Distant { get; }
+
+    private bool Skip(float across) => Distant && across < SmallPiece;
+
+    private int Sides(int sides) => Distant ? Math.Min(sides, Math.Max(6, sides / 2)) : sides;
+
+    /// <summary>A box; its edges are cut by <paramref name="bevel"/> (by default, on pieces of some size, in proportion to it).</summary>
     public LookBuilder Box(Finish finish, Vector3 size, Vector3 at, Vector3 euler = default, Color? colour = null, float bevel = -1f)
     {
-        float cut = bevel >= 0 ? bevel : MathF.Min(0.04f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.18f);
+        float smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z)), largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (Skip(largest)) return this;
+        float cut = Distant ? 0f : bevel >= 0 ? bevel : smallest >= 0.08f && largest >= 0.3f ? MathF.Min(0.04f, smallest * 0.18f) : 0f;
         return Shape(finish, Mesh.BevelledBox(size, cut), at, euler, colour: colour);
     }
 
     /// <summary>A round piece standing along its Y axis.</summary>
     public LookBuilder Cylinder(Finish finish, float radius, float length, Vector3 at, Vector3 euler = default, Color? colour = null, int sides = 14) =>
-        Shape(finish, Mesh.Cylinder(radius, length, sides), at, euler, colour: colour);
+        Skip(MathF.Max(radius * 2, length)) ? this : Shape(finish, Mesh.Cylinder(radius, length, Sides(sides)), at, euler, colour: colour);
 
     /// <summary>A round piece lying across, along X: a pin, an axle, a roller, a drum.</summary>
     public LookBuilder Pin(Finish finish, float radius, float length, Vector3 at, Color? colour = null, int sides = 12) =>
@@ -32,23 +49,24 @@ public sealed class LookBuilder
 
     /// <summary>A hollow round piece along Y: a pipe, a sleeve, an exhaust stack.</summary>
     public LookBuilder Pipe(Finish finish, float outer, float inner, float length, Vector3 at, Vector3 euler = default, Color? colour = null, int sides = 14) =>
-        Shape(finish, Mesh.Pipe(outer, inner, length, sides), at, euler, colour: colour);
+        Skip(MathF.Max(outer * 2, length)) ? this : Shape(finish, Mesh.Pipe(outer, inner, length, Sides(sides)), at, euler, colour: colour);
 
     /// <summary>A turned piece about Y: the profile is (radius, height) from the bottom to the top along its outside.</summary>
     public LookBuilder Lathe(Finish finish, Vector2[] profile, Vector3 at, Vector3 euler = default, Color? colour = null, int sides = 16) =>
-        Shape(finish, Mesh.Lathe(profile, sides), at, euler, colour: colour);
+        Skip(MathF.Max(profile.Max(p => p.X) * 2, profile.Max(p => p.Y) - profile.Min(p => p.Y))) ? this : Shape(finish, Mesh.Lathe(profile, Sides(sides)), at, euler, colour: colour);
 
     /// <summary>A plate or block shaped by its side view (z, y), <paramref name="width"/> across X.</summary>
     public LookBuilder Prism(Finish finish, Vector2[] side, float width, Vector3 at, Vector3 euler = default, Color? colour = null, float bevel = 0.025f) =>
-        Shape(finish, Mesh.Prism(side, width, MathF.Min(bevel, width * 0.3f)), at, euler, colour: colour);
+        Skip(MathF.Max(width, MathF.Max(side.Max(p => p.X) - side.Min(p => p.X), side.Max(p => p.Y) - side.Min(p => p.Y)))) ? this
+            : Shape(finish, Mesh.Prism(side, width, Distant ? 0f : MathF.Min(bevel, width * 0.3f)), at, euler, colour: colour);
 
     /// <summary>A cross-section carried along a path: a hose, a rail, a bent tube.</summary>
     public LookBuilder Sweep(Finish finish, Vector2[] section, Vector3[] path, Color? colour = null, Vector3 side = default) =>
-        Shape(finish, Mesh.Sweep(section, path, side), Vector3.Zero, colour: colour);
+        Distant && section.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y))) < 0.03f ? this : Shape(finish, Mesh.Sweep(section, path, side), Vector3.Zero, colour: colour);
 
     /// <summary>A round tube bent along a path: a hose or a handrail.</summary>
     public LookBuilder Tube(Finish finish, float radius, Vector3[] path, Color? colour = null, int sides = 8) =>
-        Sweep(finish, Outline.Circle(radius, sides), path, colour);
+        Sweep(finish, Outline.Circle(radius, Distant ? 4 : sides), path, colour);
 
     /// <summary>Straight bars of a frame or lattice.</summary>
     public LookBuilder Bars(Finish finish, IReadOnlyList<(Vector3 A, Vector3 B)> members, float thickness, Color? colour = null) =>
@@ -57,6 +75,8 @@ public sealed class LookBuilder
     /// <summary>Any mesh, placed, turned and scaled.</summary>
     public LookBuilder Shape(Finish finish, Mesh mesh, Vector3 at, Vector3 euler = default, Vector3? scale = null, Color? colour = null, bool shades = true)
     {
+        var size = mesh.BoundsSize * (scale ?? Vector3.One);
+        if (Skip(MathF.Max(size.X, MathF.Max(size.Y, size.Z)))) return this;
         var place = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Euler.ToRotation(euler)) * Matrix4x4.CreateTranslation(at);
         var assembly = Finishes.IsClear(finish) ? Clear : Solid;
         assembly.Add(mesh, place, (int)finish, colour ?? Finishes.DefaultColour(finish), shades);
@@ -65,7 +85,7 @@ public sealed class LookBuilder
 
     /// <summary>A lamp lens (glowing) of a colour: head lamp white, indicator amber, tail lamp red.</summary>
     public LookBuilder Lamp(Vector3 size, Vector3 at, Vector3 euler = default, Color? colour = null) =>
-        Shape(Finish.Lamp, Mesh.BevelledBox(size, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.25f), at, euler, colour: colour ?? Palette.HeadLamp, shades: false);
+        Distant && MathF.Max(size.X, size.Y) < 0.1f ? this : Shape(Finish.Lamp, Mesh.BevelledBox(size, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.25f), at, euler, colour: colour ?? Palette.HeadLamp, shades: false);
 
     /// <summary>A round lamp lens facing along the +Z of its turn.</summary>
     public LookBuilder RoundLamp(float radius, Vector3 at, Vector3 euler = default, Color? colour = null) =>
@@ -86,6 +106,7 @@ public sealed class LookBuilder
 
     private LookBuilder Decal(Vector4 uv, float aspect, Vector3 at, Vector3 euler, float width)
     {
+        if (Distant && width < 0.7f) return this;
         var turn = Euler.ToRotation(euler);
         var lifted = at + Vector3.Transform(Vector3.UnitZ, turn) * 0.006f;
         return Shape(Finish.Marks, Quad(width, width / aspect, uv), lifted, euler, shades: false);

@@ -61,7 +61,7 @@ public static class ModelKit
     /// see-through one named name + "Glass" for its windows). The mesh is made the first time a
     /// <paramref name="key"/> is asked for and shared after; only the paint differs between copies.
     /// </summary>
-    public static SceneObject Look(SceneObject parent, string name, string key, Material paint, Action<LookBuilder> describe, Vector3 at = default, Vector3 euler = default)
+    public static SceneObject Look(SceneObject parent, string name, string key, Material paint, Action<LookBuilder> describe, Vector3 at = default, Vector3 euler = default, float distantFrom = 14f)
     {
         var baked = BakedLooks.Get(key, describe);
         var node = Node(parent, name, at, euler);
@@ -69,6 +69,8 @@ public static class ModelKit
             node.Add<MeshRenderer>(r =>
             {
                 r.Mesh = baked.Solid;
+                r.DistantMesh = baked.SolidDistant;
+                r.DistantFrom = distantFrom;
                 foreach (var f in baked.SolidFinishes) r.SharedMaterials.Add(Finishes.Of(f, paint));
             });
         if (baked.Clear != null)
@@ -88,7 +90,8 @@ public static class ModelKit
 /// <summary>The meshes of drawn parts by key, made once per run.</summary>
 public static class BakedLooks
 {
-    public sealed record Baked(Mesh? Solid, Finish[] SolidFinishes, Mesh? Clear, Finish[] ClearFinishes);
+    /// <summary>A part's meshes: the solid and the see-through one, and the solid one as seen from afar (the same sub-meshes).</summary>
+    public sealed record Baked(Mesh? Solid, Finish[] SolidFinishes, Mesh? SolidDistant, Mesh? Clear, Finish[] ClearFinishes);
 
     private static readonly Dictionary<string, Baked> Cache = new();
     private static readonly object Gate = new();
@@ -99,17 +102,29 @@ public static class BakedLooks
         {
             if (Cache.TryGetValue(key, out var known)) return known;
         }
-        var look = new LookBuilder();
-        describe(look);
-        var baked = new Baked(null, [], null, []);
-        if (look.Solid.Count > 0) baked = baked with { Solid = look.Solid.Build(key, out var solid), SolidFinishes = Array.ConvertAll(solid, s => (Finish)s) };
-        if (look.Clear.Count > 0) baked = baked with { Clear = look.Clear.Build(key + "Glass", out var clear), ClearFinishes = Array.ConvertAll(clear, s => (Finish)s) };
+        var near = new LookBuilder();
+        describe(near);
+        var baked = new Baked(null, [], null, null, []);
+        if (near.Solid.Count > 0)
+        {
+            var solid = near.Solid.Build(key, out var slots);
+            baked = baked with { Solid = solid, SolidFinishes = Array.ConvertAll(slots, s => (Finish)s), SolidDistant = Distant(key, describe, slots) };
+        }
+        if (near.Clear.Count > 0) baked = baked with { Clear = near.Clear.Build(key + "Glass", out var clear), ClearFinishes = Array.ConvertAll(clear, s => (Finish)s) };
         lock (Gate)
         {
             if (Cache.TryGetValue(key, out var raced)) return raced;
             Cache[key] = baked;
             return baked;
         }
+    }
+
+    // the distant look, with the near one's sub-meshes in the same order (so the renderer's materials fit both)
+    private static Mesh? Distant(string key, Action<LookBuilder> describe, int[] slots)
+    {
+        var far = new LookBuilder(distant: true);
+        describe(far);
+        return far.Solid.Count == 0 ? null : far.Solid.Build(key + "Far", slots);
     }
 }
 
@@ -136,8 +151,13 @@ public static class Meshes
     public static Mesh Cone(float r, float h) => Get($"cone{r},{h}", () => Mesh.Cone(r, h));
     public static Mesh Sphere(float r) => Get($"sph{r}", () => Mesh.Sphere(r));
     public static Mesh Capsule(float r, float h) => Get($"cap{r},{h}", () => Mesh.Capsule(r, h));
+    /// <summary>A capsule of few faces, for small round parts (a figure's limbs).</summary>
+    public static Mesh LowCapsule(float r, float h) => Get($"lowcap{r},{h}", () => Mesh.Capsule(r, h, 6, 10));
+    public static Mesh LowSphere(float r) => Get($"lowsph{r}", () => Mesh.Sphere(r, 6, 10));
     public static Mesh Wheel(float r, float w) => Get($"wheel{r},{w}", () => Mesh.Wheel(r, w));
-    public static Mesh Tyre(float r, float w, TreadPattern tread, int segments = 28) => Get($"tyre{r},{w},{tread},{segments}", () => Mesh.Tyre(r, w, tread, segments: segments));
+    public static Mesh Tyre(float r, float w, TreadPattern tread, int segments = 24) => Get($"tyre{r},{w},{tread},{segments}", () => Mesh.Tyre(r, w, tread, segments: segments));
+    /// <summary>The same wheel as seen from afar: a plain tyre on a plain dish, as high and wide.</summary>
+    public static Mesh DistantTyre(float r, float w) => Get($"fartyre{r},{w}", () => Mesh.Tyre(r, w, TreadPattern.Smooth, segments: 12, nuts: 0));
     public static Mesh TrackChain(float length, float height, float width, float pitch, float phase) =>
         Get($"chain{length},{height},{width},{pitch},{phase}", () => Mesh.TrackChain(length, height, width, pitch, phase));
     public static Mesh TrackLoop(float length, float height, float width) => Get($"track{length},{height},{width}", () => Mesh.TrackLoop(length, height, width));

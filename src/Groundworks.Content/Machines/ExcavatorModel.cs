@@ -64,7 +64,7 @@ public static class ExcavatorModel
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.Tau * i / 6;
-            l.Shape(Finish.Metal, Meshes.Sphere(0.025f), V(MathF.Cos(a) * 0.1f, -2.32f, MathF.Sin(a) * 0.1f), colour: Palette.CastIron);
+            l.Shape(Finish.Metal, Meshes.LowSphere(0.025f), V(MathF.Cos(a) * 0.1f, -2.32f, MathF.Sin(a) * 0.1f), colour: Palette.CastIron);
         }
     });
 

@@ -15,8 +15,14 @@ public static class MachineParts
     // ---- wheels ---------------------------------------------------------------------------------
 
     /// <summary>A wheel turning about X, named "Wheel_*" by the caller: a tyre of the given tread on a rim.</summary>
-    public static SceneObject Wheel(SceneObject parent, string name, float radius, float width, Vector3 at, TreadPattern tread, Material? rim = null, int segments = 28) =>
-        Shape(parent, name, Meshes.Tyre(radius, width, tread, segments), [Materials.Rubber, rim ?? Materials.Rim], at);
+    public static SceneObject Wheel(SceneObject parent, string name, float radius, float width, Vector3 at, TreadPattern tread, Material? rim = null, int segments = 24)
+    {
+        var wheel = Shape(parent, name, Meshes.Tyre(radius, width, tread, segments), [Materials.Rubber, rim ?? Materials.Rim], at);
+        var r = wheel.GetComponent<MeshRenderer>()!;
+        r.DistantMesh = Meshes.DistantTyre(radius, width);
+        r.DistantFrom = 12f;
+        return wheel;
+    }
 
     // ---- lorries --------------------------------------------------------------------------------
 
@@ -168,23 +174,24 @@ public static class MachineParts
     /// </summary>
     public static void Operator(LookBuilder l, Vector3 seat, float reach = 0.45f)
     {
+        if (l.Distant) return;
         var trousers = Palette.TruckBlue.Scaled(0.55f);
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.2f, 0.62f), seat + V(0, 0.36f, -0.06f), scale: V(1.05f, 1f, 0.75f), colour: Palette.Hivis);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.2f, 0.62f), seat + V(0, 0.36f, -0.06f), scale: V(1.05f, 1f, 0.75f), colour: Palette.Hivis);
         l.Box(Finish.Enamel, V(0.4f, 0.04f, 0.3f), seat + V(0, 0.3f, -0.06f), colour: Palette.Chrome, bevel: 0.01f);
-        l.Shape(Finish.Enamel, Meshes.Sphere(0.11f), seat + V(0, 0.8f, -0.04f), colour: Palette.Skin);
+        l.Shape(Finish.Enamel, Meshes.LowSphere(0.11f), seat + V(0, 0.8f, -0.04f), colour: Palette.Skin);
         l.Shape(Finish.Enamel, Mesh.Lathe([P(0, 0), P(0.17f, 0), P(0.17f, 0.015f), P(0.12f, 0.03f), P(0.11f, 0.1f), P(0.06f, 0.15f), P(0, 0.16f)], 14), seat + V(0, 0.84f, -0.03f), colour: Palette.SafetyYellow);
         foreach (float s in new[] { -1f, 1f })
         {
             // thighs forward along the seat, shins down, boots
-            l.Shape(Finish.Enamel, Meshes.Capsule(0.075f, 0.5f), seat + V(s * 0.1f, 0.06f, 0.16f), V(90, 0, 0), colour: trousers);
-            l.Shape(Finish.Enamel, Meshes.Capsule(0.065f, 0.48f), seat + V(s * 0.1f, -0.18f, 0.4f), colour: trousers);
+            l.Shape(Finish.Enamel, Meshes.LowCapsule(0.075f, 0.5f), seat + V(s * 0.1f, 0.06f, 0.16f), V(90, 0, 0), colour: trousers);
+            l.Shape(Finish.Enamel, Meshes.LowCapsule(0.065f, 0.48f), seat + V(s * 0.1f, -0.18f, 0.4f), colour: trousers);
             l.Box(Finish.Enamel, V(0.12f, 0.08f, 0.24f), seat + V(s * 0.1f, -0.4f, 0.45f), colour: Palette.Seat, bevel: 0.02f);
             // arms out to the wheel or the levers
             var shoulder = seat + V(s * 0.2f, 0.58f, -0.06f);
             var hand = seat + V(s * 0.17f, 0.42f, reach);
             var elbow = seat + V(s * 0.23f, 0.32f, reach * 0.45f);
             l.Tube(Finish.Enamel, 0.05f, [shoulder, elbow, hand], Palette.Hivis, 6);
-            l.Shape(Finish.Enamel, Meshes.Sphere(0.045f), hand, colour: Palette.Seat);
+            l.Shape(Finish.Enamel, Meshes.LowSphere(0.045f), hand, colour: Palette.Seat);
         }
     }
 
@@ -232,7 +239,9 @@ public static class MachineParts
         {
             var track = Node(root, "Track" + side, V(x, height / 2, 0));
             Look(track, "Frame", "track.frame." + key, Materials.Metal, l => TrackFrame(l, straight, height, width, x < 0 ? -1 : 1));
-            Shape(track, "Chain", Meshes.TrackChain(length, height, width, ChainPitch, 0f), Materials.TrackShoes);
+            var chain = Shape(track, "Chain", Meshes.TrackChain(length, height, width, ChainPitch, 0f), Materials.TrackShoes).GetComponent<MeshRenderer>()!;
+            chain.DistantMesh = Meshes.TrackLoop(length, height, width);
+            chain.DistantFrom = 14f;
             var sprocket = Node(track, "Sprocket", V(0, 0, -straight));
             Look(sprocket, "Teeth", "track.sprocket." + key, Materials.Metal, l => Sprocket(l, height, width));
             var idler = Node(track, "Idler", V(0, 0, straight));
@@ -263,8 +272,7 @@ public static class MachineParts
         {
             float z = -straight + height * 0.35f + i * (straight * 2 - height * 0.7f) / (rollers - 1);
             var at = V(0, -inner + roller, z);
-            l.Pin(Finish.Metal, roller, width * 0.5f, at, iron, 12);
-            foreach (float s in new[] { -1f, 1f }) l.Pin(Finish.Metal, roller * 1.12f, width * 0.06f, at + V(s * width * 0.22f, 0, 0), iron, 12);
+            l.Pin(Finish.Metal, roller, width * 0.56f, at, iron, 10);
         }
         foreach (float z in new[] { -straight * 0.4f, straight * 0.4f })
             l.Pin(Finish.Metal, roller * 0.7f, width * 0.36f, V(0, inner - roller * 0.7f, z), iron, 10);
@@ -285,13 +293,13 @@ public static class MachineParts
             float a = 360f * i / teeth;
             float r = pitchRadius * 0.92f;
             var at = V(0, MathF.Cos(a * Euler.Deg2Rad) * r, MathF.Sin(a * Euler.Deg2Rad) * r);
-            l.Box(Finish.Metal, V(width * 0.14f, height * 0.14f, height * 0.09f), at, V(-a, 0, 0), iron, 0.012f);
+            l.Box(Finish.Metal, V(width * 0.14f, height * 0.14f, height * 0.09f), at, V(-a, 0, 0), iron, 0f);
         }
         // hub bolts
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
-            float a = MathF.Tau * i / 8;
-            l.Pin(Finish.Metal, 0.018f, width * 0.6f, V(0, MathF.Cos(a) * pitchRadius * 0.35f, MathF.Sin(a) * pitchRadius * 0.35f), Palette.BrightSteel, 6);
+            float a = MathF.Tau * i / 6;
+            l.Pin(Finish.Metal, 0.02f, width * 0.6f, V(0, MathF.Cos(a) * pitchRadius * 0.35f, MathF.Sin(a) * pitchRadius * 0.35f), Palette.BrightSteel, 6);
         }
     }
 

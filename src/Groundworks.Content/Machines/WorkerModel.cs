@@ -61,33 +61,33 @@ public static class WorkerModel
         l.Box(Finish.Enamel, V(0.36f, 0.2f, 0.23f), V(0, 0.96f, 0), colour: Trousers, bevel: 0.05f);
         l.Box(Finish.Enamel, V(0.37f, 0.05f, 0.24f), V(0, 1.05f, 0), colour: Palette.Seat, bevel: 0.015f);
         // shirt, and the vest over it with its reflective bands and straps
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.18f, 0.62f), V(0, 1.28f, 0), scale: V(1.12f, 1f, 0.72f), colour: Shirt);
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.19f, 0.5f), V(0, 1.24f, 0.005f), scale: V(1.1f, 1f, 0.74f), colour: Palette.Hivis);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.18f, 0.62f), V(0, 1.28f, 0), scale: V(1.12f, 1f, 0.72f), colour: Shirt);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.19f, 0.5f), V(0, 1.24f, 0.005f), scale: V(1.1f, 1f, 0.74f), colour: Palette.Hivis);
         foreach (float y in new[] { 1.12f, 1.28f })
-            l.Shape(Finish.Enamel, Mesh.Pipe(0.196f, 0.15f, 0.045f, 16), V(0, y, 0.005f), scale: V(1.1f, 1f, 0.75f), colour: Reflective);
+            l.Shape(Finish.Enamel, Mesh.Pipe(0.196f, 0.15f, 0.045f, 10), V(0, y, 0.005f), scale: V(1.1f, 1f, 0.75f), colour: Reflective);
         foreach (float x in new[] { -0.1f, 0.1f })
             l.Box(Finish.Enamel, V(0.06f, 0.2f, 0.28f), V(x, 1.45f, 0.005f), colour: Palette.Hivis, bevel: 0.02f);
         // neck, head, ears and the hard hat with its brim
         l.Cylinder(Finish.Enamel, 0.055f, 0.1f, V(0, 1.56f, 0), colour: Palette.Skin, sides: 8);
-        l.Shape(Finish.Enamel, Meshes.Sphere(0.105f), V(0, 1.66f, 0.01f), scale: V(0.92f, 1.08f, 1f), colour: Palette.Skin);
-        l.Shape(Finish.Enamel, Mesh.Lathe([P(0, 0), P(0.16f, 0), P(0.165f, 0.012f), P(0.12f, 0.025f), P(0.115f, 0.1f), P(0.07f, 0.155f), P(0, 0.165f)], 16),
+        l.Shape(Finish.Enamel, Meshes.LowSphere(0.105f), V(0, 1.66f, 0.01f), scale: V(0.92f, 1.08f, 1f), colour: Palette.Skin);
+        l.Shape(Finish.Enamel, Mesh.Lathe([P(0, 0), P(0.16f, 0), P(0.165f, 0.012f), P(0.12f, 0.025f), P(0.115f, 0.1f), P(0.07f, 0.155f), P(0, 0.165f)], 10),
             V(0, 1.71f, 0.015f), scale: V(1f, 1f, 1.12f), colour: Palette.SafetyYellow);
         l.Box(Finish.Enamel, V(0.1f, 0.02f, 0.05f), V(0, 1.73f, 0.17f), V(-10, 0, 0), Palette.SafetyYellow.Scaled(0.9f), 0.008f);
     }
 
     private static void Leg(LookBuilder l)
     {
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.085f, 0.46f), V(0, -0.2f, 0), colour: Trousers);
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.072f, 0.46f), V(0, -0.55f, 0), colour: Trousers);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.085f, 0.46f), V(0, -0.2f, 0), colour: Trousers);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.072f, 0.46f), V(0, -0.55f, 0), colour: Trousers);
         l.Box(Finish.Enamel, V(0.12f, 0.13f, 0.27f), V(0, -0.855f, 0.045f), colour: Boot, bevel: 0.035f);
         l.Box(Finish.Enamel, V(0.13f, 0.03f, 0.28f), V(0, -0.905f, 0.045f), colour: Palette.BlackPlastic, bevel: 0.008f);
     }
 
     private static void Arm(LookBuilder l, float side)
     {
-        l.Shape(Finish.Enamel, Meshes.Sphere(0.075f), V(0, 0, 0), colour: Shirt);
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.062f, 0.34f), V(side * 0.01f, -0.15f, 0), colour: Shirt);
-        l.Shape(Finish.Enamel, Meshes.Capsule(0.052f, 0.32f), V(side * 0.015f, -0.43f, 0.01f), colour: Shirt);
-        l.Shape(Finish.Enamel, Meshes.Sphere(0.05f), V(side * 0.015f, -0.62f, 0.015f), scale: V(0.8f, 1.2f, 1f), colour: Palette.Indicator.Scaled(0.8f));
+        l.Shape(Finish.Enamel, Meshes.LowSphere(0.075f), V(0, 0, 0), colour: Shirt);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.062f, 0.34f), V(side * 0.01f, -0.15f, 0), colour: Shirt);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.052f, 0.32f), V(side * 0.015f, -0.43f, 0.01f), colour: Shirt);
+        l.Shape(Finish.Enamel, Meshes.LowSphere(0.05f), V(side * 0.015f, -0.62f, 0.015f), scale: V(0.8f, 1.2f, 1f), colour: Palette.Indicator.Scaled(0.8f));
     }
 }

@@ -215,7 +215,7 @@ public static partial class MainMenuScene
     {
         var holder = turntable.Engine.CreateObject(entry.Name + "Preview", turntable);
         var model = entry.Build(holder, GarageCatalog.PreviewPaint(entry.Category));
-        model.LocalScale = new Vector3(entry.ModelScale);
+        Scenes.TurntableFraming.Fit(model);
         holder.SetActive(false);
         return holder;
     }

@@ -191,12 +191,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsDrawn) continue;
             var world = r.SceneObject.WorldMatrix;
             var (center, radius) = r.WorldBounds();
-            if (batches.Offer(r, world, center)) continue;
             float distance = Vector3.Distance(center, view.Position);
+            var mesh = r.MeshAt(distance)!;
+            if (batches.Offer(r, mesh, world, center)) continue;
             if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far)) { culled++; continue; }
             var item = new DrawItem
             {
-                Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
+                Mesh = mesh, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
                 Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
                 Opacity = Math.Clamp(r.Opacity, 0f, 1f),
             };

@@ -114,9 +114,11 @@ internal sealed class StaticBatches
     /// Takes a drawn renderer into its batch when it has settled and every part of it can be joined;
     /// false means the caller draws it on its own this frame.
     /// </summary>
-    public bool Offer(MeshRenderer r, in Matrix4x4 world, Vector3 center)
+    public bool Offer(MeshRenderer r, in Matrix4x4 world, Vector3 center) => Offer(r, r.Mesh!, world, center);
+
+    /// <summary>The same, for the mesh the renderer draws from where the camera is (its plainer one far off).</summary>
+    public bool Offer(MeshRenderer r, Mesh mesh, in Matrix4x4 world, Vector3 center)
     {
-        var mesh = r.Mesh!;
         if (!tracks.TryGetValue(r, out var t)) tracks[r] = t = new Track();
         int materials = MaterialsHash(r);
         bool same = t.Seen == frame - 1 && ReferenceEquals(t.Mesh, mesh) && t.Version == mesh.Version
@@ -135,7 +137,7 @@ internal sealed class StaticBatches
         // faded by a camera: drawn on its own, see-through, and back in its batch as soon as it is solid
         if (r.Opacity < 1f) return false;
         if (t.Stable < SettleFrames) { t.Stable++; return false; }
-        if (mesh.Vertices.Length > MaxMemberVertices || !Joinable(r)) return false;
+        if (mesh.Vertices.Length > MaxMemberVertices || !Joinable(r, mesh)) return false;
         if (!t.Measured) Measure(t, mesh);
         // grouped again when a lamp comes into its reach or goes
         bool lit = LampReaches(t.Min, t.Max);
@@ -244,9 +246,9 @@ internal sealed class StaticBatches
     }
 
     /// <summary>Opaque, lit or unlit materials on every part: the ones drawn in any order.</summary>
-    private static bool Joinable(MeshRenderer r)
+    private static bool Joinable(MeshRenderer r, Mesh mesh)
     {
-        int parts = r.Mesh!.SubMeshes.Count;
+        int parts = mesh.SubMeshes.Count;
         if (r.SharedMaterials.Count == 0) return false;
         for (int i = 0; i < parts; i++)
         {
@@ -281,9 +283,9 @@ internal sealed class StaticBatches
         Clear();
         foreach (var member in batch.Members)
         {
-            var mesh = member.Renderer.Mesh!;
-            var sub = mesh.SubMeshes[member.Part];
             var track = tracks[member.Renderer];
+            var mesh = track.Mesh!;
+            var sub = mesh.SubMeshes[member.Part];
             if (member.Cut) AppendCut(batch, mesh, sub, track.World);
             else
             {

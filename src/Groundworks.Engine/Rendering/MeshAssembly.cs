@@ -14,6 +14,8 @@ public sealed class MeshAssembly
 
     private readonly List<Piece> pieces = new();
 
+    private static readonly Mesh Empty = new("Empty", [Vector3.Zero, Vector3.Zero, Vector3.Zero], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.Zero, Vector2.Zero], [0, 1, 2]);
+
     /// <summary>How far a piece's shade reaches, metres.</summary>
     public float CreaseReach = 0.3f;
 
@@ -27,8 +29,23 @@ public sealed class MeshAssembly
         pieces.Add(new Piece(shape, place, slot, color, shades));
 
     /// <summary>The joined mesh; <paramref name="slots"/> lists the material slot of each of its sub-meshes, in order.</summary>
-    public Mesh Build(string name, out int[] slots)
+    public Mesh Build(string name, out int[] slots) => Build(name, null, out slots);
+
+    /// <summary>
+    /// The joined mesh with exactly the sub-meshes of <paramref name="slots"/>, in that order (a plainer
+    /// version of a part drawn with the same materials): a slot none of the pieces is in gets one
+    /// empty triangle, a piece of a slot not listed is left out.
+    /// </summary>
+    public Mesh Build(string name, int[] slots) => Build(name, slots, out _);
+
+    private Mesh Build(string name, int[]? required, out int[] slots)
     {
+        if (required != null)
+        {
+            foreach (int slot in required)
+                if (!pieces.Any(p => p.Slot == slot)) pieces.Add(new Piece(Empty, Matrix4x4.Identity, slot, Color.White, false));
+            pieces.RemoveAll(p => !required.Contains(p.Slot));
+        }
         var order = Enumerable.Range(0, pieces.Count).OrderBy(i => pieces[i].Slot).ThenBy(i => i).ToArray();
         var boxes = pieces.Select(p => Box.Of(p.Shape, p.Place)).ToArray();
         var b = new MeshBuilder();

@@ -21,9 +21,10 @@ public sealed partial class Mesh
     /// <summary>
     /// A wheel turning about X: sub-mesh 0 the tyre with its tread, sub-mesh 1 the rim (a dished
     /// disc with hand holes, hub and wheel nuts, darker where it is shaded). Its height is exactly
-    /// twice <paramref name="radius"/>: the tread's tops touch the top and the bottom.
+    /// twice <paramref name="radius"/>: the tread's tops touch the top and the bottom. Without
+    /// <paramref name="nuts"/> the rim is a plain dish (a wheel seen from afar).
     /// </summary>
-    public static Mesh Tyre(float radius, float width, TreadPattern tread, float rimRatio = 0.62f, int segments = 28, int nuts = 8)
+    public static Mesh Tyre(float radius, float width, TreadPattern tread, float rimRatio = 0.62f, int segments = 24, int nuts = 8)
     {
         segments = Math.Max(8, segments / 4 * 4); // a ring vertex at the very top and bottom
         var tyre = new MeshBuilder();
@@ -32,24 +33,19 @@ public sealed partial class Mesh
         float depth = tread == TreadPattern.Lugged ? MathF.Min(radius * 0.09f, (radius - rim) * 0.3f) : radius * 0.035f;
         float crown = tread == TreadPattern.Lugged ? radius - depth : radius;
         float wall = rim + (radius - rim) * 0.55f;
-        var profile = new List<Vector2>
-        {
-            new(rim, -w * 0.8f), new(rim + (radius - rim) * 0.2f, -w * 0.96f), new(wall, -w), new(crown - (radius - rim) * 0.12f, -w * 0.93f),
-            new(crown, -w * 0.74f),
-        };
+        var profile = new List<Vector2> { new(rim, -w * 0.8f), new(wall, -w), new(crown - (radius - rim) * 0.12f, -w * 0.9f), new(crown, -w * 0.7f) };
         if (tread == TreadPattern.Ribbed)
         {
-            // three grooves round the crown
-            foreach (float at in new[] { -0.38f, 0f, 0.38f })
+            // two grooves round the crown
+            foreach (float at in new[] { -0.3f, 0.3f })
             {
-                float y = at * w, g = w * 0.06f;
+                float y = at * w, g = w * 0.07f;
                 profile.Add(new(radius, y - g));
-                profile.Add(new(radius - depth, y - g * 0.6f));
-                profile.Add(new(radius - depth, y + g * 0.6f));
+                profile.Add(new(radius - depth, y));
                 profile.Add(new(radius, y + g));
             }
         }
-        profile.AddRange([new(crown, w * 0.74f), new(crown - (radius - rim) * 0.12f, w * 0.93f), new(wall, w), new(rim + (radius - rim) * 0.2f, w * 0.96f), new(rim, w * 0.8f)]);
+        profile.AddRange([new(crown, w * 0.7f), new(crown - (radius - rim) * 0.12f, w * 0.9f), new(wall, w), new(rim, w * 0.8f)]);
         AddLathe(tyre, new Outline(profile, closed: false, 40f), segments, 1f, YToX);
         if (tread == TreadPattern.Lugged) AddLugs(tyre, radius, depth, w, segments);
         var rimBuilder = new MeshBuilder();
@@ -109,39 +105,38 @@ public sealed partial class Mesh
     private static Vector3 LugPoint(float angle, float across, float r) =>
         Vector3.Transform(new Vector3(MathF.Sin(angle) * r, across, MathF.Cos(angle) * r), YToX);
 
-    // a dished steel disc on both faces: lip, dish with hand holes, hub and a ring of nuts
+    // a dished steel disc on both faces: lip, dish, hub; with nuts, a ring of them and hand holes on each face
     private static void AddRim(MeshBuilder b, float rim, float halfWidth, int segments, int nuts)
     {
         var shade = new Color(0.55f, 0.55f, 0.55f);
         var hole = new Color(0.12f, 0.12f, 0.13f);
         var profile = new List<Vector2>
         {
-            new(0, -halfWidth * 0.78f), new(rim * 0.2f, -halfWidth * 0.78f), new(rim * 0.34f, -halfWidth * 0.62f), new(rim * 0.5f, -halfWidth * 0.6f),
-            new(rim * 0.62f, -halfWidth * 0.4f), new(rim * 0.9f, -halfWidth * 0.72f), new(rim * 1.04f, -halfWidth * 0.98f), new(rim * 1.04f, -halfWidth),
-            new(rim * 0.98f, -halfWidth), new(rim * 0.98f, halfWidth), new(rim * 1.04f, halfWidth), new(rim * 1.04f, halfWidth * 0.98f),
-            new(rim * 0.9f, halfWidth * 0.72f), new(rim * 0.62f, halfWidth * 0.4f), new(rim * 0.5f, halfWidth * 0.6f), new(rim * 0.34f, halfWidth * 0.62f),
-            new(rim * 0.2f, halfWidth * 0.78f), new(0, halfWidth * 0.78f),
+            new(0, -halfWidth * 0.7f), new(rim * 0.34f, -halfWidth * 0.64f), new(rim * 0.6f, -halfWidth * 0.42f), new(rim * 0.92f, -halfWidth * 0.74f),
+            new(rim * 1.04f, -halfWidth), new(rim * 0.98f, -halfWidth), new(rim * 0.98f, halfWidth), new(rim * 1.04f, halfWidth),
+            new(rim * 0.92f, halfWidth * 0.74f), new(rim * 0.6f, halfWidth * 0.42f), new(rim * 0.34f, halfWidth * 0.64f), new(0, halfWidth * 0.7f),
         };
-        AddLathe(b, new Outline(profile, closed: false, 30f), segments, 1f, YToX);
+        AddLathe(b, new Outline(profile, closed: false, 30f), Math.Max(8, segments * 2 / 3), 1f, YToX);
+        if (nuts <= 0) return;
         var nut = Cylinder(rim * 0.05f, halfWidth * 0.16f, 6);
-        var holeDisc = Cylinder(rim * 0.09f, 0.004f, 10);
-        foreach (float side in new[] { -1f, 1f })
+        var holeDisc = Cylinder(rim * 0.09f, 0.004f, 8);
+        var inner = new Vector2(rim * 0.6f, halfWidth * 0.42f);
+        var outer = new Vector2(rim * 0.92f, halfWidth * 0.74f);
+        var slope = Vector2.Normalize(outer - inner);
+        var normal2 = new Vector2(-slope.Y, slope.X); // (radial, across): leaning in towards the hub
+        if (normal2.Y < 0) normal2 = -normal2;
+        foreach (float side in new[] { 1f })
         {
             for (int i = 0; i < nuts; i++)
             {
                 float a = MathF.Tau * (i + 0.5f) / nuts;
-                var at = new Vector3(side * halfWidth * 0.62f, MathF.Cos(a) * rim * 0.42f, MathF.Sin(a) * rim * 0.42f);
+                var at = new Vector3(side * halfWidth * 0.6f, MathF.Cos(a) * rim * 0.36f, MathF.Sin(a) * rim * 0.36f);
                 b.Append(nut, YToX * Matrix4x4.CreateTranslation(at), shade);
             }
             // hand holes, drawn as dark ovals lying on the dish
-            var inner = new Vector2(rim * 0.62f, halfWidth * 0.4f);
-            var outer = new Vector2(rim * 0.9f, halfWidth * 0.72f);
-            var slope = Vector2.Normalize(outer - inner);
-            var normal2 = new Vector2(-slope.Y, slope.X); // (radial, across): leaning in towards the hub
-            if (normal2.Y < 0) normal2 = -normal2;
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 5; i++)
             {
-                float a = MathF.Tau * i / 6;
+                float a = MathF.Tau * i / 5;
                 var radial = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
                 var mid = (inner + outer) / 2;
                 var centre = Vector3.UnitX * (side * mid.Y) + radial * mid.X;
@@ -192,12 +187,9 @@ public sealed partial class Mesh
                 along.X, along.Y, along.Z, 0,
                 centre.X, centre.Y, centre.Z, 1);
             float chord = Vector3.Distance(a, e);
-            AddBevelledBox(b, new Vector3(width, plate, chord), plate * 0.3f, basis, dark);
-            AddBevelledBox(b, new Vector3(width * 0.98f, grouser * 2, chord * 0.22f), grouser * 0.4f,
+            AddBevelledBox(b, new Vector3(width, plate, chord), 0f, basis, dark);
+            AddBevelledBox(b, new Vector3(width * 0.98f, grouser * 2, chord * 0.22f), 0f,
                 Matrix4x4.CreateTranslation(0, plate / 2 + grouser * 0.5f, -chord * 0.12f) * basis, Color.White);
-            // the guide horn that runs between the rollers
-            AddBevelledBox(b, new Vector3(width * 0.16f, plate * 1.6f, chord * 0.5f), plate * 0.3f,
-                Matrix4x4.CreateTranslation(0, -plate * 1.1f, 0) * basis, dark);
         }
         return b.Build("TrackChain");
     }
