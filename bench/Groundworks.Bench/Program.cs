@@ -14,6 +14,7 @@ public static class Program
         ["soak"] = Soak.SoakRun.Run,
         ["physics"] = Physics.PhysicsStepBench.Run,
         ["rendering"] = Rendering.RenderFrameBench.Run,
+        ["saves"] = Storage.SaveBench.Run,
         ["scenes"] = Scenes.SceneFrameBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["ui"] = Ui.UiFrameBench.Run,

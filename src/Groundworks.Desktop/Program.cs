@@ -29,6 +29,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.TourDir != null) return Tour.TourShots.Run(options);
         var folders = DataFolders.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var messages = new List<string>();
         var settings = DesktopSettings.Load(folders.SettingsFile, messages);

@@ -1,3 +1,4 @@
+using Groundworks.Engine;
 using Groundworks.Engine.UI;
 using Groundworks.Platform.Consent;
 using Groundworks.Platform.Desktop;
@@ -97,6 +98,42 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         overlay.CloseButton.Click();
         game.Tick(2);
         Assert.Equal(1, done);
+    }
+
+    private static string AdLabelOf(SceneObject root) => root.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Parent!.Name == "AdLabel").Value;
+
+    [Fact]
+    public void Every_house_ad_carries_an_ad_label_and_one_the_game_destroys_leaves_without_a_close_report()
+    {
+        int closed = 0;
+        rig.Facade.ShowInterstitial(() => closed++);
+        rig.RunPreAdCountdown();
+        Pump(() => HouseAdOverlay.Showing != null);
+        Assert.Equal("AD", AdLabelOf(HouseAdOverlay.Showing!.SceneObject));
+        // the impression's paid report comes a moment after the show
+        var reported = DateTime.UtcNow.AddSeconds(0.3);
+        Pump(() => DateTime.UtcNow > reported);
+
+        rig.Inter.AdView!.Destroy();
+        game.Tick(2);
+        Assert.Null(HouseAdOverlay.Showing);
+        Assert.Null(game.Engine.FindObjectOfType<HouseAdOverlay>());
+        Assert.Equal(0, closed);
+    }
+
+    [Fact]
+    public void A_banner_carries_an_ad_label_and_a_picture_whatever_its_house_ad()
+    {
+        rig.Facade.ShowBanner();
+        Pump(() => rig.Banner.isBannerLoaded);
+        game.Tick(2);
+        var strip = game.Engine.FindObjectsOfType<Canvas>().Single(c => c.SceneObject.Name == "Banner").SceneObject;
+        Assert.Equal("AD", AdLabelOf(strip));
+        var picture = strip.GetComponentsInChildren<Image>().Single(i => i.SceneObject.Name == "Picture").Sprite!;
+        var colours = new HashSet<UiColor>();
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++) colours.Add(picture.GetPixel(x, y));
+        Assert.True(colours.Count >= 3);
     }
 
     [Fact]

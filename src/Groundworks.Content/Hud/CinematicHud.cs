@@ -10,7 +10,9 @@ namespace Groundworks.Content.Hud;
 /// play camera away for it) or one of the level's starting or ending camera shots, and shows the
 /// film's own strip instead: a caption (over the opening fly-over the level's overview or its
 /// objective, over a starting shot what it shows) and, while a cutscene runs, the button that
-/// skips it. Shows the controls again once it is over.
+/// skips it. Shows the controls again once it is over. Before the player first gets the machine's
+/// controls (while the objective card comes up) the play controls stay hidden too, so they never
+/// show and go again when the starting shots begin.
 /// </summary>
 public sealed class CinematicHud : Component
 {
@@ -23,14 +25,30 @@ public sealed class CinematicHud : Component
     public SceneObject? CaptionPanel;
     public SceneObject? SkipButton;
 
-    private bool hiding;
+    private bool hiding = true;
+    private bool film;
+    private bool started;
 
-    /// <summary>True while a film plays.</summary>
+    /// <summary>True while a film plays, or play has not begun.</summary>
     public bool Playing => hiding;
+
+    protected override void OnEnabled()
+    {
+        // shown when the scene starts: hidden until play begins
+        foreach (var o in Hidden) o?.SetActive(false);
+        FilmStrip?.SetActive(false);
+    }
 
     protected override void OnLateFrame()
     {
-        bool film = FilmPlaying();
+        // play begins when the "get ready" line goes and the machine's controls are handed over
+        started |= Manager is { startButton.ActiveSelf: false, ActivePlayerControls.ActiveSelf: true };
+        bool filming = FilmPlaying();
+        if (filming != film)
+        {
+            film = filming;
+            FilmStrip?.SetActive(film);
+        }
         if (film)
         {
             bool skippable = PlayingCutscene() != null;
@@ -39,10 +57,10 @@ public sealed class CinematicHud : Component
             if (Caption != null && Caption.Value != caption) Caption.Value = caption;
             if (CaptionPanel != null && CaptionPanel.ActiveSelf != caption.Length > 0) CaptionPanel.SetActive(caption.Length > 0);
         }
-        if (film == hiding) return;
-        hiding = film;
-        foreach (var o in Hidden) o?.SetActive(!film);
-        FilmStrip?.SetActive(film);
+        bool hide = film || !started;
+        if (hide == hiding) return;
+        hiding = hide;
+        foreach (var o in Hidden) o?.SetActive(!hide);
     }
 
     /// <summary>Ends the cutscene playing now; what follows it (the objective, the result) comes at once.</summary>

@@ -29,6 +29,10 @@ public static class GameplayHud
         TopBar(hud, playing, gm, engine);
         Objective(hud, playing, screens, gm);
         Offers(playing, gm);
+        // the "get ready" line shows over the objective card's time, before the play controls show
+        gm.startButton!.SetParent(hud, keepWorldPlacement: false);
+        // markers keep off the top bar's controls
+        foreach (var name in new[] { "CameraButton", "SkyOffer", "RainOffer" }) playing.Find(name)?.Add<KeepsMarkersOff>();
         var markers = TargetMarkers.Build(engine, gm);
         var targets = markers.GetComponent<TargetMarkers>()!;
         var navigator = Navigator(engine, gm, targets);
@@ -39,7 +43,6 @@ public static class GameplayHud
         Pause(screens, gm);
         Result(screens, gm);
         RateUs(screens, gm);
-        screens.Add<ModalWhileShown>(m => m.Screens = [gm.PausePanel!, gm.LevelWin!, gm.InAppRateUsPanel!, gm.ObjectivePanel!]);
         gm.Loading = LoadingScreen.Build(engine, "Loading", nextScene: 2, isShowAppOpen: false, isNativeAd: false, shown: false, tip: 2).SceneObject;
         Blast(panels[PanelIndex.Worker], engine);
         return panels;
@@ -73,7 +76,7 @@ public static class GameplayHud
         var panel = UiFactory.Panel(strip, "CaptionPanel", Anchors.BottomCenter, new Vector2(0, 50), new Vector2(1240, 120));
         var caption = UiFactory.Label(panel.SceneObject, "Caption", "", UiTheme.ButtonTextSize - 4, Anchors.Stretch, Vector2.Zero, new Vector2(-60, -24));
         caption.ShrinkToFit = true;
-        var skip = UiFactory.Button(strip, "SkipButton", "Skip", UiIcon.Next, Anchors.BottomRight, new Vector2(-40, 64), new Vector2(240, 92), ButtonStyle.Secondary)
+        var skip = UiFactory.Button(strip, "SkipButton", "SKIP", UiIcon.Next, Anchors.BottomRight, new Vector2(-40, 64), new Vector2(240, 92), ButtonStyle.Secondary)
             .Binds(Key.Enter, PadButton.A, altKey: Key.Space);
         strip.SetActive(false);
         var film = hud.Add<CinematicHud>(c =>
@@ -95,7 +98,8 @@ public static class GameplayHud
     private static void TopBar(SceneObject hud, SceneObject playing, GameManager gm, GameEngine engine)
     {
         UiFactory.Button(hud, "PauseButton", "", UiIcon.Pause, Anchors.TopLeft, new Vector2(30, -30 - BannerStrip), new Vector2(96), ButtonStyle.Round)
-            .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause);
+            .Binds(Key.Escape, PadButton.Start).OnClick(gm.Pause)
+            .SceneObject.Add<KeepsMarkersOff>();
 
         var level = UiFactory.Panel(playing, "LevelCard", Anchors.TopLeft, new Vector2(146, -30 - BannerStrip), new Vector2(360, 96));
         UiFactory.Icon(level.SceneObject, "Flag", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(56), UiTheme.SafetyYellow);
@@ -105,10 +109,14 @@ public static class GameplayHud
         // the longer mode names take a second line
         gm.LevelInfo.LineSpacing = 1f;
 
+        level.SceneObject.Add<KeepsMarkersOff>();
+
         var coins = UiFactory.Panel(playing, "CoinsCard", Anchors.TopRight, new Vector2(-30, -30 - BannerStrip), new Vector2(260, 96));
+        coins.SceneObject.Add<KeepsMarkersOff>();
         UiFactory.Icon(coins.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, new Vector2(22, 0), new Vector2(60), UiTheme.SafetyYellow);
         gm.CoinsText = UiFactory.Label(coins.SceneObject, "CoinsText", "0", UiTheme.ButtonTextSize, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0),
             bold: true, alignment: TextAlignment.MiddleLeft);
+        gm.CoinsText.ShrinkToFit = true; // a ten-digit balance still fits the card
 
         // the view button steps the camera on screen through its views: the level's own, close, high
         UiFactory.Button(playing, "CameraButton", "", UiIcon.Camera, Anchors.TopRight, new Vector2(-30, -146 - BannerStrip), new Vector2(96), ButtonStyle.Secondary)
@@ -161,19 +169,20 @@ public static class GameplayHud
         ready.SceneObject.Add<ClearOfMachine>();
         gm.startButton = ready.SceneObject;
 
-        // the job on demand: the objective, and how the level's tool works, over the dimmed screen
-        var dim = UiFactory.Panel(screens, "ObjectivePanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 228), 0, shadow: false);
-        var panel = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520));
+        // the job on demand: the objective, and how the level's tool works, over the veiled screen
+        var objective = UiFactory.Node(screens, "ObjectivePanel", Anchors.Stretch).SceneObject;
+        objective.Add<ModalLayer>();
+        var panel = UiFactory.Panel(objective, "Card", Anchors.Center, Vector2.Zero, new Vector2(1000, 520), UiTheme.ModalPanel);
         UiFactory.Label(panel.SceneObject, "Heading", "YOUR JOB", UiTheme.HeadingTextSize, Anchors.TopStretch, new Vector2(0, -26), new Vector2(-60, 70),
             UiTheme.SafetyYellow, bold: true);
         gm.ObjectTextUGUI = UiFactory.Label(panel.SceneObject, "ObjectiveText", "", UiTheme.ButtonTextSize, Anchors.TopStretch, new Vector2(0, -110), new Vector2(-100, 120));
         gm.ObjectTextUGUI.ShrinkToFit = true;
         var howTo = UiFactory.Label(panel.SceneObject, "HowTo", "", UiTheme.BodyTextSize + 2, Anchors.TopStretch, new Vector2(0, -240), new Vector2(-120, 110), UiTheme.TextMuted);
         howTo.ShrinkToFit = true;
-        UiFactory.Button(panel.SceneObject, "Close", "Got it", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
+        UiFactory.Button(panel.SceneObject, "Close", "GOT IT", UiIcon.Check, Anchors.BottomCenter, new Vector2(0, 40), new Vector2(300, 90))
             .Binds(Key.Enter, PadButton.A).OnClick(() => gm.OpenCloseObjectivePanel(false));
-        dim.SceneObject.SetActive(false);
-        gm.ObjectivePanel = dim.SceneObject;
+        objective.SetActive(false);
+        gm.ObjectivePanel = objective;
 
         var tool = HintCard.Build(playing, "ToolHint", "", UiIcon.Info, out var toolText);
         hud.Add<ToolHint>(t =>
@@ -199,7 +208,8 @@ public static class GameplayHud
     /// <summary>The game's progress bar: a thin track along the foot of the objective strip.</summary>
     private static void ProgressBar(SceneObject strip, GameManager gm)
     {
-        var bar = UiFactory.Node(strip, "LevelProgressBar", Anchors.BottomStretch, new Vector2(0, 7), new Vector2(-40, 10)).SceneObject;
+        // along the foot, clear of the objective button on the left
+        var bar = UiFactory.Node(strip, "LevelProgressBar", Anchors.BottomStretch, new Vector2(46, 7), new Vector2(-132, 10)).SceneObject;
         UiFactory.Panel(bar, "Track", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Asphalt, 5, shadow: false);
         var fill = UiFactory.Panel(bar, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.SafetyYellow, 5, shadow: false);
         fill.Type = ImageType.Filled;
@@ -212,9 +222,9 @@ public static class GameplayHud
 
     private static void Offers(SceneObject hud, GameManager gm)
     {
-        var sky = UiFactory.Button(hud, "SkyOffer", "Night", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
+        var sky = UiFactory.Button(hud, "SkyOffer", "NIGHT", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -256 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F2).OnClick(() => gm.CheckDayNightAd(false));
-        var rain = UiFactory.Button(hud, "RainOffer", "Rain", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
+        var rain = UiFactory.Button(hud, "RainOffer", "RAIN", UiIcon.Video, Anchors.TopRight, new Vector2(-30, -350 - BannerStrip), new Vector2(220, 80), ButtonStyle.Secondary)
             .Binds(Key.F3).OnClick(() => gm.CheckDayNightAd(true));
         gm.Weather.SkyAdButton = sky.SceneObject;
         gm.Weather.WeatherAdButton = rain.SceneObject;
@@ -272,36 +282,40 @@ public static class GameplayHud
         return skins.FirstOrDefault(s => ReferenceEquals(s.Texture, shown))?.Texture ?? skins[0].Texture;
     }
 
+    /// <summary>A screen over play: a modal layer with a card under a yellow header.</summary>
     private static SceneObject Screen(SceneObject parent, string name, float width, float height, string heading, UiIcon icon)
     {
-        var dim = UiFactory.Panel(parent, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
-        var card = UiFactory.Panel(dim.SceneObject, "Card", Anchors.Center, Vector2.Zero, new Vector2(width, height));
+        var root = UiFactory.Node(parent, name, Anchors.Stretch).SceneObject;
+        root.Add<ModalLayer>();
+        var card = UiFactory.Panel(root, "Card", Anchors.Center, Vector2.Zero, new Vector2(width, height), UiTheme.ModalPanel);
         var header = UiFactory.Panel(card.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 110), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
         UiFactory.Icon(header.SceneObject, "Icon", icon, Anchors.MiddleLeft, new Vector2(28, 0), new Vector2(64), UiTheme.TextDark);
         UiFactory.Label(header.SceneObject, "Title", heading, UiTheme.HeadingTextSize, Anchors.Stretch, Vector2.Zero, new Vector2(-240, 0), UiTheme.TextDark, bold: true);
-        dim.SceneObject.SetActive(false);
-        return dim.SceneObject;
+        root.SetActive(false);
+        return root;
     }
 
     private static void Pause(SceneObject screens, GameManager gm)
     {
         var pause = Screen(screens, "PausePanel", 720, 560, "PAUSED", UiIcon.Pause);
         var card = pause.Find("Card")!;
-        UiFactory.Button(card, "Resume", "Resume", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -150), new Vector2(480, 100))
+        UiFactory.Button(card, "Resume", "RESUME", UiIcon.Play, Anchors.TopCenter, new Vector2(0, -150), new Vector2(480, 100))
             .Binds(Key.Escape, PadButton.B).OnClick(gm.Resume);
-        UiFactory.Button(card, "Restart", "Restart", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
+        UiFactory.Button(card, "Restart", "RESTART", UiIcon.Restart, Anchors.TopCenter, new Vector2(0, -270), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
-        UiFactory.Button(card, "MainMenu", "Main menu", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
+        UiFactory.Button(card, "MainMenu", "MAIN MENU", UiIcon.Home, Anchors.TopCenter, new Vector2(0, -390), new Vector2(480, 100), ButtonStyle.Secondary)
             .Binds(Key.Home, PadButton.Back).OnClick(gm.MainMenu);
         gm.PausePanel = pause;
     }
 
     private static void Result(SceneObject screens, GameManager gm)
     {
-        var bg = UiFactory.Panel(screens, "ResultBackground", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), 0, shadow: false);
-        bg.SceneObject.SetActive(false);
-        gm.BG = bg.SceneObject;
-        var win = UiFactory.Panel(screens, "LevelWin", Anchors.Center, new Vector2(0, 20), new Vector2(900, 640));
+        // the toolkit veils the play beneath the result card
+        var bg = UiFactory.Node(screens, "ResultBackground", Anchors.Stretch).SceneObject;
+        bg.SetActive(false);
+        gm.BG = bg;
+        var win = UiFactory.Panel(screens, "LevelWin", Anchors.Center, new Vector2(0, 20), new Vector2(900, 640), UiTheme.ModalPanel);
+        win.SceneObject.Add<ModalLayer>();
         var header = UiFactory.Panel(win.SceneObject, "Header", Anchors.TopStretch, Vector2.Zero, new Vector2(0, 120), UiTheme.SafetyYellow, UiTheme.CornerRadius, shadow: false);
         UiFactory.Icon(header.SceneObject, "Icon", UiIcon.Trophy, Anchors.MiddleLeft, new Vector2(30, 0), new Vector2(70), UiTheme.TextDark);
         UiFactory.Label(header.SceneObject, "Title", "JOB DONE!", UiTheme.TitleTextSize * 0.8f, Anchors.Stretch, Vector2.Zero, new Vector2(-260, 0), UiTheme.TextDark, bold: true);
@@ -324,7 +338,7 @@ public static class GameplayHud
             .Binds(Key.Home, PadButton.B).OnClick(gm.MainMenu);
         UiFactory.Button(buttons, "Restart", "", UiIcon.Restart, Anchors.Center, new Vector2(-160, 0), new Vector2(110), ButtonStyle.Secondary)
             .Binds(Key.R, PadButton.X).OnClick(gm.Restart);
-        UiFactory.Button(buttons, "Next", "Next", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
+        UiFactory.Button(buttons, "Next", "NEXT", UiIcon.Next, Anchors.Center, new Vector2(110, 0), new Vector2(340, 110))
             .Binds(Key.Enter, PadButton.A).OnClick(gm.NextButton);
         buttons.SetActive(false);
         gm.LevelCompleteButtons = buttons;

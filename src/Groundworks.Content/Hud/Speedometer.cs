@@ -42,7 +42,8 @@ public sealed class Speedometer : Component
         int kmh = (int)MathF.Round(speed);
         if (kmh != shown && Figure != null) Figure.Value = kmh.ToString(CultureInfo.InvariantCulture);
         shown = kmh;
-        if (Ring != null) Ring.FillAmount = vehicle.TopSpeed > 0 ? speed / vehicle.TopSpeed : 0f;
+        // the ring shows the figure's speed, so "0" shows an empty ring
+        if (Ring != null) Ring.FillAmount = vehicle.TopSpeed > 0 ? MathF.Abs(kmh) / vehicle.TopSpeed : 0f;
     }
 
     /// <summary>A round dial of <paramref name="size"/> canvas pixels, its top-left corner at <paramref name="at"/> from the canvas's top left.</summary>

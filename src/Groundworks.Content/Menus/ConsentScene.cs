@@ -30,12 +30,14 @@ public static class ConsentScene
         body.Alignment = TextAlignment.UpperLeft;
         var manager = engine.CreateObject("UserConsentManager").Add<UserConsentManager>(m => m.TermsPanel = terms);
         Primary(panel.SceneObject, "Accept", "ACCEPT", UiIcon.Check, Anchors.BottomCenter, V(-230, 90), V(400, 104), manager.OnClickYes)
+            .Binds(Key.Enter, PadButton.A)
             .FocusWhenShown(terms);
         Secondary(panel.SceneObject, "Decline", "DECLINE", UiIcon.Close, Anchors.BottomCenter, V(230, 90), V(400, 104), manager.OnClickNo)
             .Binds(Key.Escape, PadButton.B);
         Secondary(panel.SceneObject, "PrivacyPolicy", "PRIVACY POLICY", UiIcon.Info, Anchors.BottomCenter, V(0, 210), V(440, 72), manager.privacyPolicy)
             .Binds(Key.P, PadButton.Y);
 
+        AddressNoticeWindow(screen);
         engine.CreateObject("GDPR").Add<GDPRScript>();
         CentrePivots(screen);
     }

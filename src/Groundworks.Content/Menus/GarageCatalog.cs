@@ -89,7 +89,7 @@ public static class GarageCatalog
         return
         [
             Category(VehicleCategory.Truck, "Truck", "Truck", UiIcon.Truck, TruckModel.Build, 1f, Palette.TruckRed, (0.8f, 0.6f, 0.6f)),
-            Category(VehicleCategory.StaticCrane, "StaticCrane", "Tower Crane", UiIcon.TowerCrane, TowerCraneModel.Build, 0.16f, yellow, (0.2f, 0.7f, 0.8f)),
+            Category(VehicleCategory.StaticCrane, "StaticCrane", "Tower Crane", UiIcon.TowerCrane, TowerCraneModel.Build, 0.24f, yellow, (0.2f, 0.7f, 0.8f)),
             Category(VehicleCategory.Crane_Truck, "Crane_Truck", "Crane Truck", UiIcon.CraneTruck, CraneTruckModel.Build, 0.75f, yellow, (0.6f, 0.5f, 0.6f)),
             Category(VehicleCategory.Bulldozer, "Bulldozer", "Bulldozer", UiIcon.Bulldozer, BulldozerModel.Build, 0.9f, yellow, (0.4f, 0.7f, 0.8f)),
             Category(VehicleCategory.Excavator, "Excavator", "Excavator", UiIcon.Excavator, ExcavatorModel.Build, 0.75f, yellow, (0.35f, 0.6f, 0.7f)),

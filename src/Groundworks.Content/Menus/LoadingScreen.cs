@@ -1,6 +1,7 @@
 using Groundworks.Content.Ui;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Ads;
 using Groundworks.Game.Frontend;
 using static Groundworks.Content.Ui.MenuKit;
 
@@ -16,7 +17,12 @@ public static class LoadingScreen
         "TIP: Skins bought in the garage show on your machines in every level.",
     ];
 
-    /// <summary>A loading screen on its own canvas above the screens; hidden when <paramref name="shown"/> is false (an overlay shown later).</summary>
+    /// <summary>
+    /// A loading screen on its own modal canvas above the screens; hidden when <paramref name="shown"/>
+    /// is false (an overlay shown later). Every loader of the game is this one design: the title,
+    /// the machines, the slot the native ad stands in (a tip while it is empty), then the status
+    /// line, the bar and its percentage on the hoarding. The strip at the top stays free for the banner.
+    /// </summary>
     public static SplashScript Build(GameEngine engine, string name, int nextScene, bool isShowAppOpen, bool isNativeAd, bool shown,
         SceneObject? parent = null, int tip = 0)
     {
@@ -32,19 +38,30 @@ public static class LoadingScreen
             i.Color = UiColor.White;
         });
         stripes.RaycastTarget = false;
-        Title(o, V(0, 250));
+        Title(o, V(0, 320));
         var icons = new[] { UiIcon.Excavator, UiIcon.TowerCrane, UiIcon.Dumper, UiIcon.Bulldozer, UiIcon.ConcreteMixer };
         for (int i = 0; i < icons.Length; i++)
-            UiFactory.Icon(o, "Machine" + i, icons[i], Anchors.Center, V(-360 + i * 180, 40), V(120, 120), UiTheme.Concrete.WithAlpha(0.35f));
+            UiFactory.Icon(o, "Machine" + i, icons[i], Anchors.Center, V(-360 + i * 180, 125), V(100, 100), UiTheme.Concrete.WithAlpha(0.35f));
+
+        // the native ad's slot; a tip shows there while it is empty
+        var slot = UiFactory.Node(o, "NativeAdSlot", Anchors.Center, V(0, -110), Persistent.PersistentManagers.NativeAdSize).SceneObject;
+        var tipCard = UiFactory.Panel(slot, "TipCard", Anchors.Stretch, default, default, UiTheme.PanelLight, shadow: false);
+        tipCard.RaycastTarget = false;
+        UiFactory.Icon(tipCard.SceneObject, "TipIcon", UiIcon.Info, Anchors.MiddleLeft, V(70, 0), V(72, 72), UiTheme.SafetyYellow);
+        UiFactory.Label(tipCard.SceneObject, "TipTitle", "TIP", 28, Anchors.TopStretch, V(60, -44), V(-200, 40), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        var tipText = UiFactory.Label(tipCard.SceneObject, "Tip", Tips[Math.Abs(tip) % Tips.Length], UiTheme.BodyTextSize + 2, Anchors.Stretch, V(60, -22), V(-200, -110),
+            UiTheme.Concrete, alignment: TextAlignment.UpperLeft);
+        tipText.ShrinkToFit = true;
+        slot.Add<NativeAdSlot>(s => s.Placeholder = tipCard.SceneObject);
 
         var status = UiFactory.Label(o, "Status", "", 38, Anchors.BottomCenter, V(0, 190), V(1400, 60), UiTheme.SafetyYellow, bold: true);
-        UiFactory.Panel(o, "BarTrack", Anchors.BottomCenter, V(0, 120), V(1200, 40), UiColor.Hex("#1B1E21"), radius: 20, shadow: false).BorderWidth = 3;
-        var fill = UiFactory.Panel(o, "Fill", Anchors.BottomCenter, V(0, 120), V(1188, 28), UiTheme.SafetyYellow, radius: 14, shadow: false);
+        status.ShrinkToFit = true;
+        UiFactory.Panel(o, "BarTrack", Anchors.BottomCenter, V(0, 110), V(1200, 40), UiColor.Hex("#1B1E21"), radius: 20, shadow: false).BorderWidth = 3;
+        var fill = UiFactory.Panel(o, "Fill", Anchors.BottomCenter, V(0, 110), V(1188, 28), UiTheme.SafetyYellow, radius: 14, shadow: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var percent = UiFactory.Label(o, "Percent", "0%", 34, Anchors.BottomCenter, V(680, 120), V(140, 50), UiTheme.TextLight, bold: true);
-        UiFactory.Label(o, "Tip", Tips[Math.Abs(tip) % Tips.Length], UiTheme.BodyTextSize, Anchors.BottomCenter, V(0, 50), V(1400, 44), UiTheme.TextMuted);
+        var percent = UiFactory.Label(o, "Percent", "0%", 34, Anchors.BottomCenter, V(700, 110), V(160, 50), UiTheme.TextLight, bold: true);
 
         var splash = o.Add<SplashScript>(s =>
         {

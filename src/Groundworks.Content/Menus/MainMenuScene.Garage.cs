@@ -40,34 +40,48 @@ public static partial class MainMenuScene
 
         // skins on the right
         var side = UiFactory.Panel(panel, "SkinPanel", Anchors.TopRight, V(-330, -ContentTop - 14 - 420), V(600, 840), UiTheme.Panel).SceneObject;
-        UiFactory.Label(side, "SkinsTitle", "SKINS", 38, Anchors.TopStretch, V(0, -40), V(-40, 60), UiTheme.SafetyYellow, bold: true);
-        var scroll = UiFactory.ScrollView(side, "SkinList", Anchors.TopCenter, V(0, -90 - 210), V(560, 420), V(560, 5 * 104 + 8), horizontal: false, vertical: true);
+        UiFactory.Label(side, "SkinsTitle", "SKINS", 38, Anchors.TopStretch, V(0, -16), V(-40, 56), UiTheme.SafetyYellow, bold: true);
+        // every category's skins show at once
+        var scroll = UiFactory.ScrollView(side, "SkinList", Anchors.TopCenter, V(0, -84 - SkinListHeight / 2), V(560, SkinListHeight), V(560, SkinListHeight),
+            horizontal: false, vertical: true);
         shop.mainScrollRect = scroll;
         var content = scroll.Content!.SceneObject;
         var container = content.Add<ShopItemContainer>(c => c.shopManager = shop);
         shop.ItemContainer = content;
         shop.shopItemContainer = container;
 
-        shop.SpeedFillImage = StatBar(side, "SpeedFill", "SPEED", UiIcon.Throttle, V(300, -538), 540);
-        shop.HandleFillImage = StatBar(side, "HandleFill", "HANDLING", UiIcon.SteerRight, V(300, -582), 540);
-        shop.BrakeFillImage = StatBar(side, "BrakeFill", "BRAKE", UiIcon.Brake, V(300, -626), 540);
+        shop.SpeedFillImage = StatBar(side, "SpeedFill", "SPEED", UiIcon.Throttle, V(300, -530), 540);
+        shop.HandleFillImage = StatBar(side, "HandleFill", "HANDLING", UiIcon.SteerRight, V(300, -572), 540);
+        shop.BrakeFillImage = StatBar(side, "BrakeFill", "BRAKE", UiIcon.Brake, V(300, -614), 540);
 
-        var price = UiFactory.Panel(side, "Price", Anchors.BottomLeft, V(130, 145), V(200, 70), UiTheme.Asphalt, radius: 35, shadow: false).SceneObject;
+        var priceTag = UiFactory.Panel(side, "Price", Anchors.BottomLeft, V(130, 150), V(200, 70), UiTheme.Asphalt, radius: 35, shadow: false);
+        priceTag.BorderWidth = 3;
+        var price = priceTag.SceneObject;
         UiFactory.Icon(price, "Coin", UiIcon.Coin, Anchors.MiddleLeft, V(36, 0), V(48, 48));
         shop.ItemPriceText = UiFactory.Label(price, "ItemPriceText", "0", 34, Anchors.Stretch, V(24, 0), V(-70, 0), UiTheme.TextLight, bold: true);
         shop.Price = price;
         // an owned skin shows a badge where the price and the buy button stand
-        var owned = UiFactory.Panel(side, "OwnedBadge", Anchors.BottomCenter, V(0, 145), V(540, 80), UiTheme.Asphalt, radius: 40, shadow: false).SceneObject;
+        var owned = UiFactory.Panel(side, "OwnedBadge", Anchors.BottomCenter, V(0, 150), V(540, 80), UiTheme.Asphalt, radius: 40, shadow: false).SceneObject;
         UiFactory.Icon(owned, "Check", UiIcon.Check, Anchors.MiddleLeft, V(60, 0), V(48, 48), UiTheme.SafetyYellow);
-        UiFactory.Label(owned, "OwnedText", "OWNED  ·  ON YOUR MACHINE", 28, Anchors.Stretch, V(30, 0), V(-100, 0), UiTheme.SafetyYellow, bold: true);
+        UiFactory.Label(owned, "OwnedText", "FITTED  ·  ON YOUR MACHINE", 28, Anchors.Stretch, V(30, 0), V(-100, 0), UiTheme.SafetyYellow, bold: true);
         owned.SetActive(false);
         price.Add<ShowWith>(w =>
         {
             w.Invert = true;
             w.Targets.Add(owned);
         });
-        shop.ItemBuyButton = Primary(side, "Buy", "BUY", null, Anchors.BottomRight, V(-150, 145), V(260, 80), shop.BuyShopItem)
+        shop.ItemBuyButton = Primary(side, "Buy", "BUY", null, Anchors.BottomRight, V(-160, 150), V(280, 80), shop.BuyShopItem)
             .Binds(Key.B, PadButton.Y);
+        // too few coins: the button greys and says how many more
+        var buyCaption = shop.ItemBuyButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
+        buyCaption.Wrap = false;
+        side.Add<PriceCheck>(c =>
+        {
+            c.Shop = shop;
+            c.Buy = shop.ItemBuyButton;
+            c.Caption = buyCaption;
+            c.PriceTag = priceTag;
+        });
         var watch = Secondary(side, "WatchAdUnlock", "Unlock", UiIcon.Video, Anchors.BottomCenter, V(0, 55), V(540, 76), shop.WatchAdToUnlock);
         watch.Binds(Key.V, PadButton.X);
         var adCaption = watch.SceneObject.Find("Label")!.GetComponent<Text>()!;
@@ -88,9 +102,9 @@ public static partial class MainMenuScene
         for (int c = 0; c < cats.Count; c++)
         {
             var entry = cats[c];
-            var tab = FrameImage(tabs, entry.Name, TabNormal, Anchors.TopCenter, V(0, -46 - c * 92), V(290, 84));
+            var tab = FrameImage(tabs, entry.Name, TabNormal, Anchors.TopCenter, V(10, -46 - c * 92), V(310, 84));
             UiFactory.Icon(tab.SceneObject, "Icon", entry.Icon, Anchors.MiddleLeft, V(44, 0), V(60, 60), UiTheme.SafetyYellow);
-            var caption = UiFactory.Label(tab.SceneObject, "Name", entry.Name.ToUpperInvariant(), 26, Anchors.Stretch, V(40, 0), V(-110, 0), UiTheme.TextLight,
+            var caption = UiFactory.Label(tab.SceneObject, "Name", entry.Name.ToUpperInvariant(), 26, Anchors.Stretch, V(34, 0), V(-100, 0), UiTheme.TextLight,
                 bold: true, TextAlignment.MiddleLeft);
             caption.ShrinkToFit = true;
             string text = entry.ButtonText;
@@ -116,6 +130,11 @@ public static partial class MainMenuScene
         BuildGaragePopup(panel.Parent!.Parent!, shop);
     }
 
+    /// <summary>The skin list's rows: as many as the largest category has skins.</summary>
+    private const float SkinRow = 80, SkinRowHeight = 74;
+
+    private static float SkinListHeight => GarageCatalog.Categories.Max(c => c.Skins.Count) * SkinRow + 6;
+
     /// <summary>One entry template per skin; the garage shows copies of them in the list.</summary>
     private static List<ShopItem> SkinTemplates(GameEngine engine, CategoryEntry category)
     {
@@ -127,8 +146,8 @@ public static partial class MainMenuScene
             root.Add<RectNode>(n =>
             {
                 n.SetAnchors(Anchors.TopCenter);
-                n.AnchoredPosition = V(0, -56 - k * 104);
-                n.SizeDelta = V(530, 94);
+                n.AnchoredPosition = V(0, -3 - SkinRowHeight / 2 - k * SkinRow);
+                n.SizeDelta = V(530, SkinRowHeight);
             });
             var frame = root.Add<Image>(i =>
             {
@@ -136,13 +155,27 @@ public static partial class MainMenuScene
                 i.Type = ImageType.Sliced;
                 i.CornerRadius = 16;
             });
-            var swatch = UiFactory.Panel(root, "Swatch", Anchors.MiddleLeft, V(60, 0), V(76, 76), UiColor.White, radius: 10, shadow: false);
+            var swatch = UiFactory.Panel(root, "Swatch", Anchors.MiddleLeft, V(50, 0), V(62, 62), UiColor.White, radius: 10, shadow: false);
             swatch.Color = MenuKit.SwatchOf(skin.Texture);
-            UiFactory.Label(root, "Name", skin.Name.ToUpperInvariant(), 32, Anchors.Stretch, V(30, 12), V(-200, -40), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
-            UiFactory.Label(root, "PriceLine", skin.Free ? "FREE" : skin.Price + " COINS", 22, Anchors.Stretch, V(30, -22), V(-200, -50), UiTheme.TextMuted,
+            UiFactory.Label(root, "Name", skin.Name.ToUpperInvariant(), 30, Anchors.Stretch, V(-10, 12), V(-240, -38), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
+            UiFactory.Label(root, "PriceLine", skin.Free ? "FREE" : skin.Price + " COINS", 22, Anchors.Stretch, V(-10, -20), V(-240, -48), UiTheme.TextMuted,
                 alignment: TextAlignment.MiddleLeft);
-            var locked = UiFactory.Icon(root, "LockIcon", UiIcon.Padlock, Anchors.MiddleRight, V(-50, 0), V(52, 52), UiTheme.SignalOrange).SceneObject;
-            var owned = UiFactory.Icon(root, "UnlockIcon", UiIcon.Check, Anchors.MiddleRight, V(-50, 0), V(52, 52), UiTheme.SafetyYellow).SceneObject;
+            var locked = UiFactory.Icon(root, "LockIcon", UiIcon.Padlock, Anchors.MiddleRight, V(-50, 0), V(48, 48), UiTheme.SignalOrange).SceneObject;
+            // an owned skin reads "owned", the one the machine wears "fitted"
+            var owned = UiFactory.Node(root, "UnlockIcon", Anchors.MiddleRight, V(-78, 0), V(140, 44)).SceneObject;
+            var ownedText = UiFactory.Label(owned, "Owned", "OWNED", 22, Anchors.Stretch, default, default, UiTheme.TextMuted, bold: true, TextAlignment.MiddleRight).SceneObject;
+            var fitted = UiFactory.Panel(owned, "Fitted", Anchors.Stretch, default, default, UiTheme.SafetyYellow, radius: 22, shadow: false);
+            fitted.RaycastTarget = false;
+            UiFactory.Icon(fitted.SceneObject, "Check", UiIcon.Check, Anchors.MiddleLeft, V(24, 0), V(30, 30), UiTheme.TextDark);
+            UiFactory.Label(fitted.SceneObject, "Text", "FITTED", 22, Anchors.Stretch, V(18, 0), V(-44, 0), UiTheme.TextDark, bold: true);
+            fitted.SceneObject.SetActive(false);
+            root.Add<FittedMark>(m =>
+            {
+                m.Category = category.Category;
+                m.ItemID = skin.ItemID;
+                m.Fitted = fitted.SceneObject;
+                m.Owned = ownedText;
+            });
             var button = root.Add<Button>();
             var item = root.Add<ShopItem>(s =>
             {
@@ -230,7 +263,7 @@ public static partial class MainMenuScene
         shop.ThisItemWatchedVideoTextPopup = UiFactory.Label(panel.SceneObject, "WatchedPopup", "0 / 3", 40, Anchors.TopCenter, V(0, -300), V(300, 60),
             UiTheme.SafetyYellow, bold: true);
         var again = UiFactory.Node(panel.SceneObject, "WatchAdBtnPanel", Anchors.BottomCenter, V(-190, 80), V(340, 100)).SceneObject;
-        Primary(again, "WatchAgain", "WATCH AD", UiIcon.Video, Anchors.Stretch, default, default, shop.WatchAdToUnlock)
+        Primary(again, "WatchAgain", "WATCH AD", UiIcon.Video, Anchors.Center, default, V(340, 100), shop.WatchAdToUnlock)
             .FocusWhenShown(window);
         shop.WatchAdBtnPanel = again;
         Secondary(panel.SceneObject, "Close", "LATER", UiIcon.Close, Anchors.BottomCenter, V(190, 80), V(340, 100), () => window.SetActive(false))

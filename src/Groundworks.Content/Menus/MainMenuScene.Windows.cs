@@ -21,11 +21,19 @@ public static partial class MainMenuScene
         Secondary(qPanel.SceneObject, "NoThanks", "NO THANKS", UiIcon.Close, Anchors.BottomCenter, V(190, 70), V(340, 96), () => menu.RewardedUserInterest(false))
             .Binds(Key.Escape, PadButton.B);
 
-        var success = Window(screen, "RewardSuccessWindow", "REWARD", V(820, 440), out var sPanel, out _, sortOrder: 70);
+        var success = Window(screen, "RewardSuccessWindow", "REWARD", V(820, 520), out var sPanel, out _, sortOrder: 70);
         menu.RewardSuccessWindow = success;
-        UiFactory.Icon(sPanel.SceneObject, "Trophy", UiIcon.Trophy, Anchors.TopCenter, V(0, -170), V(100, 100), UiTheme.SafetyYellow);
-        menu.RewardSuccessText = WindowText(sPanel, "RewardSuccessText", "", top: 250, height: 70);
-        Primary(sPanel.SceneObject, "Ok", "GREAT!", UiIcon.Check, Anchors.BottomCenter, V(0, 70), V(360, 96), () => success.SetActive(false))
+        UiFactory.Icon(sPanel.SceneObject, "Trophy", UiIcon.Trophy, Anchors.TopCenter, V(0, -165), V(100, 100), UiTheme.SafetyYellow);
+        menu.RewardSuccessText = WindowText(sPanel, "RewardSuccessText", "", top: 245, height: 60);
+        // the coins the reward paid, as the header's counter shows them
+        var amount = UiFactory.Panel(sPanel.SceneObject, "RewardAmount", Anchors.TopCenter, V(0, -330), V(280, 76), UiTheme.Asphalt, radius: 38, shadow: false);
+        amount.BorderWidth = 3;
+        amount.BorderColor = UiTheme.SafetyYellow;
+        UiFactory.Icon(amount.SceneObject, "Coin", UiIcon.Coin, Anchors.MiddleLeft, V(42, 0), V(56, 56));
+        menu.RewardAmountText = UiFactory.Label(amount.SceneObject, "RewardAmountText", "+1000", 40, Anchors.Stretch, V(22, 0), V(-120, 0), UiTheme.SafetyYellow, bold: true);
+        menu.RewardAmount = amount.SceneObject;
+        amount.SceneObject.SetActive(false);
+        Primary(sPanel.SceneObject, "Ok", "GREAT!", UiIcon.Check, Anchors.BottomCenter, V(0, 60), V(360, 96), () => success.SetActive(false))
             .Binds(Key.Escape, PadButton.B)
             .FocusWhenShown(success);
 
@@ -37,9 +45,13 @@ public static partial class MainMenuScene
             .FocusWhenShown(noAd);
     }
 
+    /// <summary>
+    /// The settings: sound on the left, graphics and display on the right, a row that leads to the
+    /// controls, and reset, version and done along the foot.
+    /// </summary>
     private static SceneObject BuildSettings(SceneObject screen, MainMenuManger menu)
     {
-        var window = Window(screen, "SettingsPanel", "SETTINGS", V(1700, 860), out var panel, out _, sortOrder: 60);
+        var window = Window(screen, "SettingsPanel", "SETTINGS", V(1300, 820), out var panel, out _, sortOrder: 60);
         var p = panel.SceneObject;
         var settings = window.Add<SettingsPanelController>(s =>
         {
@@ -47,40 +59,34 @@ public static partial class MainMenuScene
             s.ReloadSceneIndex = 2;
         });
 
-        UiFactory.Label(p, "AudioTitle", "SOUND", 34, Anchors.TopLeft, V(220, -140), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        (settings.MasterFill, settings.MasterValue) = VolumeRow(p, "Master", "MASTER", 0, -210, settings);
-        (settings.MusicFill, settings.MusicValue) = VolumeRow(p, "Music", "MUSIC", 1, -300, settings);
-        (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -390, settings);
+        Heading(p, "AudioTitle", "SOUND", V(220, -150));
+        (settings.MasterFill, settings.MasterValue) = VolumeRow(p, "Master", "MASTER", 0, -220, settings);
+        (settings.MusicFill, settings.MusicValue) = VolumeRow(p, "Music", "MUSIC", 1, -310, settings);
+        (settings.EffectsFill, settings.EffectsValue) = VolumeRow(p, "Effects", "EFFECTS", 2, -400, settings);
 
-        UiFactory.Label(p, "GraphicsTitle", "GRAPHICS", 34, Anchors.TopLeft, V(220, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(270, -550), V(320, 80), settings.NextGraphics);
+        Heading(p, "GraphicsTitle", "GRAPHICS", V(1070, -150));
+        var graphics = Secondary(p, "Graphics", "HIGH", UiIcon.Settings, Anchors.TopLeft, V(1070, -220), V(320, 80), settings.NextGraphics);
         settings.GraphicsText = graphics.SceneObject.Find("Label")!.GetComponent<Text>();
-        UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(270, -610), V(380, 36), UiTheme.TextMuted);
+        UiFactory.Label(p, "GraphicsHint", "Shadows and their reach", 22, Anchors.TopLeft, V(1070, -282), V(320, 36), UiTheme.TextMuted);
 
-        UiFactory.Label(p, "DisplayTitle", "DISPLAY", 34, Anchors.TopLeft, V(590, -480), V(360, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(640, -550), V(320, 80), settings.ToggleFullScreen);
+        Heading(p, "DisplayTitle", "DISPLAY", V(1070, -350));
+        var display = Secondary(p, "FullScreen", "WINDOW", UiIcon.Settings, Anchors.TopLeft, V(1070, -420), V(320, 80), settings.ToggleFullScreen);
         settings.FullScreenText = display.SceneObject.Find("Label")!.GetComponent<Text>();
-        UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(640, -610), V(320, 36), UiTheme.TextMuted);
+        UiFactory.Label(p, "FullScreenHint", "F11 switches too", 22, Anchors.TopLeft, V(1070, -482), V(320, 36), UiTheme.TextMuted);
 
-        UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 80), V(420, 86), ButtonStyle.Warning)
+        // the way to the controls: every key and pad button of the game
+        var controls = UiFactory.Panel(p, "ControlsRow", Anchors.TopStretch, V(0, -530), V(-80, 120), UiTheme.PanelLight, shadow: false).SceneObject;
+        UiFactory.Label(controls, "ControlsTitle", "CONTROLS", 34, Anchors.MiddleLeft, V(170, 20), V(300, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+        UiFactory.Label(controls, "ControlsText", "Every key and gamepad button of every machine.", UiTheme.BodyTextSize, Anchors.MiddleLeft, V(370, -24), V(700, 40),
+            UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
+        Secondary(controls, "ControlsEntry", "CONTROLS", UiIcon.Help, Anchors.MiddleRight, V(-200, 0), V(320, 80), () => ControlsHelpOverlay.Live(screen.Engine)?.Show())
+            .Binds(Key.C, PadButton.X);
+
+        UiFactory.Button(p, "ResetProgress", "RESET PROGRESS", UiIcon.Restart, Anchors.BottomLeft, V(260, 75), V(420, 86), ButtonStyle.Warning)
             .OnClick(settings.AskReset);
-        UiFactory.Label(p, "Version", SettingsPanelController.VersionText, 22, Anchors.BottomCenter, V(0, 80), V(520, 36), UiTheme.TextMuted);
-        Primary(p, "CloseSettings", "DONE", UiIcon.Check, Anchors.BottomRight, V(-200, 80), V(300, 86), () => menu.Settings(false))
+        UiFactory.Label(p, "Version", SettingsPanelController.VersionText, 22, Anchors.BottomCenter, V(0, 75), V(360, 36), UiTheme.TextMuted);
+        Primary(p, "CloseSettings", "DONE", UiIcon.Check, Anchors.BottomRight, V(-200, 75), V(300, 86), () => menu.Settings(false))
             .Binds(Key.Escape, PadButton.B);
-
-        // the control scheme
-        var table = UiFactory.Panel(p, "Controls", Anchors.TopRight, V(-450, -415), V(820, 570), UiTheme.Asphalt, shadow: false).SceneObject;
-        UiFactory.Label(table, "ControlsTitle", "CONTROLS", 34, Anchors.TopLeft, V(150, -36), V(260, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-        UiFactory.Label(table, "KeysHead", "KEYBOARD", 22, Anchors.TopLeft, V(500, -36), V(220, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
-        UiFactory.Label(table, "PadHead", "GAMEPAD", 22, Anchors.TopLeft, V(700, -36), V(200, 40), UiTheme.TextMuted, bold: true, TextAlignment.MiddleLeft);
-        for (int r = 0; r < ControlsHelp.Scheme.Length; r++)
-        {
-            var (action, keys, pad) = ControlsHelp.Scheme[r];
-            float y = -86 - r * 42;
-            UiFactory.Label(table, "Action" + r, action, 22, Anchors.TopLeft, V(170, y), V(310, 44), UiTheme.TextLight, alignment: TextAlignment.MiddleLeft);
-            UiFactory.Label(table, "Keys" + r, keys, 22, Anchors.TopLeft, V(500, y), V(220, 44), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
-            UiFactory.Label(table, "Pad" + r, pad, 22, Anchors.TopLeft, V(710, y), V(200, 44), UiTheme.Concrete, alignment: TextAlignment.MiddleLeft);
-        }
 
         var confirm = Window(screen, "ResetConfirm", "RESET PROGRESS?", V(860, 440), out var cPanel, out _, sortOrder: 65);
         settings.ResetConfirmWindow = confirm;
@@ -94,12 +100,15 @@ public static partial class MainMenuScene
         return window;
     }
 
+    private static void Heading(SceneObject p, string name, string text, System.Numerics.Vector2 at) =>
+        UiFactory.Label(p, name, text, 34, Anchors.TopLeft, at, V(320, 50), UiTheme.SafetyYellow, bold: true, TextAlignment.MiddleLeft);
+
     private static (Image Fill, Text Value) VolumeRow(SceneObject p, string name, string label, int channel, float y, SettingsPanelController settings)
     {
         UiFactory.Label(p, name + "Label", label, 28, Anchors.TopLeft, V(160, y), V(200, 60), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
         UiFactory.Button(p, name + "Down", "", UiIcon.ArrowLeft, Anchors.TopLeft, V(300, y), V(70, 70), ButtonStyle.Secondary)
             .OnClick(() => settings.ChangeVolume(channel, -1));
-        UiFactory.Panel(p, name + "Track", Anchors.TopLeft, V(480, y), V(240, 24), UiTheme.Asphalt, radius: 12, shadow: false);
+        UiFactory.Panel(p, name + "Track", Anchors.TopLeft, V(480, y), V(240, 24), UiColor.Hex("#1B1E21"), radius: 12, shadow: false);
         var fill = UiFactory.Panel(p, name + "Fill", Anchors.TopLeft, V(480, y), V(240, 24), UiTheme.SafetyYellow, radius: 12, shadow: false);
         fill.Type = ImageType.Filled;
         UiFactory.Button(p, name + "Up", "", UiIcon.ArrowRight, Anchors.TopLeft, V(660, y), V(70, 70), ButtonStyle.Secondary)

@@ -56,6 +56,7 @@ public static partial class MainMenuScene
         Follow(menu.CareerModeLevelSelection, BackButton(backs, "LevelsBack", menu.BackToModeSelection));
 
         BuildWindows(screen, menu);
+        AddressNoticeWindow(screen);
         BuildSavedProgressNotice(engine, screen);
         menu.SettingsPanel = BuildSettings(screen, menu);
         menu.LoadingScreen = LoadingScreen.Build(engine, "LoadingScreen", GameplayScene, isShowAppOpen: false, isNativeAd: true, shown: false, tip: 1)
@@ -75,10 +76,14 @@ public static partial class MainMenuScene
             .FocusWhenShown(panel);
 
         var row = UiFactory.Node(panel, "ButtonRow", Anchors.Center, V(0, -280), V(1400, 100)).SceneObject;
-        Secondary(row, "Settings", "SETTINGS", UiIcon.Settings, Anchors.Center, V(-540, 0), V(340, 92), () => menu.Settings(true));
-        Secondary(row, "RateUs", "RATE US", UiIcon.Star, Anchors.Center, V(-180, 0), V(340, 92), menu.RateUs);
-        Secondary(row, "MoreGames", "MORE GAMES", UiIcon.Garage, Anchors.Center, V(180, 0), V(340, 92), menu.MoreApps);
-        Secondary(row, "Privacy", "PRIVACY", UiIcon.Info, Anchors.Center, V(540, 0), V(340, 92), menu.privacyPolicy);
+        Secondary(row, "Settings", "SETTINGS", UiIcon.Settings, Anchors.Center, V(-540, 0), V(340, 92), () => menu.Settings(true))
+            .Binds(Key.S, PadButton.Start);
+        Secondary(row, "RateUs", "RATE US", UiIcon.Star, Anchors.Center, V(-180, 0), V(340, 92), menu.RateUs)
+            .Binds(Key.R);
+        Secondary(row, "MoreGames", "MORE GAMES", UiIcon.Garage, Anchors.Center, V(180, 0), V(340, 92), menu.MoreApps)
+            .Binds(Key.M);
+        Secondary(row, "Privacy", "PRIVACY", UiIcon.Info, Anchors.Center, V(540, 0), V(340, 92), menu.privacyPolicy)
+            .Binds(Key.P, PadButton.Y);
         menu.DelayedEnable = [titleBlock, playRow, row];
         return panel;
     }

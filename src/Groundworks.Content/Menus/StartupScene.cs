@@ -47,8 +47,9 @@ public static class StartupScene
             l.playableDirector = timeline;
             l.Loader = loader.SceneObject;
         });
+        // the same keys as a level's film: Enter or Space (A on a pad), and Esc
         var skip = UiFactory.Button(screen, "Skip", "SKIP", UiIcon.Next, Anchors.BottomRight, V(-170, 90), V(260, 90), ButtonStyle.Secondary)
-            .Binds(Key.Escape, PadButton.B, Key.Space)
+            .Binds(Key.Enter, PadButton.A, Key.Space)
             .OnClick(timeline.Stop);
         skip.FocusWhenShown(screen);
         CentrePivots(screen);

@@ -164,11 +164,11 @@ public static class PersistentManagers
         var canvas = UiFactory.Canvas(root.Engine, "PreAdPanel", 8_600, overlay: true, parent: root);
         canvas.Modal = true;
         var o = canvas.SceneObject;
-        UiFactory.Panel(o, "Dim", Anchors.Stretch, default, default, new UiColor(10, 12, 14, 200), radius: 0, shadow: false);
-        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(700, 360), UiTheme.Panel);
-        UiFactory.Icon(card.SceneObject, "Icon", UiIcon.Video, Anchors.TopCenter, V(0, -80), V(90, 90), UiTheme.SafetyYellow);
-        UiFactory.Label(card.SceneObject, "Title", "Advertisement loading", 40, Anchors.TopStretch, V(0, -165), V(-60, 60), UiTheme.TextLight, bold: true);
-        var counter = UiFactory.Label(card.SceneObject, "Counter", "3", 72, Anchors.BottomCenter, V(0, 80), V(200, 100), UiTheme.SafetyYellow, bold: true);
+        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(720, 400), UiTheme.ModalPanel);
+        TitleBar(card.SceneObject, "ADVERTISEMENT");
+        UiFactory.Icon(card.SceneObject, "Icon", UiIcon.Video, Anchors.TopCenter, V(0, -160), V(90, 90), UiTheme.SafetyYellow);
+        UiFactory.Label(card.SceneObject, "Title", "Advertisement loading", 36, Anchors.TopStretch, V(0, -240), V(-60, 56), UiTheme.TextLight, bold: true);
+        var counter = UiFactory.Label(card.SceneObject, "Counter", "3", 64, Anchors.BottomCenter, V(0, 60), V(200, 90), UiTheme.SafetyYellow, bold: true);
         var panel = o.Add<AdLoadingPanel>(p => p.Counter = counter);
         o.SetActive(false);
         return panel;
@@ -179,10 +179,11 @@ public static class PersistentManagers
         var canvas = UiFactory.Canvas(root.Engine, "RewardPanel", 8_600, overlay: true, parent: root);
         canvas.Modal = true;
         var o = canvas.SceneObject;
-        UiFactory.Panel(o, "Dim", Anchors.Stretch, default, default, new UiColor(10, 12, 14, 190), radius: 0, shadow: false);
-        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(820, 460), UiTheme.Panel);
-        var rewardMsg = UiFactory.Label(card.SceneObject, "RewardMsg", "", 40, Anchors.TopStretch, V(0, -90), V(-80, 120), UiTheme.TextLight, bold: true);
-        var msg = UiFactory.Label(card.SceneObject, "Msg", "", 32, Anchors.Center, V(0, 0), V(700, 60), UiTheme.SafetyYellow, bold: true);
+        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(820, 460), UiTheme.ModalPanel);
+        TitleBar(card.SceneObject, "BONUS VIDEO");
+        var rewardMsg = UiFactory.Label(card.SceneObject, "RewardMsg", "", 36, Anchors.TopStretch, V(0, -170), V(-80, 100), UiTheme.TextLight, bold: true);
+        rewardMsg.ShrinkToFit = true;
+        var msg = UiFactory.Label(card.SceneObject, "Msg", "", 32, Anchors.Center, V(0, -40), V(700, 60), UiTheme.SafetyYellow, bold: true);
         RewardedInterPanel? panel = null;
         UiFactory.Button(card.SceneObject, "NoThanks", "NO THANKS", UiIcon.Close, Anchors.BottomCenter, V(0, 80), V(380, 96), ButtonStyle.Secondary)
             .Binds(Key.Escape, PadButton.B)
@@ -196,24 +197,31 @@ public static class PersistentManagers
         return panel;
     }
 
+    /// <summary>
+    /// The native ad's panel: a card with the "AD" label, the ad's picture, headline, advertiser and
+    /// call to action. It shows only in the slot a screen keeps for it.
+    /// </summary>
     private static AdmobNativeSK NativePanel(SceneObject root)
     {
         var canvas = UiFactory.Canvas(root.Engine, "NativePanel", 8_100, overlay: true, parent: root);
         var o = canvas.SceneObject;
-        var card = UiFactory.Panel(o, "Card", Anchors.BottomRight, V(-330, 150), V(600, 240), UiTheme.Panel);
+        var card = UiFactory.Panel(o, "Card", Anchors.Center, default, V(NativeAdSize.X, NativeAdSize.Y), UiTheme.PanelLight);
+        card.BorderWidth = 2;
+        card.BorderColor = UiTheme.TextMuted.WithAlpha(0.6f);
         var c = card.SceneObject;
-        UiFactory.Label(c, "AdTag", "AD", 20, Anchors.TopLeft, V(34, -22), V(48, 28), UiTheme.TextDark, bold: true);
-        var body = UiFactory.Panel(c, "BodyImage", Anchors.MiddleLeft, V(110, 0), V(180, 180), UiTheme.Concrete, shadow: false);
+        var body = UiFactory.Panel(c, "BodyImage", Anchors.MiddleLeft, V(125, 0), V(210, 210), UiTheme.Concrete, shadow: false);
         body.PreserveAspect = true;
-        var icon = UiFactory.Panel(c, "Icon", Anchors.TopRight, V(-50, -50), V(64, 64), UiTheme.Concrete, shadow: false);
-        var choices = UiFactory.Panel(c, "AdChoices", Anchors.TopRight, V(-18, -18), V(24, 24), UiColor.Clear, shadow: false);
-        var headline = UiFactory.Label(c, "Headline", "", 30, Anchors.TopLeft, V(390, -60), V(200, 60), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
+        AdLabel(c, V(48, -26));
+        var icon = UiFactory.Panel(c, "Icon", Anchors.TopLeft, V(290, -56), V(64, 64), UiTheme.Concrete, radius: 8, shadow: false);
+        var choices = UiFactory.Panel(c, "AdChoices", Anchors.TopRight, V(-20, -20), V(24, 24), UiColor.Clear, shadow: false);
+        var headline = UiFactory.Label(c, "Headline", "", 32, Anchors.TopLeft, V(480, -56), V(300, 60), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
         headline.ShrinkToFit = true;
-        var advertiser = UiFactory.Label(c, "Advertiser", "", 22, Anchors.TopLeft, V(390, -110), V(200, 40), UiTheme.TextMuted, alignment: TextAlignment.MiddleLeft);
-        var cta = UiFactory.Button(c, "CallToAction", "", null, Anchors.BottomRight, V(-140, 50), V(240, 64), ButtonStyle.Primary);
+        var advertiser = UiFactory.Label(c, "Advertiser", "", 22, Anchors.TopLeft, V(480, -110), V(300, 36), UiTheme.TextMuted, alignment: TextAlignment.MiddleLeft);
+        var cta = UiFactory.Button(c, "CallToAction", "", null, Anchors.BottomRight, V(-160, 52), V(280, 72), ButtonStyle.Primary);
         cta.Focusable = false;
         var ctaText = cta.SceneObject.Find("Label")?.GetComponent<Text>()
                       ?? UiFactory.Label(cta.SceneObject, "Label", "", 26, Anchors.Stretch, default, default, UiTheme.TextDark, bold: true);
+        ctaText.ShrinkToFit = true;
         var native = o.Add<AdmobNativeSK>(n =>
         {
             n.ids = ["groundworks-native-1", "groundworks-native-2"];
@@ -225,8 +233,27 @@ public static class PersistentManagers
             n.adAdvertiser = advertiser;
             n.adCallToAction = ctaText;
         });
+        o.Add<NativeAdPlacement>(p => p.Card = card.Node);
         o.SetActive(false);
         return native;
+    }
+
+    /// <summary>The size the native ad's card has in a screen's slot, in canvas pixels.</summary>
+    public static readonly System.Numerics.Vector2 NativeAdSize = V(660, 250);
+
+    /// <summary>The safety-yellow bar with a heading along the top of a panel, as every window has.</summary>
+    private static void TitleBar(SceneObject card, string heading)
+    {
+        var bar = UiFactory.Panel(card, "TitleBar", Anchors.TopStretch, default, V(0, 96), UiTheme.SafetyYellow, shadow: false);
+        UiFactory.Label(bar.SceneObject, "Heading", heading, 44, Anchors.Stretch, default, V(-60, 0), UiTheme.TextDark, bold: true);
+    }
+
+    /// <summary>The label every ad carries: "AD" on a yellow pill.</summary>
+    public static void AdLabel(SceneObject parent, System.Numerics.Vector2 at, Anchors? anchors = null)
+    {
+        var pill = UiFactory.Panel(parent, "AdLabel", anchors ?? Anchors.TopLeft, at, V(64, 34), UiTheme.SafetyYellow, radius: 8, shadow: false);
+        pill.RaycastTarget = false;
+        UiFactory.Label(pill.SceneObject, "Text", "AD", 22, Anchors.Stretch, default, default, UiTheme.TextDark, bold: true);
     }
 
     /// <summary>The timed offer of 1000 coins for a rewarded advertisement.</summary>

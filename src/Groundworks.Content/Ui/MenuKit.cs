@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Frontend;
 
 namespace Groundworks.Content.Ui;
 
@@ -82,22 +83,42 @@ public static class MenuKit
     }
 
     /// <summary>
-    /// A modal window: its own canvas above the screens (so only it takes input while shown), a dim
-    /// backdrop, a centred panel with a heading. Hidden until opened. Returns the window's root;
-    /// the panel is its child "Panel".
+    /// A modal window: its own modal canvas above the screens (the toolkit veils what lies beneath
+    /// and keeps input and focus in it while it shows), an opaque centred panel with a heading.
+    /// Hidden until opened. Returns the window's root; the panel is its child "Panel".
     /// </summary>
     public static SceneObject Window(SceneObject parent, string name, string heading, Vector2 size, out Image panel, out Text headingText, int sortOrder = 50)
     {
         var canvas = UiFactory.Canvas(parent.Engine, name, sortOrder, parent: parent);
         canvas.Modal = true;
         var root = canvas.SceneObject;
-        UiFactory.Panel(root, "Dim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(10, 12, 14, 170), radius: 0, shadow: false);
-        panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, size, UiTheme.Panel, shadow: true);
+        panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, size, UiTheme.ModalPanel, shadow: true);
         var top = UiFactory.Panel(panel.SceneObject, "TitleBar", Anchors.TopStretch, Vector2.Zero, V(0, 96), UiTheme.SafetyYellow, shadow: false);
         headingText = UiFactory.Label(top.SceneObject, "Heading", heading, 44, Anchors.Stretch, V(0, 0), V(-60, 0), UiTheme.TextDark, bold: true);
         headingText.ShrinkToFit = true;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// The notice that a page could not be opened (no browser), with its address, over every other
+    /// window of the scene; OK (Enter, Esc, A or B) closes it.
+    /// </summary>
+    public static AddressNotice AddressNoticeWindow(SceneObject screen)
+    {
+        var window = Window(screen, "AddressNotice", "PAGE NOT OPENED", V(960, 470), out var panel, out _, sortOrder: 95);
+        WindowText(panel, "NoticeText", "No web browser could be opened on this computer. The page is at:", top: 130, height: 90);
+        var address = UiFactory.Label(panel.SceneObject, "Address", "", UiTheme.BodyTextSize, Anchors.TopStretch, V(0, -250), V(-100, 70), UiTheme.SafetyYellow, bold: true);
+        address.ShrinkToFit = true;
+        var notice = screen.Engine.CreateObject("AddressNoticeHolder").Add<AddressNotice>(n =>
+        {
+            n.Panel = window;
+            n.AddressText = address;
+        });
+        Primary(panel.SceneObject, "AddressNoticeOk", "OK", UiIcon.Check, Anchors.BottomCenter, V(0, 70), V(300, 96), notice.Close)
+            .Binds(Key.Enter, PadButton.A, altKey: Key.Escape)
+            .FocusFirst();
+        return notice;
     }
 
     /// <summary>Body text inside a window panel, under its title bar.</summary>
@@ -109,10 +130,10 @@ public static class MenuKit
     {
         var row = UiFactory.Node(parent, name + "Row", Anchors.TopLeft, position, V(width, 56)).SceneObject;
         UiFactory.Icon(row, "Icon", icon, Anchors.MiddleLeft, V(24, 0), V(44, 44), UiTheme.SafetyYellow);
-        UiFactory.Label(row, "Label", label, UiTheme.BodyTextSize, Anchors.MiddleLeft, V(130, 0), V(150, 50), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
-        float barWidth = width - 220;
-        UiFactory.Panel(row, "Track", Anchors.MiddleLeft, V(210 + barWidth / 2, 0), V(barWidth, 22), UiTheme.Asphalt, radius: 11, shadow: false);
-        var fill = UiFactory.Panel(row, name, Anchors.MiddleLeft, V(210 + barWidth / 2, 0), V(barWidth, 22), UiTheme.SafetyYellow, radius: 11, shadow: false);
+        UiFactory.Label(row, "Label", label, UiTheme.BodyTextSize, Anchors.MiddleLeft, V(143, 0), V(176, 50), UiTheme.TextLight, bold: true, TextAlignment.MiddleLeft);
+        float barWidth = width - 250;
+        UiFactory.Panel(row, "Track", Anchors.MiddleLeft, V(240 + barWidth / 2, 0), V(barWidth, 22), UiTheme.Asphalt, radius: 11, shadow: false);
+        var fill = UiFactory.Panel(row, name, Anchors.MiddleLeft, V(240 + barWidth / 2, 0), V(barWidth, 22), UiTheme.SafetyYellow, radius: 11, shadow: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -153,7 +174,9 @@ public static class MenuKit
     public static T FocusWhenShown<T>(this T control, SceneObject panel) where T : Selectable
     {
         control.DefaultFocus = true;
-        panel.Add<FocusOnShow>(f => f.Target = control);
+        // a modal layer's focus is the toolkit's: it moves in when the layer opens and back when it closes
+        bool modal = panel.GetComponent<Canvas>() is { Modal: true } || panel.GetComponent<ModalLayer>() != null;
+        if (!modal) panel.Add<FocusOnShow>(f => f.Target = control);
         return control;
     }
 

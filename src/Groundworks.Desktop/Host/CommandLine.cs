@@ -30,19 +30,25 @@ public sealed record CommandLine
     /// <summary>A level to open at once (--level), or to watch played by its recorded solution (--replay).</summary>
     public LevelChoice? Level { get; init; }
 
+    /// <summary>Walk every screen and save a picture of each in this folder (--tour).</summary>
+    public string? TourDir { get; init; }
+
     public const string Usage =
         """
         usage: groundworks [options]
           --data-dir DIR        keep saved progress, settings, logs and screenshots in DIR
           --windowed            play in a window
           --fullscreen          play full screen
-          --size WxH            window size, for example 1280x720
+          --size WxH            window size, for example 1280x720 (320x240 to 7680x4320,
+                                and no larger than the monitor)
           --screenshot FILE     save a screenshot to FILE and exit
           --at SECONDS          when to take that screenshot (default 1)
           --level MODE N        open level N of MODE at once (N from 1)
           --replay MODE N       watch level N of MODE played by its recorded solution;
                                 the progress it earns is kept apart from yours
                                 MODE: CareerMode, RoadConstruction, TunnelConstruction or 0, 1, 2
+          --tour DIR            walk every screen from a first start, with the simulated ads,
+                                and save one PNG per screen in DIR (your progress is not touched)
           --demo [site|axes]    show a rendering demo scene instead of the game
           --bench-frames N      draw N frames unthrottled, print frames per second and exit
           --bare-cube           with --bench-frames: a bare window with one cube
@@ -96,7 +102,7 @@ public sealed record CommandLine
                 case "--size":
                 {
                     var v = Value();
-                    if (v == null || !TryParseSize(v, out var size)) { error = $"--size needs WxH, for example 1280x720 (got \"{v}\")"; return null; }
+                    if (v == null || !TryParseSize(v, out var size)) { error = $"--size needs WxH from {SizeLimits}, for example 1280x720 (got \"{v}\")"; return null; }
                     result = result with { Size = size };
                     break;
                 }
@@ -114,6 +120,13 @@ public sealed record CommandLine
                     { error = $"--at needs a number of seconds (got \"{v}\")"; return null; }
                     result = result with { ScreenshotAt = at };
                     atGiven = true;
+                    break;
+                }
+                case "--tour":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--tour needs a folder for the pictures"; return null; }
+                    result = result with { TourDir = v };
                     break;
                 }
                 case "--bench-frames":
@@ -139,6 +152,8 @@ public sealed record CommandLine
         }
         if (atGiven && result.ScreenshotFile == null) { error = "--at needs --screenshot"; return null; }
         if (result.BareCube && result.BenchFrames == 0) { error = "--bare-cube needs --bench-frames"; return null; }
+        if (result.TourDir != null && (result.Level != null || result.Demo || result.ScreenshotFile != null || result.BenchFrames > 0 || result.DataDir != null))
+        { error = "--tour goes only with --size, --windowed or --fullscreen"; return null; }
         return result;
     }
 
@@ -178,7 +193,12 @@ public sealed record CommandLine
         return true;
     }
 
-    /// <summary>Reads "WxH" with both sides between 320 and 16384.</summary>
+    /// <summary>The smallest window, and the largest before the monitor's own size is known (8K).</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
+
+    public static string SizeLimits => $"{MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}";
+
+    /// <summary>Reads "WxH" within <see cref="SizeLimits"/>.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size)
     {
         size = default;
@@ -186,7 +206,7 @@ public sealed record CommandLine
         if (parts.Length != 2) return false;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
         if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
-        if (w < 320 || h < 240 || w > 16384 || h > 16384) return false;
+        if (w < MinWidth || h < MinHeight || w > MaxWidth || h > MaxHeight) return false;
         size = (w, h);
         return true;
     }

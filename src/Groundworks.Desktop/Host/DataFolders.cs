@@ -1,3 +1,5 @@
+using Groundworks.Engine;
+
 namespace Groundworks.Desktop.Host;
 
 /// <summary>Where the game keeps its data and its settings file.</summary>
@@ -12,14 +14,11 @@ public sealed record DataFolders(string Data, string SettingsFile)
     public DataFolders ForReplay(List<string> messages)
     {
         var replay = this with { Data = Path.Combine(Data, "replay") };
-        var progress = Path.Combine(replay.Data, "prefs.json");
-        try
+        // every file the store would read at start, the new file a cut-off save leaves too
+        foreach (var progress in PreferenceStore.FilesOf(Path.Combine(replay.Data, PreferenceStore.FileName)))
         {
-            if (File.Exists(progress)) File.Delete(progress);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            messages.Add($"Replay: the last replay's progress at {progress} could not be cleared ({e.Message}).");
+            if (!DataFiles.TryDelete(progress))
+                messages.Add($"Replay: the last replay's progress at {progress} could not be cleared.");
         }
         return replay;
     }

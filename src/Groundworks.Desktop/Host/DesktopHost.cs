@@ -34,6 +34,9 @@ public sealed class DesktopHost
     /// <summary>Drawn after the 3D world each frame, in order (the UI painter goes here).</summary>
     public List<Action<GameEngine>> Overlays { get; } = new();
 
+    /// <summary>The screen tour's pictures (--tour): it runs the frames and ends the loop once the walk is over.</summary>
+    public Tour.TourShots? Tour { get; set; }
+
     /// <summary>The input source; defaults to keyboard, mouse and the first gamepad.</summary>
     public IInputSource Input { get; set; } = new RaylibInputSource();
 
@@ -47,13 +50,22 @@ public sealed class DesktopHost
         }
         // the engine and its first scene need no window: they are made while it opens
         var starting = Task.Run(() => Start(registerScenes));
-        if (!WindowOpener.TryOpen(options, settings, out var failure))
+        var windowNotes = new List<string>();
+        if (!WindowOpener.TryOpen(options, settings, out var failure, windowNotes.Add))
         {
             errors.WriteLine(failure);
             starting.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         using var engine = starting.GetAwaiter().GetResult();
+        foreach (var line in windowNotes) engine.Log.Warning(line);
+        // a task nobody waits for that fails is said in the log, not lost
+        EventHandler<UnobservedTaskExceptionEventArgs> unobserved = (_, e) =>
+        {
+            engine.Log.Error("A background task failed: " + e.Exception.GetBaseException());
+            e.SetObserved();
+        };
+        TaskScheduler.UnobservedTaskException += unobserved;
         var renderer = new SceneRenderer();
         var audio = new AudioOutput();
         Action? volumesChanged = null;
@@ -69,6 +81,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            TaskScheduler.UnobservedTaskException -= unobserved;
             keeper?.Dispose();
             if (volumesChanged != null) PlayerSettings.Changed -= volumesChanged;
             renderer.Dispose();
@@ -104,7 +117,8 @@ public sealed class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         var bench = options.BenchFrames > 0 ? new FrameBench(options.BenchFrames) : null;
-        var windowedSize = (settings.Width, settings.Height);
+        // the size the window opened at, which the monitor may have made smaller than asked
+        var windowedSize = RL.Raylib.IsWindowFullscreen() ? options.Size ?? (settings.Width, settings.Height) : (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         double replayOwed = 0;
         bool audioTried = false;
         SceneChange? reported = null;
@@ -120,7 +134,8 @@ public sealed class DesktopHost
             }
             bool wantShot = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
 
-            if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
+            if (Tour != null) Tour.Tick(engine);
+            else if (options.Level is { Replay: true }) TickReplay(engine, RL.Raylib.GetFrameTime(), ref replayOwed);
             else engine.Tick(RL.Raylib.GetFrameTime());
             audio.Update(engine);
             keeper.Update(engine.Time.RealSeconds);
@@ -135,6 +150,7 @@ public sealed class DesktopHost
             // the overlays' 2D batch is still pending: draw it before reading the screen
             if (wantShot || options.ScreenshotFile != null) RL.Rlgl.DrawRenderBatchActive();
             if (wantShot) Screenshots.SaveNumbered(folders.Screenshots, engine.Log);
+            if (Tour != null && Tour.AfterDraw(engine)) { RL.Raylib.EndDrawing(); return Tour.ExitCode; }
             bool due = options.ScreenshotFile != null && clock.Elapsed.TotalSeconds >= options.ScreenshotAt;
             if (due && !Screenshots.Save(options.ScreenshotFile!, engine.Log, errors)) { RL.Raylib.EndDrawing(); return 1; }
             RL.Raylib.EndDrawing();

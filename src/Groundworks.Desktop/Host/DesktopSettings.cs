@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Groundworks.Content.Ui;
+using Groundworks.Engine;
 using static Groundworks.Desktop.Host.SettingsValues;
 
 namespace Groundworks.Desktop.Host;
@@ -26,6 +27,9 @@ public sealed record DesktopSettings
 
     public PlayerChoices Choices => new(MasterVolume, MusicVolume, EffectsVolume, Graphics, FullScreen);
 
+    /// <summary>Largest settings file that is read; the file the game writes is under a kilobyte.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private static readonly JsonDocumentOptions Reading = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonSerializerOptions Writing = new() { WriteIndented = true };
 
@@ -36,8 +40,8 @@ public sealed record DesktopSettings
         string text;
         try
         {
-            if (!File.Exists(path)) return settings;
-            text = File.ReadAllText(path);
+            if (DataFiles.KindOf(path) == FileKind.Absent) return settings;
+            text = DataFiles.ReadText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,7 +77,7 @@ public sealed record DesktopSettings
             if (res is JsonValue v && v.TryGetValue<string>(out var s) && CommandLine.TryParseSize(s, out var size))
                 settings = settings with { Width = size.Width, Height = size.Height };
             else
-                messages.Add($"Settings: \"resolution\" must be text like \"1280x720\" (got {Show(res)}); using {settings.Width}x{settings.Height}.");
+                messages.Add($"Settings: \"resolution\" must be text like \"1280x720\", from {CommandLine.SizeLimits} (got {Show(res)}); using {settings.Width}x{settings.Height}.");
         }
         return settings;
     }
@@ -98,7 +102,7 @@ public sealed record DesktopSettings
     {
         try
         {
-            if (File.Exists(path)) return;
+            if (DataFiles.KindOf(path) != FileKind.Absent) return; // a file, or something else there that the load reported
             WriteWhole(path, ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -124,7 +128,7 @@ public sealed record DesktopSettings
             JsonObject root;
             if (File.Exists(path))
             {
-                root = ReadObject(File.ReadAllText(path), out var problem) ?? new DesktopSettings().ToObject();
+                root = ReadObject(DataFiles.ReadText(path, MaxFileBytes), out var problem) ?? new DesktopSettings().ToObject();
                 if (problem != null)
                 {
                     var aside = path + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -150,25 +154,7 @@ public sealed record DesktopSettings
     }
 
     /// <summary>A new file beside the old one, flushed to disk, then renamed over it: never a half-written file.</summary>
-    private static void WriteWhole(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Encoding.UTF8.GetBytes(text));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    private static void WriteWhole(string path, string text) => DataFiles.WriteWhole(path, Encoding.UTF8.GetBytes(text));
 
     /// <summary>The file's top-level object, or null and why not.</summary>
     private static JsonObject? ReadObject(string text, out string? problem)

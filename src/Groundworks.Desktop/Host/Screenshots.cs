@@ -14,15 +14,14 @@ internal static class Screenshots
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             RL.Rlgl.DrawRenderBatchActive(); // draw what is still batched (the interface) before reading
-            var image = RL.Raylib.LoadImageFromScreen();
-            bool ok;
-            try { ok = RL.Raylib.ExportImage(image, full); }
-            finally { RL.Raylib.UnloadImage(image); }
-            if (!ok)
+            var png = Encode();
+            if (png == null)
             {
-                Report($"Screenshot: {full} could not be written.", log, console);
+                Report($"Screenshot: {full} could not be made.", log, console);
                 return false;
             }
+            // written by the game's own file rules: a full disk is said, and leaves no half picture behind
+            DataFiles.WriteWhole(full, png);
             log.Info($"Screenshot saved: {full}");
             return true;
         }
@@ -30,6 +29,25 @@ internal static class Screenshots
         {
             Report($"Screenshot: {path} could not be written ({e.Message}).", log, console);
             return false;
+        }
+    }
+
+    // the screen as PNG bytes; raylib's own export to a file does not notice a write that fails
+    private static unsafe byte[]? Encode()
+    {
+        var image = RL.Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = RL.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { RL.Raylib.MemFree(data); }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
         }
     }
 

@@ -5,7 +5,8 @@ namespace Groundworks.Desktop.Host;
 /// <summary>Opens the game window with an OpenGL 3.3 context, or says in one line why it cannot.</summary>
 internal static class WindowOpener
 {
-    public static bool TryOpen(CommandLine options, DesktopSettings settings, out string? failure)
+    /// <param name="note">Told, in a line, when the window had to be made smaller than asked.</param>
+    public static bool TryOpen(CommandLine options, DesktopSettings settings, out string? failure, Action<string>? note = null)
     {
         failure = MissingDisplay();
         if (failure != null) return false;
@@ -30,7 +31,8 @@ internal static class WindowOpener
         }
         Branding.GameIcon.ApplyToWindow();
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
-        RL.Raylib.SetWindowMinSize(320, 240);
+        RL.Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        FitMonitor(width, height, note);
         if (benchmark) RL.Raylib.SetTargetFPS(0);
         else
         {
@@ -42,6 +44,26 @@ internal static class WindowOpener
         if (full && options.ScreenshotFile == null && !benchmark) ToggleFullScreen((width, height));
         return true;
     }
+
+    /// <summary>Keeps the window within the monitor it opened on: no larger than it can show, now or when resized.</summary>
+    private static void FitMonitor(int width, int height, Action<string>? note)
+    {
+        int monitor = RL.Raylib.GetCurrentMonitor();
+        var fit = Fit((width, height), monitor);
+        if (HasSize(monitor)) RL.Raylib.SetWindowMaxSize(RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+        if (fit == (width, height)) return;
+        RL.Raylib.SetWindowSize(fit.Width, fit.Height);
+        note?.Invoke($"Window: {width}x{height} is larger than the monitor ({RL.Raylib.GetMonitorWidth(monitor)}x{RL.Raylib.GetMonitorHeight(monitor)}); the window is {fit.Width}x{fit.Height}.");
+    }
+
+    /// <summary>The size cut down to what the monitor shows; as it is where the monitor's size is not known.</summary>
+    private static (int Width, int Height) Fit((int Width, int Height) size, int monitor) =>
+        HasSize(monitor)
+            ? (Math.Min(size.Width, RL.Raylib.GetMonitorWidth(monitor)), Math.Min(size.Height, RL.Raylib.GetMonitorHeight(monitor)))
+            : size;
+
+    private static bool HasSize(int monitor) =>
+        RL.Raylib.GetMonitorWidth(monitor) >= CommandLine.MinWidth && RL.Raylib.GetMonitorHeight(monitor) >= CommandLine.MinHeight;
 
     /// <summary>Why no window can open here before trying (no display to open it on), or null.</summary>
     public static string? MissingDisplay() =>
@@ -56,7 +78,9 @@ internal static class WindowOpener
     {
         if (RL.Raylib.IsWindowFullscreen())
         {
+            int screen = RL.Raylib.GetCurrentMonitor();
             RL.Raylib.ToggleFullscreen();
+            windowed = Fit(windowed, screen);
             RL.Raylib.SetWindowSize(windowed.Width, windowed.Height);
             return windowed;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using Groundworks.Desktop.Ui;
+using Groundworks.Engine;
 
 namespace Groundworks.Desktop.Startup;
 
@@ -13,6 +14,7 @@ internal static unsafe class FontsAhead
 {
     public const string FileName = "fonts-ahead.txt";
     private const int Remembered = 8;
+    private const int MaxListBytes = 4096;
     private const int Padding = 4; // raylib's own padding round each glyph of a TrueType font
 
     private sealed class Rasterised
@@ -62,8 +64,8 @@ internal static unsafe class FontsAhead
         if (Asked.Count == 0) return;
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllLines(Path.Combine(dataFolder, FileName), Asked.Select(k => (k.Bold ? "bold " : "regular ") + k.Size.ToString(CultureInfo.InvariantCulture)));
+            var lines = Asked.Select(k => (k.Bold ? "bold " : "regular ") + k.Size.ToString(CultureInfo.InvariantCulture) + "\n");
+            DataFiles.WriteWhole(Path.Combine(dataFolder, FileName), System.Text.Encoding.UTF8.GetBytes(string.Concat(lines)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -74,8 +76,8 @@ internal static unsafe class FontsAhead
         var fonts = new List<(bool, int)>();
         try
         {
-            if (!File.Exists(file)) return fonts;
-            foreach (var line in File.ReadLines(file).Take(Remembered))
+            if (DataFiles.KindOf(file) == FileKind.Absent) return fonts;
+            foreach (var line in DataFiles.ReadText(file, MaxListBytes).Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries).Take(Remembered))
             {
                 var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 2 && parts[0] is "regular" or "bold"

@@ -15,23 +15,15 @@ namespace Groundworks.Desktop.Ui;
 /// </summary>
 internal static unsafe class TextPainter
 {
-    // Start: index of the piece's first character in the text as shown (tags left out)
-    private readonly record struct Piece(string Text, UiColor? Color, float Width, bool Space, byte[] Utf8, int Start);
-
-    private sealed class Line
-    {
-        public readonly List<Piece> Pieces = new();
-        public float Width;
-    }
-
-    /// <summary>A layout and what it was made from.</summary>
+    /// <summary>A layout and what it was made from; each piece's text as null-terminated UTF-8, line by line.</summary>
     private sealed class Layout
     {
         public string Value = "";
         public bool Rich, Bold, Wrap, Shrink;
         public float FontSize, Min, Spacing, BoxWidth, BoxHeight;
         public float Size;
-        public List<Line> Lines = new();
+        public List<TextLayout.Line> Lines = new();
+        public List<byte[][]> Utf8 = new();
         public bool Made;
 
         public bool Fits(Text text, float fontSize, float min, Rectangle box) =>
@@ -41,6 +33,9 @@ internal static unsafe class TextPainter
     }
 
     private static readonly ConditionalWeakTable<Text, Layout> Layouts = new();
+
+    /// <summary>The width of a text in the UI's font at a pixel size, as the layout measures it.</summary>
+    public static readonly TextMeasure Measure = (value, size, bold) => Raylib.MeasureTextEx(UiFonts.Get(bold, size), value, size, 0).X;
 
     public static void Draw(Text text, RectNode node)
     {
@@ -67,23 +62,25 @@ internal static unsafe class TextPainter
         };
         float alpha = baseColor.A / 255f;
         int visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
-        foreach (var line in lines)
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float x = column switch
             {
                 0 => box.X,
                 1 => box.X + (box.Width - line.Width) / 2,
                 _ => box.X + box.Width - line.Width,
             };
-            foreach (var piece in line.Pieces)
+            for (int p = 0; p < line.Pieces.Count; p++)
             {
+                var piece = line.Pieces[p];
                 if (piece.Start >= visible) return;
                 if (!piece.Space)
                 {
                     var color = piece.Color is { } c ? c.MultiplyAlpha(alpha) : baseColor;
                     if (text.IsGreyed && piece.Color != null) color = color.Greyed();
                     var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                    if (piece.Start + piece.Text.Length <= visible) DrawPiece(text, font, piece.Utf8, at, size, scale, piece.Width, color, alpha);
+                    if (piece.Start + piece.Text.Length <= visible) DrawPiece(text, font, layout.Utf8[l][p], at, size, scale, piece.Width, color, alpha);
                     else DrawPrefix(text, font, piece.Text.AsSpan(0, visible - piece.Start), at, size, scale, piece.Width, color, alpha);
                 }
                 x += piece.Width;
@@ -109,24 +106,14 @@ internal static unsafe class TextPainter
         layout.Min = min;
         layout.BoxWidth = box.Width;
         layout.BoxHeight = box.Height;
-        layout.Lines = [];
-        var runs = text.RichText ? RichText.Parse(text.Value) : (text.Value.Length == 0 ? [] : new List<TextRun> { new(text.Value, null) });
-        if (runs.Count == 0) return layout;
-
-        List<Line> lines;
-        while (true)
+        (layout.Lines, layout.Size) = TextLayout.Fit(text, box.Width, box.Height, scale, Measure);
+        layout.Utf8 = new List<byte[][]>(layout.Lines.Count);
+        foreach (var line in layout.Lines)
         {
-            var font = UiFonts.Get(text.Bold, size);
-            lines = Lay(runs, font, size, text.Wrap ? box.Width : float.MaxValue);
-            if (!text.ShrinkToFit || size <= min) break;
-            float height = lines.Count * size * text.LineSpacing;
-            float widest = 0;
-            foreach (var l in lines) widest = MathF.Max(widest, l.Width);
-            if (height <= box.Height + 0.5f && widest <= box.Width + 0.5f) break;
-            size = MathF.Max(min, size * 0.92f);
+            var pieces = new byte[line.Pieces.Count][];
+            for (int p = 0; p < pieces.Length; p++) pieces[p] = line.Pieces[p].Space ? Space : Utf8(line.Pieces[p].Text);
+            layout.Utf8.Add(pieces);
         }
-        layout.Size = size;
-        layout.Lines = lines;
         return layout;
     }
 
@@ -174,63 +161,5 @@ internal static unsafe class TextPainter
         return bytes;
     }
 
-    private static List<Line> Lay(List<TextRun> runs, Font font, float size, float maxWidth)
-    {
-        var lines = new List<Line> { new() };
-        float spaceWidth = Raylib.MeasureTextEx(font, " ", size, 0).X;
-        int start = 0;
-        foreach (var run in runs)
-        {
-            var parts = run.Text.Split('\n');
-            for (int p = 0; p < parts.Length; p++)
-            {
-                if (p > 0) { lines.Add(new Line()); start++; }
-                var words = parts[p].Split(' ');
-                for (int w = 0; w < words.Length; w++)
-                {
-                    if (w > 0) { AddPiece(lines, new Piece(" ", run.Color, spaceWidth, true, Space, start), maxWidth, breakable: false); start++; }
-                    if (words[w].Length == 0) continue;
-                    float width = Raylib.MeasureTextEx(font, words[w], size, 0).X;
-                    AddPiece(lines, new Piece(words[w], run.Color, width, false, Utf8(words[w]), start), maxWidth, breakable: true);
-                    start += words[w].Length;
-                }
-            }
-        }
-        foreach (var line in lines) TrimEnd(line);
-        return lines;
-    }
-
     private static readonly byte[] Space = Utf8(" ");
-
-    private static void AddPiece(List<Line> lines, Piece piece, float maxWidth, bool breakable)
-    {
-        var line = lines[^1];
-        if (breakable && line.Width + piece.Width > maxWidth && HasWord(line) && !JoinsPrevious(line))
-        {
-            TrimEnd(line);
-            line = new Line();
-            lines.Add(line);
-        }
-        if (piece.Space && line.Pieces.Count == 0 && lines.Count > 1) return;
-        line.Pieces.Add(piece);
-        line.Width += piece.Width;
-    }
-
-    // a word continues the previous piece when no space separates them (a colour change mid-word)
-    private static bool JoinsPrevious(Line line) => line.Pieces.Count > 0 && !line.Pieces[^1].Space;
-
-    private static bool HasWord(Line line)
-    {
-        foreach (var p in line.Pieces) if (!p.Space) return true;
-        return false;
-    }
-
-    private static void TrimEnd(Line line)
-    {
-        while (line.Pieces.Count > 0 && line.Pieces[^1].Space)
-        {
-            line.Width -= line.Pieces[^1].Width;
-            line.Pieces.RemoveAt(line.Pieces.Count - 1);
-        }
-    }
 }

@@ -24,8 +24,9 @@ public static unsafe class UiPainter
     {
         var ui = engine.Ui;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        ui.RefreshStates();
+        ui.PrepareToDraw();
         ui.PlaceWorldMarkers();
+        veiled = ui.TopModal;
         paintDevice = engine.Input.LastDevice;
         CanvasBuffer.Clear();
         foreach (var canvas in ui.Canvases)
@@ -35,11 +36,14 @@ public static unsafe class UiPainter
         }
         UiLayer.Draw(PaintCanvases, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         CanvasBuffer.Clear();
-        // the focus ring pulses every frame, so it stays out of the cached layer
-        if (ui.ShowFocus && ui.Focused is { IsActiveAndEnabled: true } focused) DrawFocus(focused);
+        // the focus ring pulses every frame, so it stays out of the cached layer; only the top layer shows one
+        if (ui.ShowFocus && ui.Focused is { IsActiveAndEnabled: true } focused && ui.IsInTopLayer(focused.SceneObject)) DrawFocus(focused);
+        veiled = null;
     }
 
     private static InputDevice paintDevice;
+    // the top modal layer: everything drawn before it is veiled
+    private static SceneObject? veiled;
     private static readonly Action PaintCanvases = () =>
     {
         foreach (var canvas in CanvasBuffer)
@@ -49,12 +53,15 @@ public static unsafe class UiPainter
     private static void DrawCanvas(Canvas canvas)
     {
         Clips.Clear();
-        DrawTree(canvas.SceneObject, paintDevice);
+        DrawTree(canvas.SceneObject, paintDevice, canvas.SceneObject);
     }
 
-    private static void DrawTree(SceneObject o, InputDevice device)
+    private static void DrawTree(SceneObject o, InputDevice device, SceneObject root)
     {
         if (!o.ActiveInHierarchy) return;
+        // a canvas inside another is drawn as a canvas of its own
+        if (o != root && o.GetComponent<Canvas>() != null) return;
+        if (o == veiled) DrawVeil();
         var node = o.GetComponent<RectNode>();
         if (node == null) return;
         var components = o.Components;
@@ -71,9 +78,18 @@ public static unsafe class UiPainter
         bool masked = o.GetComponent<RectMask>() is { Enabled: true };
         if (masked) PushClip(node.ScreenRect);
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], device);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], device, root);
         if (masked) PopClip();
         if (o.GetComponent<ControlBinding>() is { IsActiveAndEnabled: true, ShowHint: true } binding) DrawHint(binding, node, device);
+    }
+
+    /// <summary>The veil under a modal layer: over the whole screen, whatever clip is in force.</summary>
+    private static void DrawVeil()
+    {
+        if (Clips.Count > 0) UiLayer.EndScissor();
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        UiLayer.RectanglePro(new Rectangle(w / 2, h / 2, w, h), new Vector2(w / 2, h / 2), 0f, ToRaylib(UiTheme.ModalVeil));
+        if (Clips.Count > 0) Scissor(Clips.Peek());
     }
 
     // ---- clipping --------------------------------------------------------------------------
@@ -147,8 +163,11 @@ public static unsafe class UiPainter
         }
         else if (filled)
         {
-            // a linear fill: clip to the filled part of the rectangle
+            // a linear fill: clip to the filled part of the rectangle; a rounded bar shows nothing
+            // until its fill reaches past the corners, so an all but empty bar shows no sliver
             var part = FillPart(rect, image);
+            float along = image.FillMethod == FillMethod.Horizontal ? part.Width : part.Height;
+            if (image.Sprite == null && along * place.Scale < radius) { DrawBorder(image, place, radius); return; }
             var screenPart = ScreenBox(m, part);
             PushClip(screenPart);
             DrawBody(image, place, radius, color);

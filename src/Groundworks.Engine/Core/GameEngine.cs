@@ -56,7 +56,7 @@ public sealed class GameEngine : IDisposable
         Ui = new UI.UiSystem(this);
         Input = new InputState(ModalPanelShown);
         Physics = new PhysicsWorld(this);
-        Prefs = new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
+        Prefs = new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
         current = this;
         lastCreated = this;
     }
@@ -83,13 +83,7 @@ public sealed class GameEngine : IDisposable
 
     public int LiveObjectCount => Scenes.ActiveScene.LiveObjectCount + Scenes.Persistent.LiveObjectCount;
 
-    private bool ModalPanelShown()
-    {
-        var canvases = Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
-        return false;
-    }
+    private bool ModalPanelShown() => Ui.TopModal != null;
 
     public void Quit()
     {
@@ -434,7 +428,7 @@ public sealed class GameEngine : IDisposable
     {
         DestroySceneObjects(Scenes.ActiveScene);
         DestroySceneObjects(Scenes.Persistent);
-        Prefs.Save();
+        Prefs.SaveNow();
         Log.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;

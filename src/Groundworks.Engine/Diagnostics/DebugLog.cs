@@ -4,7 +4,10 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Text);
 
-/// <summary>The debug log: console, a log file in the data folder and the recent lines in memory.</summary>
+/// <summary>
+/// The debug log: console, a log file in the data folder and the recent lines in memory. A log
+/// file that can't be written (a full disk, no rights) is given up with one line on the console.
+/// </summary>
 public sealed class DebugLog : IDisposable
 {
     public const int KeptLines = 4000;
@@ -16,7 +19,7 @@ public sealed class DebugLog : IDisposable
     private readonly Queue<(LogLevel Level, string Text)> recent = new();
     private readonly object gate = new();
     private readonly string? filePath;
-    private StreamWriter? file;
+    private FileStream? file;
     private long fileBytes;
     private bool fileFailed;
 
@@ -41,7 +44,7 @@ public sealed class DebugLog : IDisposable
                 info.Refresh();
             }
             fileBytes = info.Exists ? info.Length : 0;
-            file = new StreamWriter(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = DataFiles.OpenAppend(filePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -57,19 +60,29 @@ public sealed class DebugLog : IDisposable
         {
             if (fileBytes >= MaxFileBytes)
             {
-                file!.Dispose();
-                file = null;
+                CloseFile();
                 OpenFile();
                 if (file == null) return;
             }
-            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
-            file!.WriteLine(stamped);
-            fileBytes += stamped.Length + 1;
+            byte[] stamped = System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {line}\n");
+            file!.Write(stamped);
+            fileBytes += stamped.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
+            // a full disk, say: the console and the recent lines go on
             fileFailed = true;
+            CloseFile();
+            if (toConsole) Console.Error.WriteLine($"[warning] The log file {filePath} can't be written any more ({e.Message}); logging to the console only.");
         }
+    }
+
+    // the file is unbuffered, so closing has nothing left to write; it is closed quietly all the same
+    private void CloseFile()
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
     }
 
     /// <summary>Raised for every line (the desktop host shows errors, tests collect them).</summary>
@@ -127,10 +140,6 @@ public sealed class DebugLog : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -11,7 +11,7 @@ namespace Groundworks.Engine.UI;
 /// slides off a control that does not drag, when the control is hidden or loses its handlers,
 /// and when the window loses focus (then without a click).
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly GameEngine engine;
     private readonly List<Canvas> canvases = new();
@@ -35,7 +35,7 @@ public sealed class UiSystem
     /// <summary>Window size in pixels; taken from the input snapshot, the drawing side may set it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
-    /// <summary>Live canvases in draw order (overlays last, then by sort order, then by age).</summary>
+    /// <summary>Live canvases in draw order (those drawn every frame first, overlays last, then by sort order, then by age).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -51,7 +51,8 @@ public sealed class UiSystem
             if (!sorted)
             {
                 canvases.Sort(static (a, b) =>
-                    a.Overlay != b.Overlay ? a.Overlay.CompareTo(b.Overlay)
+                    a.Live != b.Live ? b.Live.CompareTo(a.Live)
+                    : a.Overlay != b.Overlay ? a.Overlay.CompareTo(b.Overlay)
                     : a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder)
                     : a.Registration.CompareTo(b.Registration));
                 sorted = true;
@@ -80,9 +81,14 @@ public sealed class UiSystem
         canvas.Registration = ++registrations;
         canvases.Add(canvas);
         sorted = false;
+        InvalidateOrder();
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        InvalidateOrder();
+    }
 
     private readonly List<WorldMarker> markers = new();
 
@@ -135,6 +141,7 @@ public sealed class UiSystem
         InvalidateOrder();
 
         if (input.FocusLost) ReleaseEverything();
+        TrackModalLayers();
         UpdatePointer(input);
         UpdateBindings(input, out var claimedKeys, out var claimedPads, out var claimedAxes);
         UpdateFocus(input, claimedKeys, claimedPads, claimedAxes);
@@ -548,8 +555,9 @@ public sealed class UiSystem
         {
             var canvas = list[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            var hit = HitTree(canvas.SceneObject, screen);
-            if (hit != null) return hit;
+            var hit = HitTree(canvas.SceneObject, screen, canvas.SceneObject);
+            // the topmost graphic there lies under the veil of a modal layer: nothing is hit
+            if (hit != null) return IsReachable(hit, out _) ? hit : null;
         }
         return null;
     }
@@ -561,14 +569,16 @@ public sealed class UiSystem
         return hit == null ? null : ControlOf(hit);
     }
 
-    private static SceneObject? HitTree(SceneObject o, Vector2 screen)
+    private static SceneObject? HitTree(SceneObject o, Vector2 screen, SceneObject root)
     {
         if (!o.ActiveInHierarchy || !CanvasGroup.AllowsRaycasts(o)) return null;
+        // a canvas inside another is hit (and drawn) as a canvas of its own
+        if (o != root && o.GetComponent<Canvas>() != null) return null;
         if (o.GetComponent<RectMask>() is { Enabled: true } mask && !mask.Node.ContainsScreenPoint(screen)) return null;
         var children = o.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTree(children[i], screen);
+            var hit = HitTree(children[i], screen, root);
             if (hit != null) return hit;
         }
         var components = o.Components;
@@ -605,14 +615,6 @@ public sealed class UiSystem
         return node == null ? 1f : node.ScreenScale;
     }
 
-    private int LowestReachableCanvas()
-    {
-        var list = Canvases;
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (list[i].Modal && list[i].IsActiveAndEnabled) return i;
-        return 0;
-    }
-
     private int CanvasIndex(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
@@ -621,21 +623,42 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// A control is reachable when it is shown on a live canvas at or above the topmost modal canvas.
-    /// The rank orders shown objects from the bottom of the drawing to the top.
+    /// A control is reachable when it is shown on a live canvas and not under the veil of the top
+    /// modal layer (it is in that layer or drawn after it). The rank orders shown objects from the
+    /// bottom of the drawing to the top.
     /// </summary>
     private bool IsReachable(SceneObject o, out long rank)
     {
-        EnsureOrder();
         rank = 0;
-        if (!o.IsLive || !drawOrder.TryGetValue(o, out var entry)) return false;
-        if (entry.Canvas < LowestReachableCanvas()) return false;
+        if (!TryDrawOrder(o, out var entry) || entry.Index < topModalRank) return false;
         rank = entry.Index;
         return true;
     }
 
     private readonly Dictionary<SceneObject, (int Canvas, int Index)> drawOrder = new(ReferenceEqualityComparer.Instance);
     private long orderFrame = -1;
+
+    private long rebuildFrame = -1;
+    private int rebuilds;
+
+    /// <summary>
+    /// Where a shown object is drawn. An object shown since the order was last walked (during the
+    /// frame's hooks) has the order walked again, a few times a frame at most.
+    /// </summary>
+    private bool TryDrawOrder(SceneObject o, out (int Canvas, int Index) entry)
+    {
+        EnsureOrder();
+        entry = default;
+        if (!o.IsLive) return false;
+        if (drawOrder.TryGetValue(o, out entry)) return true;
+        if (!o.ActiveInHierarchy) return false;
+        if (rebuildFrame != engine.Time.FrameCount) (rebuildFrame, rebuilds) = (engine.Time.FrameCount, 0);
+        if (rebuilds >= 4) return false;
+        rebuilds++;
+        orderFrame = -1;
+        EnsureOrder();
+        return drawOrder.TryGetValue(o, out entry);
+    }
 
     private void EnsureOrder()
     {
@@ -645,15 +668,16 @@ public sealed class UiSystem
         var list = Canvases;
         int index = 0;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].IsActiveAndEnabled) Walk(list[i].SceneObject, i, ref index);
+            if (list[i].IsActiveAndEnabled) Walk(list[i].SceneObject, i, ref index, list[i].SceneObject);
+        FindTopModal();
     }
 
-    private void Walk(SceneObject o, int canvas, ref int index)
+    private void Walk(SceneObject o, int canvas, ref int index, SceneObject root)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy || (o != root && o.GetComponent<Canvas>() != null)) return;
         drawOrder[o] = (canvas, index++);
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, ref index);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, ref index, root);
     }
 
     /// <summary>Forgets the cached drawing order (objects were added or moved during the frame).</summary>

@@ -20,6 +20,10 @@ public static class UiTheme
     public static readonly UiColor Shadow = new(0, 0, 0, 110);
     public static readonly UiColor Focus = UiColor.White;
     public static readonly UiColor HintBackground = new(18, 20, 22, 220);
+    /// <summary>Laid over the screen beneath a modal layer: dark enough that no text of it can be read.</summary>
+    public static readonly UiColor ModalVeil = new(8, 9, 10, 240);
+    /// <summary>A modal layer's own panel: opaque.</summary>
+    public static readonly UiColor ModalPanel = Asphalt;
 
     // tints a button multiplies onto its graphic
     public static readonly UiColor NormalTint = UiColor.White;

@@ -207,6 +207,9 @@ public sealed class AdsManagerWrapper : Component
 
     public bool AppOpenShown() => _appOpen != null && _appOpen.IsAdShown();
 
+    /// <summary>Takes down the app-open ad the game moved on from (it never reported closing).</summary>
+    public void CloseAppOpen() => _appOpen?.CloseShown();
+
     public void ShowNativeAd() => NativePanel?.SetActive(true);
 
     public void HideNativeAd() => NativePanel?.SetActive(false);
@@ -275,7 +278,7 @@ public sealed class AdsManagerWrapper : Component
 
     private void GiveReward()
     {
-        Prefs.SetInt(PersistentKeys.Coins, Prefs.GetInt(PersistentKeys.Coins, 0) + TimedRewardCoins);
+        StoredCounts.Add(Prefs, PersistentKeys.Coins, TimedRewardCoins);
         CoinsUpdater?.Invoke();
         ClosePanel();
     }

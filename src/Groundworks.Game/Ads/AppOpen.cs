@@ -63,6 +63,15 @@ public sealed class AppOpen : Component
         }
     }
 
+    /// <summary>
+    /// Takes down a shown ad that never reported closing, once the game has moved on without it;
+    /// the ad stays kept, so no second one shows in this run.
+    /// </summary>
+    public void CloseShown()
+    {
+        if (AdShown) AdView?.Destroy();
+    }
+
     private void RegisterEventHandlers(IAppOpenAd ad)
     {
         AdRequests.Report(ad, ShowNextLogic, ShowFailed, HandleAdPaidEvent);

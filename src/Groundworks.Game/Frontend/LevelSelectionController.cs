@@ -113,7 +113,8 @@ public sealed class LevelSelectionController : Component
         SelectLevel(selectedLevelIndex);
     }
 
-    private int UnlockedIndex(Modes mode) => Prefs.GetInt(PersistentKeys.UnlockLevels(mode), 0);
+    private int UnlockedIndex(Modes mode) =>
+        StoredCounts.UnlockedLevel(Prefs, mode, ModesData.ElementAtOrDefault((int)mode)?.ModeLevelsDetails.Count ?? 1);
 
     private static Modes SelectedMode => GlobalDataManager.Live?.ModeType ?? Modes.CareerMode;
 

@@ -33,6 +33,9 @@ public sealed class MainMenuManger : Component
     public SceneObject? LoadingScreen;
     public SceneObject? RewardSuccessWindow;
     public Text? RewardSuccessText;
+    /// <summary>The coins a reward paid, under the success text ("+1000"); hidden for other rewards.</summary>
+    public SceneObject? RewardAmount;
+    public Text? RewardAmountText;
     public SceneObject? RewardQuestionWindow;
     public Text? QuestionHeading;
     public Text? QuestionText;
@@ -185,7 +188,7 @@ public sealed class MainMenuManger : Component
 
     public void UpdateEconomy()
     {
-        if (CoinsText != null) CoinsText.Value = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Value = StoredCounts.Coins(Prefs, CoinsPrefsValue).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Settings(bool value)
@@ -199,19 +202,19 @@ public sealed class MainMenuManger : Component
     public void MoreApps()
     {
         SoundsManager.PlayClick();
-        SystemServices.OpenAddress(MoreAppLink, Log);
+        AddressNotice.Open(this, MoreAppLink);
     }
 
     public void RateUs()
     {
         SoundsManager.PlayClick();
-        SystemServices.OpenAddress(StorePagePrefix + SystemServices.PackageIdentifier, Log);
+        AddressNotice.Open(this, StorePagePrefix + SystemServices.PackageIdentifier);
     }
 
     public void privacyPolicy()
     {
         SoundsManager.PlaySecondClick();
-        SystemServices.OpenAddress(SystemServices.Settings.PrivacyPolicyAddress, Log);
+        AddressNotice.Open(this, SystemServices.Settings.PrivacyPolicyAddress);
     }
 
     public void mainScrollViewPositionChanger(float val)
@@ -273,7 +276,7 @@ public sealed class MainMenuManger : Component
 
     public void checkLockedLevels()
     {
-        int total = Prefs.GetInt(PersistentKeys.TotalUnlockedLevel, 0);
+        int total = StoredCounts.Read(Prefs, PersistentKeys.TotalUnlockedLevel, 0, LevelsImage.Count - 1);
         for (int i = 0; i <= total && i < LevelsImage.Count; i++)
         {
             var cell = LevelsImage[i];
@@ -292,7 +295,7 @@ public sealed class MainMenuManger : Component
     {
         selectedLevelIndex = index;
         SoundsManager.PlayClick();
-        int total = Prefs.GetInt(PersistentKeys.TotalUnlockedLevel, 0);
+        int total = StoredCounts.Read(Prefs, PersistentKeys.TotalUnlockedLevel, 0, LevelsImage.Count - 1);
         if (index > total)
         {
             WatchRewardedAd(UnlockLevelReward);
@@ -346,18 +349,27 @@ public sealed class MainMenuManger : Component
         {
             LevelSelectionController.Instance?.UnlockByAd();
             if (RewardSuccessText != null) RewardSuccessText.Value = "Level Unlocked SuccessFully";
+            ShowRewardAmount(0);
         }
         else if (RewardType == CoinsReward)
         {
-            Prefs.SetInt(CoinsPrefsValue, Prefs.GetInt(CoinsPrefsValue, 0) + CoinOfferAmount);
+            StoredCounts.Add(Prefs, CoinsPrefsValue, CoinOfferAmount);
             UpdateEconomy();
             if (RewardSuccessText != null) RewardSuccessText.Value = "Coins Added Successfully";
+            ShowRewardAmount(CoinOfferAmount);
         }
         else
         {
             return;
         }
         RewardSuccessWindow?.SetActive(true);
+    }
+
+    /// <summary>Shows the coins a reward paid in the success window, or no amount for 0.</summary>
+    public void ShowRewardAmount(int coins)
+    {
+        if (RewardAmountText != null) RewardAmountText.Value = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        RewardAmount?.SetActive(coins > 0);
     }
 
     public void closeNoAdPanel()

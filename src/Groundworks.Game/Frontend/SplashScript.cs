@@ -138,7 +138,12 @@ public sealed class SplashScript : Component
         if (appOpenRequested)
         {
             yield return Wait.RealSeconds(AppOpenCloseTimeout);
-            if (!loadScheduled) Log.Warning($"Loader: the app-open ad did not report closing within {AppOpenCloseTimeout} s; loading scene {sceneIndex} anyway.");
+            if (!loadScheduled)
+            {
+                Log.Warning($"Loader: the app-open ad did not report closing within {AppOpenCloseTimeout} s; loading scene {sceneIndex} anyway.");
+                // it would stay over the next scene, whose controls it would hide
+                FrontendServices.Ads?.CloseAppOpen();
+            }
         }
         DelayNextscene();
     }

@@ -63,6 +63,6 @@ public sealed class UserConsentManager : Component
     public void privacyPolicy()
     {
         SoundsManager.PlaySecondClick();
-        SystemServices.OpenAddress(SystemServices.Settings.PrivacyPolicyAddress, Log);
+        AddressNotice.Open(this, SystemServices.Settings.PrivacyPolicyAddress);
     }
 }

@@ -98,7 +98,7 @@ public sealed class ShopManger : Component
     {
         var item = currentSelectedItem;
         if (item == null) return;
-        if (Prefs.GetInt(CoinsKey, 0) < item.ItemPrice) return;
+        if (StoredCounts.Coins(Prefs, CoinsKey) < item.ItemPrice) return;
         Prefs.SetInt(PersistentKeys.ItemUnlocked(item.ItemID), 1);
         item.SetItemData();
         UpdateCoins(item.ItemPrice, false);
@@ -106,8 +106,7 @@ public sealed class ShopManger : Component
 
     public void UpdateCoins(int coins, bool add)
     {
-        int balance = Prefs.GetInt(CoinsKey, 0);
-        Prefs.SetInt(CoinsKey, add ? balance + coins : balance - coins);
+        StoredCounts.Add(Prefs, CoinsKey, add ? coins : -(long)coins);
         Prefs.Save();
         MainMenuManger.Instance?.UpdateEconomy();
     }
@@ -134,8 +133,7 @@ public sealed class ShopManger : Component
             return;
         }
         var adsKey = PersistentKeys.ItemAds(item.ItemID);
-        int watched = Prefs.GetInt(adsKey, 0) + 1;
-        Prefs.SetInt(adsKey, watched);
+        int watched = StoredCounts.Add(Prefs, adsKey, 1);
         UpdateWatchAdData();
         string categoryNode = currentSelectedCategory?.SceneObject.Name ?? "";
         string count = watched.ToString(CultureInfo.InvariantCulture);
@@ -159,6 +157,7 @@ public sealed class ShopManger : Component
         if (menu != null)
         {
             SetText(menu.RewardSuccessText, categoryNode + " Unlocked successfully");
+            menu.ShowRewardAmount(0);
             menu.RewardSuccessWindow?.SetActive(true);
         }
         FrontendServices.LogEvent(item.ItemID + "UNLOCKED");
@@ -173,7 +172,7 @@ public sealed class ShopManger : Component
             Log.Warning("Garage: no skin shown; the ad progress is not updated.");
             return;
         }
-        CurrentWatchedVideosthisItem = Prefs.GetInt(PersistentKeys.ItemAds(item.ItemID), 0);
+        CurrentWatchedVideosthisItem = StoredCounts.Read(Prefs, PersistentKeys.ItemAds(item.ItemID), 0, int.MaxValue);
         string progress = CurrentWatchedVideosthisItem.ToString(CultureInfo.InvariantCulture) + " / "
                           + TotalAdToUnlock.ToString(CultureInfo.InvariantCulture);
         SetText(ThisItemWatchedVideoText, progress);

@@ -69,14 +69,14 @@ public sealed partial class GameManager
         byteBrew?.LevelCompleteEvent();
         byteBrew?.ProgressionEventLevelComplete();
 
-        int next = Prefs.GetInt(DataBaseStrings.selectedLevel, 0) + 1;
+        int count = LevelCount();
+        int next = StoredCounts.SelectedLevel(Prefs, count) + 1;
         CurrentLevel = next;
         Prefs.SetInt(DataBaseStrings.selectedLevel, next);
 
         var mode = GlobalDataManager.Live?.ModeType ?? Modes.CareerMode;
         string unlockKey = PersistentKeys.UnlockLevels(mode);
-        int count = LevelCount();
-        if (Prefs.GetInt(unlockKey, 0) < next && next < count) Prefs.SetInt(unlockKey, next);
+        if (StoredCounts.UnlockedLevel(Prefs, mode, count) < next && next < count) Prefs.SetInt(unlockKey, next);
         if (next >= count)
         {
             SwitchToModeSelection = true;
@@ -129,8 +129,9 @@ public sealed partial class GameManager
     {
         var ads = AdsManagerWrapper.Instance;
         if (ads != null) ads.StartAdTimer = false;
-        Prefs.SetInt(CoinsPrefsValue, Prefs.GetInt(CoinsPrefsValue, 0) + RewardCoins);
+        StoredCounts.Add(Prefs, CoinsPrefsValue, RewardCoins);
         Prefs.Save();
+        CoinsTextUpdate();
         if (Sounds is { } sounds) sounds.PlayEffectSound(sounds.LevelUp, 1, true, false, 4);
         BG?.SetActive(true);
         LevelWin?.SetActive(true);

@@ -89,7 +89,7 @@ public sealed partial class GameManager
     {
         CurrentLevel = Prefs.GetInt(DataBaseStrings.selectedLevel, 0);
         var global = GlobalDataManager.Live;
-        if (global != null) global.CurrentLevel = (CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (global != null) global.CurrentLevel = (CurrentLevel + 1L).ToString(CultureInfo.InvariantCulture); // no wrap at the largest int
         Mode = (int)(global?.ModeType ?? Modes.CareerMode);
         if (LevelInfo != null && global != null)
         {
@@ -101,9 +101,7 @@ public sealed partial class GameManager
             };
             SetLevelNameData();
         }
-        int count = LevelCount();
-        if (CurrentLevel >= count) CurrentLevel = count - 1;
-        if (CurrentLevel < 0) CurrentLevel = 0;
+        CurrentLevel = StoredCounts.SelectedLevel(Prefs, LevelCount());
     }
 
     private int LevelCount() => Mode >= 0 && Mode < ModesLevel.Count ? ModesLevel[Mode].LevelsHolder.Count : 0;
@@ -293,7 +291,7 @@ public sealed partial class GameManager
 
     public void CoinsTextUpdate()
     {
-        if (CoinsText != null) CoinsText.Value = Prefs.GetInt(CoinsPrefsValue, 0).ToString(CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Value = StoredCounts.Coins(Prefs, CoinsPrefsValue).ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetLevelNameData()

@@ -65,7 +65,7 @@ public sealed class EventLog : IDisposable
     private FileStream Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return DataFiles.OpenAppend(Path);
     }
 
     private void Rotate()
@@ -106,7 +106,7 @@ public sealed class EventLog : IDisposable
         return buffer.ToArray();
     }
 
-    // closing flushes what is still buffered, which fails again on a full disk
+    // unbuffered, so closing has nothing left to write; quiet all the same
     private void CloseQuietly()
     {
         try { stream?.Dispose(); }

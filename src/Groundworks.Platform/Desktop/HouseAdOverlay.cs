@@ -50,15 +50,17 @@ public sealed class HouseAdOverlay : Component
         card.GetComponent<Image>()!.Shadow = true;
         var picture = OverlayUi.Panel(card, "Picture", Anchors.TopCenter, new Vector2(1200, 380), UiColor.White, new Vector2(0, -40));
         picture.Sprite = OverlayUi.Picture(house.Headline, 120, 38, house.Color, UiColor.Lerp(house.Color, UiColor.White, 0.35f));
-        OverlayUi.Label(card, "Headline", house.Headline, Anchors.Center, new Vector2(1160, 90), UiTheme.TitleTextSize, UiTheme.TextLight, new Vector2(0, -60), bold: true);
-        OverlayUi.Label(card, "Body", house.Body, Anchors.Center, new Vector2(1160, 70), UiTheme.BodyTextSize + 6, UiTheme.Concrete, new Vector2(0, -140));
+        OverlayUi.Label(card, "Headline", house.Headline, Anchors.TopCenter, new Vector2(1160, 90), UiTheme.TitleTextSize, UiTheme.TextLight, new Vector2(0, -432), bold: true);
+        OverlayUi.Label(card, "Body", house.Body, Anchors.TopCenter, new Vector2(1160, 60), UiTheme.BodyTextSize + 6, UiTheme.Concrete, new Vector2(0, -525));
+        // the ad is clicked only on purpose, with the pointer: Enter goes to the close control
         OverlayUi.Button(card, "CallToAction", house.CallToAction, Anchors.BottomCenter, new Vector2(520, 96), new Vector2(0, 70),
-            UiTheme.SafetyYellow, UiTheme.TextDark, clicked);
-        string tag = kind is SimulatedAdKind.Rewarded or SimulatedAdKind.RewardedInterstitial ? "Rewarded ad" : "Ad";
-        OverlayUi.Label(root, "Tag", tag, Anchors.TopLeft, new Vector2(260, 60), UiTheme.HintTextSize + 4, UiTheme.TextMuted, new Vector2(150, -50));
+            UiTheme.SafetyYellow, UiTheme.TextDark, clicked).Focusable = false;
+        string tag = kind is SimulatedAdKind.Rewarded or SimulatedAdKind.RewardedInterstitial ? "REWARDED AD" : "AD";
+        OverlayUi.AdLabel(root, tag, Anchors.TopLeft, new Vector2(60, -30));
         counter = OverlayUi.Label(root, "Countdown", "", Anchors.TopRight, new Vector2(420, 60), UiTheme.BodyTextSize, UiTheme.TextLight, new Vector2(-480, -50));
         var close = OverlayUi.Button(root, "Close", rewarded ? "Skip" : "Close", Anchors.TopRight, new Vector2(200, 72), new Vector2(-130, -50),
             UiTheme.PanelLight, UiTheme.TextLight, Close, Key.Escape, PadButton.B);
+        close.DefaultFocus = true;
         closeButton = close.SceneObject;
         closeCaption = closeButton.GetComponentInChildren<Text>();
         closeButton.SetActive(rewarded);
@@ -86,6 +88,13 @@ public sealed class HouseAdOverlay : Component
         counter.Value = finished
             ? (rewarded ? "Reward earned" : "")
             : (rewarded ? "Reward in " : "Closes in ") + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+    }
+
+    /// <summary>Takes the ad off the screen without a close report (the game destroyed it).</summary>
+    public void Dismiss()
+    {
+        onClosed = null;
+        Close();
     }
 
     /// <summary>Closes the ad (the close control); a rewarded ad closed before the end pays nothing.</summary>

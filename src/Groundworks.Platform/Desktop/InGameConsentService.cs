@@ -114,8 +114,9 @@ public sealed class ConsentDialog : Component
         var card = OverlayUi.Panel(root, "Card", Anchors.Center, new Vector2(1100, 620), UiTheme.Panel).SceneObject;
         OverlayUi.Label(card, "Title", "Your privacy", Anchors.TopCenter, new Vector2(1000, 80), UiTheme.HeadingTextSize, UiTheme.TextLight, new Vector2(0, -70), bold: true);
         OverlayUi.Label(card, "Question", Question, Anchors.Center, new Vector2(960, 260), UiTheme.BodyTextSize + 2, UiTheme.Concrete, new Vector2(0, 20));
+        // focus starts on the answer Enter gives
         OverlayUi.Button(card, "Consent", "Consent", Anchors.BottomCenter, new Vector2(380, 96), new Vector2(210, 80), UiTheme.SafetyYellow, UiTheme.TextDark,
-            () => dialog.Answer(true), Key.Enter, PadButton.A);
+            () => dialog.Answer(true), Key.Enter, PadButton.A).DefaultFocus = true;
         OverlayUi.Button(card, "DoNotConsent", "Do not consent", Anchors.BottomCenter, new Vector2(380, 96), new Vector2(-210, 80), UiTheme.PanelLight, UiTheme.TextLight,
             () => dialog.Answer(false), Key.Escape, PadButton.B);
         Showing = dialog;

@@ -5,7 +5,7 @@ namespace Groundworks.Platform.Desktop;
 
 /// <summary>
 /// The event-analytics service on the desktop: events go to the event log; remote values come from
-/// a <see cref="RemoteValuesSource"/> after a short delay. A failed read is logged once and not reported.
+/// a <see cref="RemoteValuesSource"/> after a short delay, read off the main loop. A failed read is logged once and not reported.
 /// </summary>
 public sealed class LocalEventAnalyticsService : IEventAnalyticsService
 {
@@ -51,20 +51,29 @@ public sealed class LocalEventAnalyticsService : IEventAnalyticsService
     public void RemoteConfigsUpdated(Action onUpdated)
     {
         if (remote == null) return;
-        _ = FetchAsync(onUpdated);
+        // off the caller's thread from the start, even with no delay
+        _ = Task.Run(() => FetchAsync(remote, onUpdated));
     }
 
-    private async Task FetchAsync(Action onUpdated)
+    private async Task FetchAsync(RemoteValuesSource source, Action onUpdated)
     {
-        await Task.Delay(remoteDelay).ConfigureAwait(false);
-        var (read, error) = await remote!.ReadAsync().ConfigureAwait(false);
-        if (read == null)
+        try
         {
-            log?.Warning($"Remote values from {remote.Location} are not available ({error}).");
-            return;
+            await Task.Delay(remoteDelay).ConfigureAwait(false);
+            var (read, error) = await source.ReadAsync().ConfigureAwait(false);
+            if (read == null)
+            {
+                log?.Warning($"Remote values from {source.Location} are not available ({error}).");
+                return;
+            }
+            values = read;
+            onUpdated();
         }
-        values = read;
-        onUpdated();
+        catch (Exception e)
+        {
+            // nothing waits for this task: a failure not logged here would be lost
+            log?.Error($"Remote values from {source.Location} could not be used: {e}");
+        }
     }
 
     public string RetrieveRemoteConfigValue(string key, string defaultValue) =>

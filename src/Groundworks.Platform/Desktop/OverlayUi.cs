@@ -67,15 +67,32 @@ internal static class OverlayUi
         return button;
     }
 
-    /// <summary>A small generated picture: a flat colour with a lighter band, for house ads and native ads.</summary>
+    /// <summary>The label every ad carries: dark capitals on a safety-yellow pill, placed by its anchors' corner.</summary>
+    public static Image AdLabel(SceneObject parent, string text, Anchors anchors, Vector2 position, float height = 40)
+    {
+        float width = height * 0.9f + text.Length * height * 0.42f;
+        var pill = Panel(parent, "AdLabel", anchors, new Vector2(width, height), UiTheme.SafetyYellow, position, radius: 8);
+        pill.RaycastTarget = false;
+        Label(pill.SceneObject, "Text", text, Anchors.Stretch, Vector2.Zero, height * 0.6f, UiTheme.TextDark, bold: true);
+        return pill;
+    }
+
+    /// <summary>
+    /// A small generated picture for house ads, banners and native ads: a flat colour crossed by a
+    /// band and by hatching that stands out from it, so no picture comes out blank.
+    /// </summary>
     public static Sprite Picture(string name, int width, int height, UiColor main, UiColor band)
     {
         var sprite = new Sprite(name, width, height);
+        bool light = main.R * 0.3f + main.G * 0.59f + main.B * 0.11f > 150;
+        var hatch = light ? UiTheme.Asphalt : UiColor.White;
+        if (Math.Abs(band.R - main.R) + Math.Abs(band.G - main.G) + Math.Abs(band.B - main.B) < 90) band = light ? UiTheme.SignalOrange : UiTheme.Concrete;
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
-            bool inBand = y > height * 0.55f && y < height * 0.75f || (x + y) % 16 < 2;
-            sprite.SetPixel(x, y, inBand ? band : main);
+            bool inBand = y > height * 0.55f && y < height * 0.75f;
+            bool hatched = (x + y) % Math.Max(4, height / 2) < Math.Max(1, height / 12);
+            sprite.SetPixel(x, y, inBand ? band : hatched ? hatch : main);
         }
         sprite.Touch();
         return sprite;

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using Groundworks.Engine;
 
 namespace Groundworks.Platform.Desktop;
 
@@ -31,22 +32,34 @@ public sealed class RemoteValuesSource
 
     public bool IsWebAddress => Uri.TryCreate(Location, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
+    /// <summary>
+    /// Reads the values on a worker thread. The time limit covers the whole read, opening included,
+    /// and a local path is read only when it is a regular file (a named pipe would block its open).
+    /// </summary>
     public async Task<(Dictionary<string, string>? Values, string Error)> ReadAsync()
     {
         string text;
+        using var cancel = new CancellationTokenSource(Timeout);
+        var reading = Task.Run(() => IsWebAddress ? FetchAsync(cancel.Token) : Task.FromResult(DataFiles.ReadAll(Location, MaxBytes)));
         try
         {
-            using var cancel = new CancellationTokenSource(Timeout);
-            byte[] bytes = IsWebAddress ? await FetchAsync(cancel.Token).ConfigureAwait(false) : await ReadFileAsync(cancel.Token).ConfigureAwait(false);
-            text = Encoding.UTF8.GetString(bytes);
+            text = Encoding.UTF8.GetString(await reading.WaitAsync(Timeout).ConfigureAwait(false));
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException or TimeoutException)
         {
+            // a read still stuck (a file system that does not answer) ends on its own, unobserved no more
+            _ = reading.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
             return (null, $"no answer within {Timeout.TotalSeconds:0.#} s");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or InvalidDataException or NotSupportedException or ArgumentException)
+        catch (Exception e)
         {
-            return (null, e.Message);
+            // whatever fails here is the read failing: said, never thrown at the caller
+            return (null, e switch
+            {
+                HttpRequestException { InnerException: { } inner } => $"{e.Message} ({inner.Message})",
+                UriFormatException => $"the server sent the read on to an address that is not read ({e.Message})", // a redirect to file: or data:
+                _ => e.Message,
+            });
         }
         return Parse(text);
     }
@@ -83,12 +96,6 @@ public sealed class RemoteValuesSource
         if (response.Content.Headers.ContentLength > MaxBytes) throw new InvalidDataException($"the remote values are larger than {MaxBytes} bytes");
         await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         return await ReadLimitedAsync(body, cancel).ConfigureAwait(false);
-    }
-
-    private async Task<byte[]> ReadFileAsync(CancellationToken cancel)
-    {
-        await using var file = new FileStream(Location, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
-        return await ReadLimitedAsync(file, cancel).ConfigureAwait(false);
     }
 
     private async Task<byte[]> ReadLimitedAsync(Stream input, CancellationToken cancel)

@@ -71,10 +71,14 @@ internal sealed class SimulatedBannerView(SimulatedAdNetwork network, SimulatedU
         var root = OverlayUi.Canvas(network.Engine, "Banner", SortOrder, modal: false);
         var (anchors, sizePx) = Layout();
         var bar = OverlayUi.Panel(root, "Strip", anchors, sizePx, UiTheme.Asphalt, radius: 8);
-        var picture = OverlayUi.Panel(bar.SceneObject, "Picture", Anchors.MiddleLeft, new Vector2(sizePx.Y * 1.6f, sizePx.Y - 12), UiColor.White, new Vector2(sizePx.Y * 0.9f, 0), 6);
-        picture.Sprite = OverlayUi.Picture(house.Headline, 32, 20, house.Color, UiTheme.Concrete);
-        OverlayUi.Label(bar.SceneObject, "Text", house.Headline + " — " + house.CallToAction, Anchors.Stretch, new Vector2(-sizePx.Y * 2.2f, -8),
-            UiTheme.MinBodyTextSize, UiTheme.TextLight, new Vector2(sizePx.Y * 1.1f, 0), bold: true);
+        // the label, the picture, then the headline and its call to action
+        OverlayUi.AdLabel(bar.SceneObject, "AD", Anchors.MiddleLeft, new Vector2(14, 0), 36);
+        float pictureLeft = 14 + 36 * 0.9f + 2 * 36 * 0.42f + 14;
+        var picture = OverlayUi.Panel(bar.SceneObject, "Picture", Anchors.MiddleLeft, new Vector2(sizePx.Y * 1.6f, sizePx.Y - 16), UiColor.White, new Vector2(pictureLeft, 0), 6);
+        picture.Sprite = OverlayUi.Picture(house.Headline, 32, 20, house.Color, UiColor.White);
+        float textLeft = pictureLeft + sizePx.Y * 1.6f + 20;
+        OverlayUi.Label(bar.SceneObject, "Text", house.Headline + " — " + house.CallToAction, Anchors.Stretch, new Vector2(-textLeft - 20, -8),
+            UiTheme.MinBodyTextSize, UiTheme.TextLight, new Vector2(textLeft / 2 - 10, 0), bold: true);
         strip = root;
         root.SetActive(visible);
     }

@@ -10,6 +10,7 @@ internal sealed class SimulatedFullScreenAd : IInterstitialAd, IRewardedAd, IRew
     private readonly ResponseInfo response;
     private bool shown;
     private bool destroyed;
+    private HouseAdOverlay? overlay;
 
     public SimulatedFullScreenAd(SimulatedAdNetwork network, SimulatedUnit unit, HouseAd house)
     {
@@ -32,10 +33,12 @@ internal sealed class SimulatedFullScreenAd : IInterstitialAd, IRewardedAd, IRew
 
     public bool CanShowAd() => !shown && !destroyed;
 
+    /// <summary>Destroys the ad; one still showing is taken off the screen (without a close report).</summary>
     public void Destroy()
     {
         destroyed = true;
         unit.State = "destroyed";
+        network.Loop.RunOrPost(() => overlay?.Dismiss());
     }
 
     public ResponseInfo GetResponseInfo() => response;
@@ -61,7 +64,7 @@ internal sealed class SimulatedFullScreenAd : IInterstitialAd, IRewardedAd, IRew
             SimulatedAdKind.AppOpen => network.Settings.AppOpenSeconds,
             _ => network.Settings.InterstitialSeconds,
         };
-        network.Loop.RunOrPost(() => HouseAdOverlay.Open(network.Engine, this, seconds, onReward != null, Closed, Clicked,
+        network.Loop.RunOrPost(() => overlay = HouseAdOverlay.Open(network.Engine, this, seconds, onReward != null, Closed, Clicked,
             () => network.Later(0, () => onReward?.Invoke(new Reward("coins", 1)))));
         OnAdFullScreenContentOpened?.Invoke();
         network.Later(0.1, () =>

@@ -22,10 +22,10 @@ public sealed class FrontEndFlowTests
         Assert.Equal(1, fe.Game.Prefs.GetInt(PersistentKeys.TermsShown, 0));
         Assert.Equal(1, fe.Game.Prefs.GetInt(PersistentKeys.UserConsent, 0));
 
-        // start-up: the intro plays; Esc skips it to the loader, which goes on to the menu
+        // start-up: the intro plays; Space skips it (as it skips a level's film) to the loader, which goes on to the menu
         fe.WaitForScene(1, 12);
         Assert.True(fe.IsShown("Skip"));
-        fe.Press(Key.Escape);
+        fe.Press(Key.Space);
         Assert.True(fe.IsShown("Loader"));
         Assert.Equal(1, fe.Game.Prefs.GetInt(PersistentKeys.FirstTimeCutScenePlayed, 0));
         fe.WaitForScene(2, 30);

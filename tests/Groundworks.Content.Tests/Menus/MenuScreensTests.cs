@@ -52,6 +52,7 @@ public sealed class MenuScreensTests
         Assert.Equal("1250", Text(fe, "CoinsText"));
         Assert.True(fe.IsShown("RewardSuccessWindow"));
         Assert.Equal("Coins Added Successfully", Text(fe, "RewardSuccessText"));
+        Assert.Equal("+1000", Text(fe, "RewardAmountText"));
         fe.Press(PadButton.B);
         Assert.False(fe.IsShown("RewardSuccessWindow"));
     }

@@ -20,6 +20,16 @@ public sealed class CommandLineTests
         Assert.Equal(2.5f, c.ScreenshotAt);
     }
 
+    [Fact]
+    public void The_tour_takes_a_folder_and_a_window_size()
+    {
+        var options = CommandLine.Parse(["--tour", "shots", "--size", "1920x1080"], out var error);
+        Assert.Null(error);
+        Assert.Equal("shots", options!.TourDir);
+        Assert.Equal((1920, 1080), options.Size);
+        Assert.Contains("--tour DIR", CommandLine.Usage);
+    }
+
     [Theory]
     [InlineData("--demo", "site")]
     [InlineData("--demo axes", "axes")]
@@ -66,6 +76,9 @@ public sealed class CommandLineTests
     [InlineData("--replay 2 99", "TunnelConstruction has levels 1 to ")]
     [InlineData("--replay 1 first", "RoadConstruction has levels 1 to ")]
     [InlineData("--level 0 1 --replay 0 2", "not together")]
+    [InlineData("--tour", "--tour needs a folder")]
+    [InlineData("--tour shots --level CareerMode 1", "--tour goes only with")]
+    [InlineData("--tour shots --data-dir d", "--tour goes only with")]
     public void A_bad_command_line_is_refused_with_a_reason(string args, string reason)
     {
         var c = CommandLine.Parse(args.Split(' '), out var error);

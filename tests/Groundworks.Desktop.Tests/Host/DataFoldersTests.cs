@@ -37,6 +37,8 @@ public sealed class DataFoldersTests
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\":{\"Coins\":900}}");
         Directory.CreateDirectory(Path.Combine(folder, "replay"));
         File.WriteAllText(Path.Combine(folder, "replay", "prefs.json"), "{\"ints\":{\"Coins\":250}}");
+        // a whole new file left by a replay cut off before its rename: the store would take it
+        File.WriteAllText(Path.Combine(folder, "replay", "prefs.json.tmp"), "{\"ints\":{\"Coins\":300},\"strings\":{}}");
         var messages = new List<string>();
 
         var replay = folders.ForReplay(messages);
@@ -46,6 +48,8 @@ public sealed class DataFoldersTests
         Assert.False(File.Exists(Path.Combine(replay.Data, "prefs.json")));
         Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
         Assert.Empty(messages);
+        using (var store = new Groundworks.Testing.GameHarness(replay.Data))
+            Assert.False(store.Prefs.HasKey("Coins"));
         Directory.Delete(folder, true);
     }
 }

@@ -44,8 +44,8 @@ public sealed class SettingsInputTests
         Assert.InRange(settings.MasterVolume, 0f, 1f);
         Assert.InRange(settings.MusicVolume, 0f, 1f);
         Assert.InRange(settings.EffectsVolume, 0f, 1f);
-        Assert.InRange(settings.Width, 1, 16384);
-        Assert.InRange(settings.Height, 1, 16384);
+        Assert.InRange(settings.Width, CommandLine.MinWidth, CommandLine.MaxWidth);
+        Assert.InRange(settings.Height, CommandLine.MinHeight, CommandLine.MaxHeight);
     }
 
     [Fact]

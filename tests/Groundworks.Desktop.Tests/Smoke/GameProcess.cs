@@ -14,6 +14,11 @@ internal static class GameProcess
 
     public static bool CanOpenWindow => XvfbRun != null || HasDisplay;
 
+    /// <summary>Why a test of the game in a window (with these faults) can't run here, or null.</summary>
+    public static string? CantRun(Groundworks.Testing.Reliability.Fault[] needs) => !CanOpenWindow
+        ? "Skipped: there is no display (DISPLAY is not set) and xvfb-run is not installed, so no window can be opened."
+        : Groundworks.Testing.Reliability.FaultyFiles.Unavailable(needs);
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the game with a window: under xvfb-run with Mesa's software renderer when it is there.</summary>
@@ -58,9 +63,12 @@ internal static class GameProcess
 /// <summary>A test that needs a window: skipped, with the reason, only where there is neither a display nor xvfb-run.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!GameProcess.CanOpenWindow)
-            Skip = "Skipped: there is no display (DISPLAY is not set) and xvfb-run is not installed, so no window can be opened.";
-    }
+    /// <param name="needs">What a fault test needs besides, to make its fault for real.</param>
+    public WindowFactAttribute(params Groundworks.Testing.Reliability.Fault[] needs) => Skip = GameProcess.CantRun(needs);
+}
+
+/// <summary>A table of cases that each need a window: skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute(params Groundworks.Testing.Reliability.Fault[] needs) => Skip = GameProcess.CantRun(needs);
 }

@@ -1,4 +1,5 @@
 using Groundworks.Testing;
+using Groundworks.Testing.Reliability;
 using Xunit;
 
 namespace Groundworks.Engine.Tests.Diagnostics;
@@ -47,6 +48,37 @@ public class DebugLogTests
         game.Log.Warning("still here");
         Assert.True(game.Logged("still here"));
         Assert.Null(game.Log.FilePath);
+    }
+
+    [FaultTheory(Fault.DeviceFiles, Fault.NamedPipe)]
+    [InlineData("full disk")]
+    [InlineData("named pipe")]
+    public async Task A_log_file_that_fails_or_would_block_is_given_up_quietly_down_to_the_shutdown(string fault)
+    {
+        var path = Path.Combine(NewFolder(), "groundworks.log");
+        if (fault == "full disk") FaultyFiles.Full(path);
+        else FaultyFiles.Pipe(path);
+        var stderr = new StringWriter();
+        var errBefore = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            var writing = Task.Run(() =>
+            {
+                using var log = new DebugLog(true, path);
+                for (int i = 0; i < 200; i++) log.Info(new string('x', 100)); // more than any buffer holds
+                log.Error("still logging");
+                Assert.True(log.Contains("still logging"));
+                Assert.Null(log.FilePath);
+            });
+            // a log blocked on its file times out here; nothing may be thrown, the dispose included
+            await writing.WaitAsync(TimeSpan.FromSeconds(20));
+        }
+        finally
+        {
+            Console.SetError(errBefore);
+        }
+        Assert.Single(stderr.ToString().Split('\n'), l => l.Contains("logging to the console only"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Groundworks.Testing;
+using Groundworks.Testing.Reliability;
 using Xunit;
 
 namespace Groundworks.Engine.Tests.Reliability;
@@ -19,7 +20,7 @@ public sealed class SavedProgressTests
         Assert.False(game.Prefs.HasKey("CurrentTruck"));
         Assert.Equal("", game.Prefs.GetString("CurrentTruck"));
         Assert.Single(game.Warnings, w => w.Contains("\"CurrentTruck\""));
-        Assert.True(game.Prefs.Save());
+        Assert.True(game.Prefs.SaveNow());
         Assert.DoesNotContain("null", File.ReadAllText(game.Prefs.FilePath));
     }
 
@@ -51,9 +52,109 @@ public sealed class SavedProgressTests
             game.Prefs.SetInt("SwitchToModeSelection", level % 2);
             game.Prefs.SetString("CurrentTruck", level % 2 == 0 ? "truck_red" : "truck_blue");
             game.RunForReal(1.1f);
+            game.Prefs.WaitForWrites();
             sizes.Add(new FileInfo(game.Prefs.FilePath).Length);
         }
         Assert.True(sizes.Max() - sizes[10] <= 8, $"grew from {sizes[10]} to {sizes.Max()} bytes");
         Assert.DoesNotContain(Directory.GetFiles(game.DataFolder).Select(Path.GetFileName), f => f!.StartsWith("prefs.json.", StringComparison.Ordinal));
+    }
+
+    private static string SavedFolder(int coins)
+    {
+        var folder = Directory.CreateTempSubdirectory("gw-save").FullName;
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), $$"""{ "ints": { "Coins": {{coins}} }, "strings": {} }""");
+        return folder;
+    }
+
+    /// <summary>The engine started on another thread: a start that blocks on a file fails the test instead of hanging it.</summary>
+    private static GameHarness StartWithin(string folder, TimeSpan limit)
+    {
+        var starting = Task.Run(() => new GameHarness(folder));
+        Assert.True(starting.Wait(limit), "the start blocked on a file");
+        return starting.Result;
+    }
+
+    [FaultTheory(Fault.NamedPipe)]
+    [InlineData("named pipe")]
+    [InlineData("folder")]
+    public void A_save_that_is_not_a_file_is_kept_aside_without_blocking_the_start(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("gw-save").FullName;
+        var path = Path.Combine(folder, "prefs.json");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else FaultyFiles.Pipe(path);
+
+        using (var game = StartWithin(folder, TimeSpan.FromSeconds(20)))
+        {
+            Assert.Contains(kind, game.Prefs.LoadProblem);
+            Assert.NotNull(game.Prefs.SetAsidePath);
+            Assert.False(File.Exists(path) || Directory.Exists(path));
+            game.Prefs.SetInt("Coins", 8);
+            Assert.True(game.Prefs.SaveNow());
+        }
+        using var next = new GameHarness(folder);
+        Assert.Equal(8, next.Prefs.GetInt("Coins"));
+    }
+
+    [FaultFact(Fault.NamedPipe)]
+    public void A_pipe_left_where_the_new_file_goes_is_dropped_and_the_save_stands()
+    {
+        var folder = SavedFolder(40);
+        FaultyFiles.Pipe(Path.Combine(folder, "prefs.json.tmp"));
+
+        using var game = StartWithin(folder, TimeSpan.FromSeconds(20));
+        Assert.Null(game.Prefs.LoadProblem);
+        Assert.Equal(40, game.Prefs.GetInt("Coins"));
+        Assert.False(File.Exists(Path.Combine(folder, "prefs.json.tmp")));
+        game.Prefs.SetInt("Coins", 41);
+        Assert.True(game.Prefs.SaveNow());
+    }
+
+    [FaultFact(Fault.DeviceFiles)]
+    public void A_save_the_disk_refuses_leaves_the_old_file_whole_no_new_file_and_is_tried_again()
+    {
+        var folder = SavedFolder(40);
+        var path = Path.Combine(folder, "prefs.json");
+        string before = File.ReadAllText(path);
+        using var game = new GameHarness(folder);
+        // the new file on a full disk: the first save fails
+        FaultyFiles.Full(path + ".tmp");
+
+        game.Prefs.SetInt("Coins", 41);
+        Assert.False(game.Prefs.SaveNow());
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Single(game.Errors, e => e.Contains("couldn't be written"));
+        Assert.True(game.Prefs.HasUnsavedChanges);
+        Assert.True(game.Prefs.TakeSaveProblem());
+
+        // the space is back: the store's own timer saves it
+        game.RunForReal(2.5f);
+        game.Prefs.WaitForWrites();
+        game.Tick();
+        Assert.False(game.Prefs.HasUnsavedChanges);
+        using var next = game.Relaunch();
+        Assert.Equal(41, next.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_reported_once_tried_now_and_then_and_never_leaves_a_new_file()
+    {
+        var folder = SavedFolder(40);
+        var path = Path.Combine(folder, "prefs.json");
+        using var game = new GameHarness(folder);
+        Directory.CreateDirectory(path + ".tmp"); // nothing can be written where the new file goes
+        for (int i = 0; i < 5; i++)
+        {
+            game.Prefs.SetInt("Coins", 50 + i);
+            game.RunForReal(1.5f);
+            game.Prefs.WaitForWrites();
+            game.Tick();
+        }
+        Assert.False(game.Prefs.SaveNow());
+        Assert.Single(game.Errors, e => e.Contains("couldn't be written"));
+        Assert.Equal(54, game.Prefs.GetInt("Coins"));
+        Assert.Contains("\"Coins\": 40", File.ReadAllText(path));
+        Assert.DoesNotContain(Directory.GetFiles(folder).Select(Path.GetFileName), f => f!.StartsWith("prefs.json.", StringComparison.Ordinal));
     }
 }

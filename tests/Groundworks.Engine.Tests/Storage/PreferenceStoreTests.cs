@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Text;
 using Groundworks.Testing;
+using Groundworks.Testing.Reliability;
 using Xunit;
 
 namespace Groundworks.Engine.Tests.Storage;
@@ -79,8 +81,10 @@ public class PreferenceStoreTests
         first.Prefs.SetInt("Coins", 50);
         first.Prefs.SetString("CurrentTruck", "truck_red");
         first.RunForReal(0.5f);
+        first.Prefs.WaitForWrites();
         Assert.False(File.Exists(first.Prefs.FilePath) && File.ReadAllText(first.Prefs.FilePath).Contains("truck_red"));
         first.RunForReal(1f);
+        first.Prefs.WaitForWrites();
         Assert.Contains("truck_red", File.ReadAllText(first.Prefs.FilePath));
         Assert.False(first.Prefs.HasUnsavedChanges);
 
@@ -100,6 +104,21 @@ public class PreferenceStoreTests
         { "wrong shape", "{\"ints\":[1,2,3]}"u8.ToArray() },
         { "null store", "{\"ints\":null}"u8.ToArray() },
         { "plain text", "Coins=12"u8.ToArray() },
+        // valid JSON, but not the shape a save has
+        { "keys at the top", "{\"Coins\":5000,\"CareerModeUnlockLevels\":4}"u8.ToArray() },
+        { "capitalised section", "{\"Ints\":{\"Coins\":5000},\"strings\":{}}"u8.ToArray() },
+        { "a key beside the sections", "{\"ints\":{\"Coins\":5},\"strings\":{},\"Coins\":9}"u8.ToArray() },
+        { "empty object", "{}"u8.ToArray() },
+        { "array", "[{\"ints\":{}}]"u8.ToArray() },
+        { "number", "12"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "text as a count", "{\"ints\":{\"Coins\":\"12\"},\"strings\":{}}"u8.ToArray() },
+        { "fraction as a count", "{\"ints\":{\"Coins\":1.5},\"strings\":{}}"u8.ToArray() },
+        { "count too large for an int", "{\"ints\":{\"Coins\":2147483648},\"strings\":{}}"u8.ToArray() },
+        { "number as a text", "{\"ints\":{},\"strings\":{\"CurrentTruck\":5}}"u8.ToArray() },
+        { "nested too deep", Encoding.UTF8.GetBytes("{\"ints\":" + new string('[', 100) + new string(']', 100) + "}") },
+        // larger than any store the game keeps: refused before it is read
+        { "too large", Encoding.UTF8.GetBytes("{\"ints\":{},\"strings\":{\"x\":\"" + new string('x', PreferenceStore.MaxFileBytes) + "\"}}") },
     };
 
     [Theory]
@@ -118,7 +137,7 @@ public class PreferenceStoreTests
             Assert.Equal(content, File.ReadAllBytes(aside)); // kept as it was, for a look later
             game.Tick();
             game.Prefs.SetInt("Coins", 5);
-            Assert.True(game.Prefs.Save(), name);
+            Assert.True(game.Prefs.SaveNow(), name);
         }
         Assert.Equal(5, Open(folder).GetInt("Coins"));
     }
@@ -130,12 +149,12 @@ public class PreferenceStoreTests
         var path = Path.Combine(folder, FileName);
         var store = Open(folder);
         store.SetInt("Coins", 10);
-        store.Save();
+        store.SaveNow();
         string saved = File.ReadAllText(path);
 
         // cut off after the new file was flushed: it holds the newer value
         store.SetInt("Coins", 20);
-        store.Save();
+        store.SaveNow();
         File.Move(path, path + ".tmp");
         File.WriteAllText(path, saved);
         Assert.Equal(20, Open(folder).GetInt("Coins"));
@@ -166,7 +185,7 @@ public class PreferenceStoreTests
         {
             store.SetInt("Coins", 1000 + i % 10);
             store.SetString("CurrentTruck", i % 2 == 0 ? "red_truck" : "blu_truck");
-            Assert.True(store.Save());
+            Assert.True(store.SaveNow());
             long now = new FileInfo(store.FilePath).Length;
             size ??= now;
             Assert.Equal(size, now);
@@ -189,18 +208,33 @@ public class PreferenceStoreTests
         Assert.False(store.HasKey("a"));
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_does_not_stop_the_game()
+    [FaultTheory(Fault.ProcFiles)]
+    [InlineData("a file where the folder should be")]
+    [InlineData("a folder under /proc")]
+    public void A_data_folder_that_takes_no_file_does_not_stop_the_game_and_is_told_once(string kind)
     {
-        var blocker = Path.Combine(NewFolder(), "not-a-folder");
-        File.WriteAllText(blocker, "a file where the data folder should be");
+        string folder;
+        if (kind.Contains("proc"))
+        {
+            folder = "/proc/self/groundworks-data";
+        }
+        else
+        {
+            folder = Path.Combine(NewFolder(), "not-a-folder");
+            File.WriteAllText(folder, "a file where the data folder should be");
+        }
 
-        using var game = new GameHarness(blocker);
+        using var game = new GameHarness(folder);
         Assert.Contains(game.Errors, e => e.Contains("data folder"));
+        Assert.NotNull(game.Prefs.SaveProblem); // known at start, before anything is saved
+        Assert.True(game.Prefs.TakeSaveProblem());
+        Assert.False(game.Prefs.TakeSaveProblem());
         game.Prefs.SetInt("Coins", 3);
         game.RunForReal(1.5f);
+        game.Prefs.WaitForWrites();
+        game.Tick();
         Assert.Equal(3, game.Prefs.GetInt("Coins"));
-        Assert.False(game.Prefs.Save());
+        Assert.False(game.Prefs.SaveNow());
         Assert.Single(game.Errors, e => e.Contains("couldn't be written")); // reported once, not every retry
     }
 }

@@ -39,8 +39,12 @@ public static class StoreChild
             engine.Dispose();
             return 0;
         }
-        // let the store's own timer save it, then end without any shutdown
-        for (int i = 0; i < 80; i++) engine.Tick(1f / 60f);
+        // let the store's own timer save it, frames taking their real time, then end without any shutdown
+        for (int i = 0; i < 80; i++)
+        {
+            engine.Tick(1f / 60f);
+            Thread.Sleep(16);
+        }
         Environment.Exit(0);
         return 0;
     }
@@ -56,7 +60,7 @@ public static class StoreChild
             counter++;
             prefs.SetInt("Counter", counter);
             prefs.SetString("Text", TextFor(counter));
-            if (!prefs.Save()) return 1;
+            if (!prefs.SaveNow()) return 1;
             Console.Out.WriteLine(counter);
             Console.Out.Flush();
         }

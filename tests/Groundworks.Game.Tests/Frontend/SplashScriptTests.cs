@@ -146,6 +146,9 @@ public class SplashScriptTests
         double expected = 8 + l.Splash.AppOpenCloseTimeout + 8;
         Assert.InRange(load, expected - Slack, expected + Slack);
         Assert.True(l.W.Game.Logged("did not report closing"));
+        // the game took the ad down as it moved on, and shows no second one
+        Assert.True(l.W.Ads.AppOpenAd!.Destroyed);
+        Assert.True(l.W.Rig.Facade.AppOpenShown());
 
         // a close report arriving late schedules nothing more
         l.W.Ads.CloseAppOpen();

@@ -39,6 +39,7 @@ public sealed class CompletionTests
         Assert.Contains("level_complete", fx.CustomEvents);
 
         // the result screen saves the store at once: quitting during it keeps the progress
+        fx.Game.Prefs.WaitForWrites();
         var reread = new PreferenceStore(System.IO.Path.Combine(fx.Game.DataFolder, "prefs.json"), fx.Game.Log);
         Assert.Equal(storedNext, reread.GetInt("selectedLevel", -1));
         Assert.Equal(storedUnlock, reread.GetInt("TunnelConstructionUnlockLevels", -1));

@@ -3,6 +3,7 @@ using Groundworks.Game.Analytics;
 using Groundworks.Platform.Desktop;
 using Groundworks.Testing;
 using Groundworks.Testing.Fakes;
+using Groundworks.Testing.Reliability;
 using Xunit;
 
 namespace Groundworks.Platform.Tests.Reliability;
@@ -12,8 +13,6 @@ public sealed class EventLogFailureTests
 {
     public enum Failure { FullDisk, FolderWhereTheFileShouldBe }
 
-    private static bool CanSimulate(Failure failure) => failure != Failure.FullDisk || File.Exists("/dev/full");
-
     private static void Break(string dataFolder, Failure failure)
     {
         Directory.CreateDirectory(dataFolder);
@@ -22,12 +21,11 @@ public sealed class EventLogFailureTests
         else Directory.CreateDirectory(events);
     }
 
-    [Theory]
+    [FaultTheory(Fault.DeviceFiles)]
     [InlineData(Failure.FullDisk)]
     [InlineData(Failure.FolderWhereTheFileShouldBe)]
     public void The_game_plays_on_and_says_so_once(Failure failure)
     {
-        if (!CanSimulate(failure)) return;
         var folder = Path.Combine(Path.GetTempPath(), "gw-events-" + Guid.NewGuid().ToString("N"));
         Break(folder, failure);
         var game = new GameHarness(folder);
@@ -56,10 +54,9 @@ public sealed class EventLogFailureTests
         Assert.Equal(49, next.Prefs.GetInt("Coins")); // the saved progress is not affected
     }
 
-    [Fact]
+    [FaultFact(Fault.DeviceFiles)]
     public void A_full_disk_drops_every_event_and_counts_them()
     {
-        if (!CanSimulate(Failure.FullDisk)) return;
         var folder = Path.Combine(Path.GetTempPath(), "gw-events-" + Guid.NewGuid().ToString("N"));
         Break(folder, Failure.FullDisk);
         using var log = new DebugLog(false, null);
