@@ -62,7 +62,7 @@ public sealed class LookBuilder
 
     /// <summary>A cross-section carried along a path: a hose, a rail, a bent tube.</summary>
     public LookBuilder Sweep(Finish finish, Vector2[] section, Vector3[] path, Color? colour = null, Vector3 side = default) =>
-        Distant && section.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y))) < 0.03f ? this : Shape(finish, Mesh.Sweep(section, path, side), Vector3.Zero, colour: colour);
+        Shape(finish, Mesh.Sweep(section, path, side), Vector3.Zero, colour: colour);
 
     /// <summary>A round tube bent along a path: a hose or a handrail.</summary>
     public LookBuilder Tube(Finish finish, float radius, Vector3[] path, Color? colour = null, int sides = 8) =>

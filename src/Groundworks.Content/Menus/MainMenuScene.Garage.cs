@@ -249,6 +249,8 @@ public static partial class MainMenuScene
         var holder = turntable.Engine.CreateObject(entry.Name + "Preview", turntable);
         var model = entry.Build(holder, GarageCatalog.PreviewPaint(entry.Category));
         Scenes.TurntableFraming.Fit(model);
+        // shown close and large: never the plainer looks drawn from afar
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.DistantMesh = null;
         holder.SetActive(false);
         return holder;
     }
