@@ -247,11 +247,8 @@ public static partial class MainMenuScene
     private static SceneObject PreviewModel(SceneObject turntable, CategoryEntry entry)
     {
         var holder = turntable.Engine.CreateObject(entry.Name + "Preview", turntable);
-        var model = entry.Build(holder, GarageCatalog.PreviewPaint(entry.Category));
-        Scenes.TurntableFraming.Fit(model);
-        // shown close and large: never the plainer looks drawn from afar
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.DistantMesh = null;
         holder.SetActive(false);
+        holder.Add<Scenes.TurntableModel>(t => t.Build = h => entry.Build(h, GarageCatalog.PreviewPaint(entry.Category)));
         return holder;
     }
 

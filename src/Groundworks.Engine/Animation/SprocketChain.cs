@@ -36,6 +36,8 @@ public sealed class SprocketChain : Component
             float step = angle - lastAngle;
             if (step > MathF.PI) step -= MathF.Tau;
             else if (step < -MathF.PI) step += MathF.Tau;
+            if (step > MathF.PI) step -= MathF.Tau;
+            else if (step < -MathF.PI) step += MathF.Tau;
             travelled += step * Radius;
         }
         lastAngle = angle;
