@@ -206,11 +206,13 @@ public static class MachineParts
         var beacon = Node(parent, "Beacon", at);
         Look(beacon, "BeaconBase", "beacon.base", Materials.Metal, l => l.Cylinder(Finish.Metal, 0.1f, 0.06f, V(0, 0.03f, 0), colour: Palette.BlackPlastic));
         var rotor = Node(beacon, "BeaconRotor", V(0, 0.06f, 0));
-        Look(rotor, "Reflector", "beacon.rotor", Materials.Metal, l =>
+        var reflector = Look(rotor, "Reflector", "beacon.rotor", Materials.Metal, l =>
         {
             l.Cylinder(Finish.Metal, 0.015f, 0.12f, V(0, 0.07f, 0), colour: Palette.BrightSteel, sides: 6);
             l.Box(Finish.Lamp, V(0.12f, 0.1f, 0.02f), V(0, 0.07f, 0.03f), colour: Palette.Indicator);
         });
+        // inside the dome, and turning all the time: a shadow of it would redraw the sun's shadow map every other frame
+        reflector.GetComponent<MeshRenderer>()!.CastShadows = false;
         Shape(beacon, "BeaconDome", Meshes.Get("beacon.dome", () => Mesh.Lathe([P(0.085f, 0), P(0.085f, 0.1f), P(0.07f, 0.15f), P(0.035f, 0.18f), P(0, 0.185f)], 14)),
             Materials.BeaconDomeDark, V(0, 0.06f, 0), shadows: false);
         return beacon;

@@ -367,7 +367,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in casters)
         {
             if (!lightFrustum.Intersects(item.CenterGl, item.Radius)) continue;
-            var parts = gpu.Get(item.Mesh);
+            var parts = gpu.Get(item.Renderer?.DistantMesh ?? item.Mesh); // a plainer look casts the same shadow
             RL.Rlgl.SetUniformMatrix(dMvp, GlSpace.ToRaylib(item.Model * lightViewProjection));
             for (int i = 0; i < parts.Length; i++)
             {

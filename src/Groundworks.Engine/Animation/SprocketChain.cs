@@ -34,6 +34,7 @@ public sealed class SprocketChain : Component
         if (!float.IsNaN(lastAngle))
         {
             float step = angle - lastAngle;
+            // the angle read spans two turns (a quaternion and its negative), so a step may need two wraps
             if (step > MathF.PI) step -= MathF.Tau;
             else if (step < -MathF.PI) step += MathF.Tau;
             if (step > MathF.PI) step -= MathF.Tau;
