@@ -25,7 +25,7 @@ public static class WheelbarrowModel
         for (int i = 0; i < 3; i++)
         {
             var mud = Node(tray, "Mud" + i, V(-0.15f + i * 0.15f, 0.2f, -0.15f + i * 0.15f));
-            Shape(mud, "Lump", Meshes.Sphere(0.22f), Materials.Concrete, V(0, 0, 0));
+            Shape(mud, "Lump", Meshes.Sphere(0.17f), Materials.Concrete, V(0, 0, 0));
             mud.LocalScale = V(1, 0.6f, 1);
         }
         Look(barrow, "Frame", "barrow.frame", paint, l =>

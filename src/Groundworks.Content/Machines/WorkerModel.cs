@@ -51,7 +51,7 @@ public static class WorkerModel
     }
 
     private static readonly Color Trousers = Color.FromHex("#2E3A4E");
-    private static readonly Color Shirt = Color.FromHex("#3A4250");
+    private static readonly Color Shirt = Color.FromHex("#56647A");
     private static readonly Color Boot = Color.FromHex("#3B2A1E");
     private static readonly Color Reflective = Color.FromHex("#D8DCDF");
 
@@ -62,7 +62,7 @@ public static class WorkerModel
         l.Box(Finish.Enamel, V(0.37f, 0.05f, 0.24f), V(0, 1.05f, 0), colour: Palette.Seat, bevel: 0.015f);
         // shirt, and the vest over it with its reflective bands and straps
         l.Shape(Finish.Enamel, Meshes.LowCapsule(0.18f, 0.62f), V(0, 1.28f, 0), scale: V(1.12f, 1f, 0.72f), colour: Shirt);
-        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.19f, 0.5f), V(0, 1.24f, 0.005f), scale: V(1.1f, 1f, 0.74f), colour: Palette.Hivis);
+        l.Shape(Finish.Enamel, Meshes.LowCapsule(0.19f, 0.56f), V(0, 1.27f, 0.005f), scale: V(1.12f, 1f, 0.76f), colour: Palette.Hivis);
         foreach (float y in new[] { 1.12f, 1.28f })
             l.Shape(Finish.Enamel, Mesh.Pipe(0.196f, 0.15f, 0.045f, 10), V(0, y, 0.005f), scale: V(1.1f, 1f, 0.75f), colour: Reflective);
         foreach (float x in new[] { -0.1f, 0.1f })
