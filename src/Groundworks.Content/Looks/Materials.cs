@@ -40,5 +40,34 @@ public static class Materials
     public static Material Hazard => Get("Hazard", () => Material.Lit(Color.White, Texture.Stripes(Palette.SafetyYellow, Palette.Asphalt, 6, diagonal: true), "Hazard"));
     public static Material Skin => Get("Skin", () => new Material("Skin") { Color = Palette.Skin });
     public static Material Hivis => Get("Hivis", () => new Material("Hivis") { Color = Palette.Hivis, EmissionColor = Palette.Hivis.Scaled(0.1f) });
+    // ---- the machines' finishes -----------------------------------------------------------------
+
+    /// <summary>Painted steel of a fixed colour, given by the vertex colours, worn at the edges.</summary>
+    public static Material Enamel => Get("Enamel", () => new Material("Enamel") { Color = Color.White, Smoothness = 0.45f, MainTexture = Texture.WornPaint(Color.White, 7) });
+
+    /// <summary>Unpainted parts (steel, cast iron, black plastic, hoses), their colours given by the vertex colours.</summary>
+    public static Material Metal => Get("Metal", () => new Material("Metal") { Color = Color.White, Smoothness = 0.32f });
+
+    /// <summary>Crawler track shoes: dark worn steel.</summary>
+    public static Material TrackShoes => Get("TrackShoes", () => new Material("TrackShoes") { Color = Palette.TrackSteel, Smoothness = 0.3f });
+
+    /// <summary>Steel wheel rims, light grey; nuts and hand holes darker through the vertex colours.</summary>
+    public static Material Rim => Get("Rim", () => new Material("Rim") { Color = Color.FromHex("#C4C7CA"), Smoothness = 0.5f });
+
+    /// <summary>Lamp lenses, lit from inside; their colour (white, amber, red) given by the vertex colours.</summary>
+    public static Material LampLens => Get("LampLens", () => new Material("LampLens") { Color = Color.White, Smoothness = 0.9f, EmissionColor = new Color(0.95f, 0.92f, 0.85f) });
+
+    /// <summary>Tinted cab glass: see-through, with the sun's highlight.</summary>
+    public static Material CabGlass => Get("CabGlass", () => new Material("CabGlass", MaterialKind.Transparent) { Color = new Color(0.16f, 0.24f, 0.28f, 0.5f), Smoothness = 0.95f });
+
+    /// <summary>Decals: lettering, fleet numbers, badges and signs from one sheet, cut out where it is clear.</summary>
+    public static Material Marks => Get("Marks", () => new Material("Marks", MaterialKind.Cutout) { Color = Color.White, Smoothness = 0.4f, MainTexture = DecalSheet.Texture });
+
+    /// <summary>The amber dome of a warning beacon, glowing.</summary>
+    public static Material BeaconDome => Get("BeaconDome", () => new Material("BeaconDome", MaterialKind.Transparent) { Color = new Color(1f, 0.55f, 0.1f, 0.6f), EmissionColor = new Color(0.55f, 0.25f, 0.02f), Smoothness = 0.9f });
+
+    /// <summary>The beacon's dome while it stands: amber, unlit.</summary>
+    public static Material BeaconDomeDark => Get("BeaconDomeDark", () => new Material("BeaconDomeDark", MaterialKind.Transparent) { Color = new Color(0.9f, 0.45f, 0.08f, 0.7f), Smoothness = 0.9f });
+
     public static Material Marker => Get("Marker", () => new Material("Marker", MaterialKind.Lit) { Color = Palette.SafetyYellow.WithAlpha(0.45f), EmissionColor = Palette.SafetyYellow.Scaled(0.6f) });
 }

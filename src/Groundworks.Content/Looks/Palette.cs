@@ -26,4 +26,16 @@ public static class Palette
     public static readonly Color Skin = Color.FromHex("#E0AC82");
     public static readonly Color Hivis = Color.FromHex("#D9F03C");
     public static readonly Color LampOn = Color.FromHex("#FFD36B");
+
+    // the machines' unpainted parts and details (vertex colours of the shared finishes)
+    public static readonly Color CastIron = Color.FromHex("#3A3E42");
+    public static readonly Color BlackPlastic = Color.FromHex("#23262A");
+    public static readonly Color Hose = Color.FromHex("#18191B");
+    public static readonly Color BrightSteel = Color.FromHex("#B4B9BE");
+    public static readonly Color TrackSteel = Color.FromHex("#4B4A48");
+    public static readonly Color Seat = Color.FromHex("#2A2C30");
+    public static readonly Color HeadLamp = Color.FromHex("#FFF4D8");
+    public static readonly Color Indicator = Color.FromHex("#FF9A1E");
+    public static readonly Color TailLamp = Color.FromHex("#E0261B");
+    public static readonly Color Counterweight = Color.FromHex("#2F3338");
 }

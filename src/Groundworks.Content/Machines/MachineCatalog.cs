@@ -130,21 +130,25 @@ public static class MachineCatalog
 
     // ---- what cameras frame ------------------------------------------------------------------------
 
-    /// <summary>The body cameras frame on each machine (its parts less the ones that swing out) and the working end of its tool.</summary>
+    /// <summary>
+    /// The body cameras frame on each machine (its parts less the ones that swing out, as first
+    /// measured on the models) and the working end of its tool. The boxes are fixed here, so that
+    /// the drawn detail of a model never moves what the cameras and the view checks work with.
+    /// </summary>
     private static void Frame(Machine machine)
     {
         var root = machine.Root;
         switch (machine.Kind)
         {
-            case MachineKind.Excavator: Frame(root, root.FindDeep("Bucket"), V(0, -0.1f, 0.45f), 0.5f, "BoomHinge"); break;
-            case MachineKind.Bulldozer: Frame(root, root.FindDeep("Blade"), V(0, 0.2f, 0.2f), 0.4f); break;
-            case MachineKind.ForkLifter: Frame(root, root.FindDeep("Forks"), V(0, 0.3f, 0.6f), 0.5f, "Forks"); break;
-            case MachineKind.CraneTruck: Frame(root, machine.Tool, V(0, -0.5f, 0), 0.5f, "JibPivotHinge", "Hook", "Rope"); break;
-            case MachineKind.Dumper: Frame(root, root.FindDeep("Bed"), V(0, 0.8f, 2.3f), 0.3f); break;
-            case MachineKind.Truck: Frame(root, root.FindDeep("Flatbed"), V(0, 0.4f, 0), 0.3f); break;
-            case MachineKind.ConcreteMixer: Frame(root, root.FindDeep("Drum"), V(0, 0, -2.2f), 0.3f); break;
-            case MachineKind.Wheelbarrow: Frame(root, root.FindDeep("Tray"), V(0, 0.25f, 0), 0.4f); break;
-            case MachineKind.Worker: Frame(root, root.Find("Look"), V(0, 1.05f, 0.3f), 0.3f); break;
+            case MachineKind.Excavator: Frame(root, root.FindDeep("Bucket"), V(0, -0.1f, 0.45f), 0.5f, V(0f, 1.91f, -0.14999998f), V(2.9f, 3.82f, 4.1000004f)); break;
+            case MachineKind.Bulldozer: Frame(root, root.FindDeep("Blade"), V(0, 0.2f, 0.2f), 0.4f, V(0f, 1.495f, 0.17979717f), V(2.9999995f, 2.99f, 4.8083663f)); break;
+            case MachineKind.ForkLifter: Frame(root, root.FindDeep("Forks"), V(0, 0.3f, 0.6f), 0.5f, V(0f, 1.4f, -0.065f), V(1.52f, 2.8f, 2.77f)); break;
+            case MachineKind.CraneTruck: Frame(root, machine.Tool, V(0, -0.5f, 0), 0.5f, V(0f, 1.735f, 0.07499957f), V(3.7600002f, 3.47f, 8.35f)); break;
+            case MachineKind.Dumper: Frame(root, root.FindDeep("Bed"), V(0, 0.8f, 2.3f), 0.3f, V(0f, 2.02f, 0.077500105f), V(3.5f, 4.04f, 6.355f)); break;
+            case MachineKind.Truck: Frame(root, root.FindDeep("Flatbed"), V(0, 0.4f, 0), 0.3f, V(0f, 1.735f, 0.11249995f), V(3.3799999f, 3.47f, 7.075f)); break;
+            case MachineKind.ConcreteMixer: Frame(root, root.FindDeep("Drum"), V(0, 0, -2.2f), 0.3f, V(0f, 1.9661376f, -0.31895816f), V(3.3799999f, 3.9322753f, 8.337916f)); break;
+            case MachineKind.Wheelbarrow: Frame(root, root.FindDeep("Tray"), V(0, 0.25f, 0), 0.4f, V(0f, 0.97999996f, 0.39499995f), V(0.858883f, 1.9599999f, 2.35f)); break;
+            case MachineKind.Worker: Frame(root, root.Find("Look"), V(0, 1.05f, 0.3f), 0.3f, V(0f, 0.99249995f, 0.03539624f), V(0.74f, 1.935f, 0.5307925f)); break;
             case MachineKind.TowerCrane:
                 // the crane works at its trolley and hook; the mast and jib are the backdrop
                 root.Add<CameraFocus>(f =>
@@ -159,9 +163,7 @@ public static class MachineCatalog
         }
     }
 
-    private static void Frame(SceneObject root, SceneObject? tool, Vector3 tip, float toolWeight, params string[] swinging)
-    {
-        var (center, size) = MeasureBody(root, swinging);
+    private static void Frame(SceneObject root, SceneObject? tool, Vector3 tip, float toolWeight, Vector3 center, Vector3 size) =>
         root.Add<CameraFocus>(f =>
         {
             f.BodyCenter = center;
@@ -170,38 +172,6 @@ public static class MachineCatalog
             f.ToolTip = tip;
             f.ToolWeight = toolWeight;
         });
-    }
-
-    /// <summary>The box round a model's parts in its root's space, leaving out the named parts and what hangs from them.</summary>
-    private static (Vector3 Center, Vector3 Size) MeasureBody(SceneObject root, string[] leaveOut)
-    {
-        var skipped = leaveOut.Select(root.FindDeep).OfType<SceneObject>().ToList();
-        Matrix4x4.Invert(root.WorldMatrix, out var toRoot);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        // a level's machine is built into a template, which is not running: what counts is what is switched on
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (r.Mesh == null || !SwitchedOn(r.SceneObject, root) || skipped.Any(s => r.SceneObject.IsChildOf(s))) continue;
-            var toLocal = r.SceneObject.WorldMatrix * toRoot;
-            for (int i = 0; i < 8; i++)
-            {
-                var (lo, hi) = (r.Mesh.BoundsMin, r.Mesh.BoundsMax);
-                var corner = V((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-                var p = Vector3.Transform(corner, toLocal);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
-        return min.X > max.X ? (Vector3.Zero, Vector3.One) : ((min + max) / 2, max - min);
-    }
-
-    private static bool SwitchedOn(SceneObject part, SceneObject root)
-    {
-        for (var o = part; o != null && o != root; o = o.Parent)
-            if (!o.ActiveSelf) return false;
-        return true;
-    }
 
     // ---- part movers ----------------------------------------------------------------------------
 
@@ -268,26 +238,74 @@ public static class MachineCatalog
     {
         var vehicle = DrivetrainFitter.Fit(root, drive);
         if (drive.Tracked) AddTrackDrive(root, vehicle, drive);
+        foreach (var beacon in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (beacon.SceneObject.Name == "BeaconDome") TurnBeacon(beacon, vehicle);
         return new Machine { Kind = kind, Root = root, Vehicle = vehicle, Tool = tool };
     }
 
+    /// <summary>Makes a model's beacon turn and glow while its machine is the one being driven.</summary>
+    private static void TurnBeacon(MeshRenderer dome, VehicleController? vehicle)
+    {
+        var beacon = dome.SceneObject.Parent!;
+        beacon.Add<Beacon>(b =>
+        {
+            b.Rotor = beacon.Find("BeaconRotor");
+            b.Dome = dome;
+            b.Lit = Materials.BeaconDome;
+            b.Dark = Materials.BeaconDomeDark;
+            b.Vehicle = vehicle;
+        });
+    }
+
+    /// <summary>Track heights of the crawlers, for their chains and sprockets.</summary>
+    private static float TrackHeight(Drivetrain drive) => ReferenceEquals(drive, BulldozerDrive) ? 0.95f : 0.9f;
+
     private static void AddTrackDrive(SceneObject root, VehicleController vehicle, Drivetrain drive)
     {
+        float height = TrackHeight(drive);
         foreach (var (name, side) in new[] { ("TrackL", -1f), ("TrackR", 1f) })
         {
             var track = root.Find(name);
             if (track == null) continue;
-            track.Add<TrackDrive>(t =>
+            var drives = track.Add<TrackDrive>(t =>
             {
                 t.Vehicle = vehicle;
                 t.Side = side;
                 t.HalfGauge = drive.TrackGauge / 2;
-                t.Belt = track.Find("Belt")?.GetComponent<MeshRenderer>();
-                t.RollerRadius = 0.2f;
+                t.RollerRadius = MachineParts.ChainRadius(height);
                 foreach (var part in track.Children)
                     if (part.Name.StartsWith("Roller", StringComparison.Ordinal) || part.Name is "Sprocket" or "Idler") t.Rollers.Add(part);
             });
+            var chain = track.Find("Chain")?.GetComponent<MeshRenderer>();
+            if (chain == null) continue;
+            track.Add<SprocketChain>(c =>
+            {
+                c.Sprocket = track.Find("Sprocket");
+                c.Radius = drives.RollerRadius;
+                c.Pitch = MachineParts.ChainPitch;
+                c.Chain = chain;
+                c.Phases.AddRange(MachineParts.ChainPhaseMeshes(drive.TrackLength, height, 0.6f));
+            });
+            AddDust(track, vehicle, side, V(0, -height / 2 + 0.1f, -drive.TrackLength / 2 + 0.2f));
         }
+    }
+
+    /// <summary>Names of the ground materials that are loose enough to raise dust.</summary>
+    private static readonly string[] LooseGround = ["Sand", "Dirt", "Gravel"];
+
+    /// <summary>Dust thrown up behind a track or under a tool where the ground is loose.</summary>
+    private static GroundDust AddDust(SceneObject parent, VehicleController vehicle, float side, Vector3 at, float nearGround = 0f)
+    {
+        var node = Node(parent, "Dust" + (side < 0 ? "L" : side > 0 ? "R" : ""), at);
+        var effect = node.Add<ParticleEffect>(p => p.UsePreset(ParticlePreset.GroundDust));
+        return node.Add<GroundDust>(d =>
+        {
+            d.Vehicle = vehicle;
+            d.Effect = effect;
+            d.Side = side;
+            d.NearGround = nearGround;
+            d.LooseSurfaces.AddRange(LooseGround);
+        });
     }
 
     private static Machine ConcreteMixer(SceneObject parent, Material paint)
@@ -311,7 +329,7 @@ public static class MachineCatalog
         var root = CraneTruckModel.Build(parent, paint);
         var tip = root.FindDeep("JibTip")!;
         var rope = Node(root, "Rope");
-        Tube(rope, "Cable", 0.03f, 1f, Materials.Steel, V(0, -0.5f, 0));
+        MachineParts.RopeFalls(rope, 0.05f);
         rope.LocalScale = V(1, 2.2f, 1);
         var hook = MachineParts.Hook(root, "Hook", V(0, 0, 0));
         Probe(hook, "Player", V(0.7f, 1.0f, 0.7f), V(0, -0.5f, 0));

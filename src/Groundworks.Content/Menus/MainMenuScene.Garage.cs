@@ -247,9 +247,8 @@ public static partial class MainMenuScene
     private static SceneObject PreviewModel(SceneObject turntable, CategoryEntry entry)
     {
         var holder = turntable.Engine.CreateObject(entry.Name + "Preview", turntable);
-        var model = entry.Build(holder, GarageCatalog.PreviewPaint(entry.Category));
-        model.LocalScale = new Vector3(entry.ModelScale);
         holder.SetActive(false);
+        holder.Add<Scenes.TurntableModel>(t => t.Build = h => entry.Build(h, GarageCatalog.PreviewPaint(entry.Category)));
         return holder;
     }
 

@@ -7,16 +7,21 @@ using static Groundworks.Content.Building.ModelKit;
 
 namespace Groundworks.Content.Scenes;
 
-/// <summary>Every machine parked in a row on a site, for looking at the models.</summary>
+/// <summary>
+/// Every machine parked in a row on a site, for looking at the models; or one machine ready to
+/// work, a worker beside it for scale, seen close up from one side ("Excavator", "Excavator:rear";
+/// the views are front, rear, side, top and low).
+/// </summary>
 public static class MachineShowroom
 {
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine, string? closeUp = null)
     {
         var render = RenderSettings.For(engine);
         render.UseDay();
         var site = Node(null, "Site");
         SiteProps.Ground(site, "Ground", 200, 200, Materials.Grass);
         SiteProps.Road(site, "Road", 120, 8, V(0, 0, -6), 90);
+        if (closeUp != null && CloseUp(engine, site, closeUp)) return;
         var yellow = Materials.Paint(Palette.SafetyYellow);
         float x = -28;
         void Park(SceneObject machine, float width)
@@ -44,5 +49,38 @@ public static class MachineShowroom
         cameraObject.Position = V(-2, 9, -18);
         cameraObject.LookAt(V(-6, 1.5f, 6));
         cameraObject.Add<Camera>(c => c.FieldOfView = 55);
+    }
+
+    private static bool CloseUp(GameEngine engine, SceneObject site, string target)
+    {
+        var parts = target.Split(':');
+        if (!Enum.TryParse<MachineKind>(parts[0], ignoreCase: true, out var kind)) return false;
+        string view = parts.Length > 1 ? parts[1] : "front";
+        var machine = MachineCatalog.Build(kind, site, V(0, 0, 8), 0);
+        if (kind != MachineKind.Worker) WorkerModel.Build(site, "Beside", V(kind == MachineKind.TowerCrane ? 4f : 2.6f, 0, 6.5f), V(0, 200, 0));
+        SiteProps.Heap(site, "SandHeap", V(9, 0, 14), 2.5f, Materials.Sand);
+        var focus = machine.Root.GetComponent<CameraFocus>();
+        var centre = machine.Root.TransformPoint(focus?.BodyCenter ?? V(0, 1, 0));
+        float size = (focus?.BodySize ?? V(3, 3, 3)).Length() * (kind is MachineKind.Excavator or MachineKind.CraneTruck ? 0.7f : 0.5f);
+        if (kind == MachineKind.TowerCrane)
+        {
+            centre = view == "top" ? V(0, 17, 12) : V(0, 11, 8);
+            size = view == "top" ? 9f : 15f;
+        }
+        var direction = view switch
+        {
+            "rear" => V(0.7f, 0.35f, -0.7f),
+            "side" => V(-1f, 0.2f, 0.05f),
+            "top" => V(-0.35f, 1f, -0.55f),
+            "low" => V(-0.6f, 0.05f, 0.8f),
+            _ => V(-0.65f, 0.35f, 0.72f),
+        };
+        const float fov = 40f;
+        float distance = size / MathF.Tan(fov * 0.5f * Euler.Deg2Rad) * 1.05f;
+        var cameraObject = engine.CreateObject("Camera");
+        cameraObject.Position = centre + Vector3.Normalize(direction) * distance;
+        cameraObject.LookAt(centre);
+        cameraObject.Add<Camera>(c => c.FieldOfView = fov);
+        return true;
     }
 }

@@ -43,9 +43,11 @@ public static class PerfScenes
     public static bool TryLoad(GameEngine engine, string target, bool desktopServices, out string? error)
     {
         error = null;
-        if (target == Showroom)
+        if (target == Showroom || target.StartsWith(Showroom + ":", StringComparison.Ordinal))
         {
-            engine.Scenes.Register(0, "Showroom", _ => MachineShowroom.Build(engine));
+            // showroom:KIND[:VIEW] looks at one machine close up (for comparing pictures)
+            string? closeUp = target.Length > Showroom.Length ? target[(Showroom.Length + 1)..] : null;
+            engine.Scenes.Register(0, "Showroom", _ => MachineShowroom.Build(engine, closeUp));
             engine.Scenes.LoadImmediately(0);
             return true;
         }

@@ -1,5 +1,6 @@
 using Groundworks.Engine;
 using RL = Raylib_cs;
+using EColor = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -137,6 +138,8 @@ internal sealed unsafe class GpuResources : IDisposable
         m.Vertices = (float*)RL.Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
         m.Normals = (float*)RL.Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
         m.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
+        var colors = mesh.Colors;
+        if (colors != null) m.Colors = (byte*)RL.Raylib.MemAlloc((uint)(vertexCount * 4));
         for (int k = 0; k < vertexCount; k++)
         {
             int v = indexed ? order[k] : mesh.Indices[sub.IndexStart + k];
@@ -146,6 +149,12 @@ internal sealed unsafe class GpuResources : IDisposable
             m.Vertices[k * 3] = p.X; m.Vertices[k * 3 + 1] = p.Y; m.Vertices[k * 3 + 2] = p.Z;
             m.Normals[k * 3] = n.X; m.Normals[k * 3 + 1] = n.Y; m.Normals[k * 3 + 2] = n.Z;
             m.TexCoords[k * 2] = uv.X; m.TexCoords[k * 2 + 1] = uv.Y;
+            if (colors != null)
+            {
+                var c = colors[v];
+                m.Colors[k * 4] = EColor.ToByte(c.R); m.Colors[k * 4 + 1] = EColor.ToByte(c.G);
+                m.Colors[k * 4 + 2] = EColor.ToByte(c.B); m.Colors[k * 4 + 3] = EColor.ToByte(c.A);
+            }
         }
         if (indexed)
         {

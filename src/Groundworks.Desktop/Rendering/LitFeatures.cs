@@ -16,4 +16,6 @@ internal enum LitFeatures
     SoftShadows = 256,
     SkyFog = 512,
     AmbientDarkening = 1024,
+    /// <summary>Pixels whose alpha is under a half are left out (decals, lettering).</summary>
+    Cutout = 2048,
 }

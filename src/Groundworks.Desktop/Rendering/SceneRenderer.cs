@@ -15,6 +15,8 @@ public readonly record struct RenderStats(int Draws, int Triangles, int Culled, 
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int QuadsMode = 0x0007;
+    private const int VertexColorLocation = 3; // raylib binds "vertexColor" here
+    private const int ShaderAttribVec4 = 3;
 
     // Engine meshes wind clockwise seen from the front, and the unmirrored mapping keeps that on
     // screen, so OpenGL's "front" (counter-clockwise) faces are the engine's back faces.
@@ -250,12 +252,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsDrawn) continue;
             var world = r.SceneObject.WorldMatrix;
             var (center, radius) = r.WorldBounds();
-            if (batches.Offer(r, world, center)) continue;
             float distance = Vector3.Distance(center, view.Position);
+            var mesh = r.MeshAt(distance)!;
+            if (batches.Offer(r, mesh, world, center)) continue;
             if (!LayerCulling.Draws(culling, r.SceneObject.Layer, distance, far, reach)) { culled++; continue; }
             var item = new DrawItem
             {
-                Mesh = r.Mesh!, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
+                Mesh = mesh, Renderer = r, Receive = r.ReceiveShadows, Model = GlSpace.Model(world), Distance = distance,
                 Mirrored = world.GetDeterminant() < 0, CenterGl = GlSpace.ToGl(center), Radius = radius, SortRadius = radius,
                 Opacity = Math.Clamp(r.Opacity, 0f, 1f), Sun = Sheltered(roomCount, center) ? 0f : 1f,
             };
@@ -379,6 +382,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (m.GetTexture(Material.DetailAlbedoMap) != null && m.DetailStrength > 0f) f |= LitFeatures.Detail;
         if (m.Kind is MaterialKind.Unlit or MaterialKind.Skybox) return f | LitFeatures.Unlit;
         if (m.GetTexture(Material.EmissionMap) != null) f |= LitFeatures.EmissionMap;
+        if (m.Kind == MaterialKind.Cutout && (f & LitFeatures.MainTexture) != 0) f |= LitFeatures.Cutout;
         if (receiveShadows) f |= frameFeatures & (LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.AmbientDarkening);
         if (nearLights) f |= frameFeatures & LitFeatures.Lights;
         if (m.Smoothness > 0f) f |= LitFeatures.Specular;
@@ -432,12 +436,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in casters)
         {
             if (!lightFrustum.Intersects(item.CenterGl, item.Radius)) continue;
-            var parts = gpu.Get(item.Mesh);
+            var parts = gpu.Get(item.Renderer?.DistantMesh ?? item.Mesh); // a plainer look casts the same shadow
             RL.Rlgl.SetUniformMatrix(dMvp, GlSpace.ToRaylib(item.Model * lightViewProjection));
             for (int i = 0; i < parts.Length; i++)
             {
                 var material = MaterialOf(item, i);
-                if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox }) continue;
+                if (material is { Kind: MaterialKind.Transparent or MaterialKind.Skybox or MaterialKind.Cutout }) continue;
                 bool twoSided = material is { DoubleSided: true } || item.Mirrored;
                 if (twoSided) RL.Rlgl.DisableBackfaceCulling();
                 DrawPart(parts[i]);
@@ -576,9 +580,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private LitProgram? bound;
     private Matrix4x4 viewProjection;
 
+    private static readonly Vector4 WhiteTint = Vector4.One;
+
     private void BeginLitPass(Matrix4x4 viewProjectionMatrix)
     {
         RL.Rlgl.DrawRenderBatchActive();
+        // what the vertex colour reads as for meshes that have none
+        var white = WhiteTint;
+        RL.Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, ShaderAttribVec4, 4);
         viewProjection = viewProjectionMatrix;
         bound = null;
         RL.Rlgl.ActiveTextureSlot(3);

@@ -8,6 +8,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;          // white where a mesh has no colours
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -15,6 +16,7 @@ internal static class ShaderSources
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
+        out vec3 fragTint;
         #ifdef SHADOWS
         out vec4 fragLight;
         #endif
@@ -23,6 +25,7 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUV = vertexTexCoord;
+            fragTint = vertexColor.rgb;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
         #ifdef SHADOWS
             fragLight = lightVP * world;
@@ -42,6 +45,7 @@ internal static class ShaderSources
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
+        in vec3 fragTint;
         #ifdef SHADOWS
         in vec4 fragLight;
         #endif
@@ -116,6 +120,10 @@ internal static class ShaderSources
         #else
             vec4 base = baseColor;
         #endif
+        #ifdef CUTOUT
+            if (base.a < 0.5) discard;
+        #endif
+            base.rgb *= fragTint;
         #ifdef DETAIL
             vec3 detail = texture(texture1, fragUV * uvDetail.zw + uvDetail.xy).rgb;
             base.rgb = min(base.rgb * mix(vec3(1.0), detail * 2.0, detailStrength), vec3(1.0));
@@ -165,9 +173,9 @@ internal static class ShaderSources
         #endif
             vec3 lit = albedo * light + sheen;
         #ifdef EMISSIONMAP
-            lit += toLinear(emissionColor * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb) * 2.0;
+            lit += toLinear(emissionColor * fragTint * texture(texture2, fragUV * uvEmission.zw + uvEmission.xy).rgb) * 2.0;
         #else
-            lit += toLinear(emissionColor) * 2.0;
+            lit += toLinear(emissionColor * fragTint) * 2.0;
         #endif
             vec3 color = toDisplay(toneMap(lit * 0.9));
         #endif

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Groundworks.Engine;
+using EColor = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -113,9 +114,11 @@ internal sealed class StaticBatches
     /// Takes a drawn renderer into its batch when it has settled and every part of it can be joined;
     /// false means the caller draws it on its own this frame.
     /// </summary>
-    public bool Offer(MeshRenderer r, in Matrix4x4 world, Vector3 center)
+    public bool Offer(MeshRenderer r, in Matrix4x4 world, Vector3 center) => Offer(r, r.Mesh!, world, center);
+
+    /// <summary>The same, for the mesh the renderer draws from where the camera is (its plainer one far off).</summary>
+    public bool Offer(MeshRenderer r, Mesh mesh, in Matrix4x4 world, Vector3 center)
     {
-        var mesh = r.Mesh!;
         if (!tracks.TryGetValue(r, out var t)) tracks[r] = t = new Track();
         int materials = MaterialsHash(r);
         bool same = t.Seen == frame - 1 && ReferenceEquals(t.Mesh, mesh) && t.Version == mesh.Version
@@ -134,7 +137,7 @@ internal sealed class StaticBatches
         // faded by a camera: drawn on its own, see-through, and back in its batch as soon as it is solid
         if (r.Opacity < 1f) return false;
         if (t.Stable < SettleFrames) { t.Stable++; return false; }
-        if (mesh.Vertices.Length > MaxMemberVertices || !Joinable(r)) return false;
+        if (mesh.Vertices.Length > MaxMemberVertices || !Joinable(r, mesh)) return false;
         if (!t.Measured) Measure(t, mesh);
         // grouped again when a lamp comes into its reach or goes
         bool lit = LampReaches(t.Min, t.Max);
@@ -243,9 +246,9 @@ internal sealed class StaticBatches
     }
 
     /// <summary>Opaque, lit or unlit materials on every part: the ones drawn in any order.</summary>
-    private static bool Joinable(MeshRenderer r)
+    private static bool Joinable(MeshRenderer r, Mesh mesh)
     {
-        int parts = r.Mesh!.SubMeshes.Count;
+        int parts = mesh.SubMeshes.Count;
         if (r.SharedMaterials.Count == 0) return false;
         for (int i = 0; i < parts; i++)
         {
@@ -265,6 +268,8 @@ internal sealed class StaticBatches
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
+    private readonly List<EColor> colors = new();
+    private bool colored; // some member has vertex colours
     private readonly List<int> indices = new();
     private readonly Dictionary<int, int> remap = new();
 
@@ -278,9 +283,9 @@ internal sealed class StaticBatches
         Clear();
         foreach (var member in batch.Members)
         {
-            var mesh = member.Renderer.Mesh!;
-            var sub = mesh.SubMeshes[member.Part];
             var track = tracks[member.Renderer];
+            var mesh = track.Mesh!;
+            var sub = mesh.SubMeshes[member.Part];
             if (member.Cut) AppendCut(batch, mesh, sub, track.World);
             else
             {
@@ -297,6 +302,8 @@ internal sealed class StaticBatches
         positions.Clear();
         normals.Clear();
         uvs.Clear();
+        colors.Clear();
+        colored = false;
         indices.Clear();
         remap.Clear();
         chunkSourceRadius = 0;
@@ -328,14 +335,21 @@ internal sealed class StaticBatches
         positions.Add(Vector3.Transform(mesh.Vertices[v], world));
         normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
         uvs.Add(mesh.UVs[v]);
+        AddColor(mesh.Colors is { } c ? c[v] : EColor.White);
         remap[v] = index;
         return index;
+    }
+
+    private void AddColor(EColor c)
+    {
+        colors.Add(c);
+        colored |= c != EColor.White;
     }
 
     private void Flush(Batch batch)
     {
         if (indices.Count == 0) { Clear(); return; }
-        var mesh = new Mesh("Batch", positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+        var mesh = new Mesh("Batch", positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors: colored ? colors.ToArray() : null);
         var (min, max) = (mesh.BoundsMin, mesh.BoundsMax);
         batch.Chunks.Add(new Chunk(mesh, GlSpace.ToGl(mesh.BoundsCenter), mesh.BoundingRadius,
             new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z), MathF.Max(chunkSourceRadius, mesh.BoundingRadius)));
@@ -348,6 +362,7 @@ internal sealed class StaticBatches
     {
         public Vector3 Position, Normal;
         public Vector2 Uv;
+        public EColor Color;
     }
 
     private readonly Corner[] clipA = new Corner[8], clipB = new Corner[8];
@@ -401,6 +416,7 @@ internal sealed class StaticBatches
                 positions.Add(clipA[k].Position);
                 normals.Add(clipA[k].Normal);
                 uvs.Add(clipA[k].Uv);
+                AddColor(clipA[k].Color);
             }
             for (int k = 1; k + 1 < n; k++)
             {
@@ -415,7 +431,7 @@ internal sealed class StaticBatches
     private static Corner CornerOf(Mesh mesh, int v, Vector3 position, in Matrix4x4 normalMatrix)
     {
         var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
-        return new Corner { Position = position, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, Uv = mesh.UVs[v] };
+        return new Corner { Position = position, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, Uv = mesh.UVs[v], Color = mesh.Colors is { } c ? c[v] : EColor.White };
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Z;
@@ -444,7 +460,7 @@ internal sealed class StaticBatches
         float t = (bound - Axis(a.Position, axis)) / (Axis(b.Position, axis) - Axis(a.Position, axis));
         var p = Vector3.Lerp(a.Position, b.Position, t);
         if (axis == 0) p.X = bound; else p.Z = bound;
-        return new Corner { Position = p, Normal = Vector3.Lerp(a.Normal, b.Normal, t), Uv = Vector2.Lerp(a.Uv, b.Uv, t) };
+        return new Corner { Position = p, Normal = Vector3.Lerp(a.Normal, b.Normal, t), Uv = Vector2.Lerp(a.Uv, b.Uv, t), Color = EColor.Lerp(a.Color, b.Color, t) };
     }
 
     private static bool Before(Vector3 p, Vector3 q) => p.X != q.X ? p.X < q.X : p.Y != q.Y ? p.Y < q.Y : p.Z < q.Z;

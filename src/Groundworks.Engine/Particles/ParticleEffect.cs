@@ -215,6 +215,11 @@ public sealed class ParticleEffect : Component
                 StartSize = 0.03f; EndSize = 0.03f; Stretch = true; StretchSeconds = 0.075f; EmitBox = new(9f, 0.5f, 9f); SkyCover = 1f;
                 StartColor = new(0.88f, 0.92f, 1f, 0.8f); EndColor = new(0.88f, 0.92f, 1f, 0.6f);
                 break;
+            case ParticlePreset.GroundDust:
+                EmissionRate = 0; Lifetime = 1.5f; LifetimeRandomness = 0.3f; Speed = 0.9f; SpreadAngle = 55; Direction = Vector3.UnitY; Gravity = new(0, 0.12f, 0); Drag = 1.2f;
+                StartSize = 0.35f; EndSize = 1.5f; EmitBox = new(0.45f, 0.05f, 0.3f); MaxParticles = 90;
+                StartColor = new(0.66f, 0.58f, 0.46f, 0.5f); EndColor = new(0.74f, 0.68f, 0.58f, 0f);
+                break;
             case ParticlePreset.Smoke:
                 EmissionRate = 12; Lifetime = 3.5f; Speed = 1.6f; SpreadAngle = 12; Direction = Vector3.UnitY; Gravity = new(0.3f, 0.35f, 0); Drag = 0.3f;
                 StartSize = 0.25f; EndSize = 1.8f; EmitBox = new(0.05f, 0, 0.05f);

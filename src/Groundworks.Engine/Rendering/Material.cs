@@ -11,6 +11,8 @@ public enum MaterialKind
     Unlit,
     /// <summary>Lit and blended by alpha (glass, water, ghost markers); casts no shadow.</summary>
     Transparent,
+    /// <summary>Lit, drawn only where its main texture's alpha is at least a half (decals, lettering); casts no shadow.</summary>
+    Cutout,
     /// <summary>A sky: a gradient from <see cref="Material.SkyTop"/> through the horizon to the ground, with optional stars.</summary>
     Skybox,
 }

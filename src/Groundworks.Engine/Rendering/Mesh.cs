@@ -8,14 +8,17 @@ public readonly record struct SubMesh(int IndexStart, int IndexCount);
 /// <summary>
 /// Triangle geometry in the engine's left-handed space. A triangle (a, b, c) faces the side that
 /// Cross(b - a, c - a) points to (clockwise when seen from the front). UV (0, 0) is the top-left
-/// of a texture. The renderer uploads the mesh on first use and again when <see cref="Version"/> changes.
+/// of a texture. Vertex colours, when a mesh has them, multiply its material's colour (shading baked
+/// into creases, parts of several colours drawn with one material); a mesh without them is white.
+/// The renderer uploads the mesh on first use and again when <see cref="Version"/> changes.
 /// </summary>
 public sealed partial class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, IReadOnlyList<SubMesh>? subMeshes = null)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, IReadOnlyList<SubMesh>? subMeshes = null, Color[]? colors = null)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
             throw new ArgumentException("Every vertex needs a normal and a UV.");
+        if (colors != null && colors.Length != vertices.Length) throw new ArgumentException("Vertex colours, when given, are one per vertex.");
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.");
         foreach (var i in indices)
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Index {i} is outside the {vertices.Length} vertices.");
@@ -24,6 +27,7 @@ public sealed partial class Mesh
         Normals = normals;
         UVs = uvs;
         Indices = indices;
+        Colors = colors;
         SubMeshes = subMeshes is { Count: > 0 } ? subMeshes.ToArray() : [new SubMesh(0, indices.Length)];
         RecalculateBounds();
     }
@@ -33,6 +37,9 @@ public sealed partial class Mesh
     public Vector3[] Normals { get; private set; }
     public Vector2[] UVs { get; private set; }
     public int[] Indices { get; private set; }
+
+    /// <summary>One colour per vertex, or null for a mesh that is white all over.</summary>
+    public Color[]? Colors { get; private set; }
     public IReadOnlyList<SubMesh> SubMeshes { get; private set; }
 
     public int TriangleCount => Indices.Length / 3;
@@ -47,13 +54,14 @@ public sealed partial class Mesh
     public int Version { get; private set; }
 
     /// <summary>Replaces the geometry (a growing pile, a deformed terrain) and asks for an upload.</summary>
-    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, IReadOnlyList<SubMesh>? subMeshes = null)
+    public void SetGeometry(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, IReadOnlyList<SubMesh>? subMeshes = null, Color[]? colors = null)
     {
-        var check = new Mesh(Name, vertices, normals, uvs, indices, subMeshes);
+        var check = new Mesh(Name, vertices, normals, uvs, indices, subMeshes, colors);
         Vertices = check.Vertices;
         Normals = check.Normals;
         UVs = check.UVs;
         Indices = check.Indices;
+        Colors = check.Colors;
         SubMeshes = check.SubMeshes;
         RecalculateBounds();
         Version++;

@@ -2,23 +2,46 @@ using System.Numerics;
 
 namespace Groundworks.Engine;
 
-/// <summary>Collects vertices and triangles for a <see cref="Mesh"/>; triangles are turned to face a given direction.</summary>
+/// <summary>
+/// Collects vertices and triangles for a <see cref="Mesh"/>; triangles are turned to face a given
+/// direction. Vertices are white unless given a colour; the mesh keeps colours only when one isn't.
+/// </summary>
 public sealed class MeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
+    private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
     private readonly List<int> subMeshStarts = new();
+    private bool colored;
 
     public int VertexCount => vertices.Count;
 
-    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    public int IndexCount => indices.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color.White);
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         vertices.Add(position);
         normals.Add(normal);
         uvs.Add(uv);
+        colors.Add(color);
+        colored |= color != Color.White;
         return vertices.Count - 1;
+    }
+
+    public Vector3 PositionOf(int vertex) => vertices[vertex];
+
+    public Vector3 NormalOf(int vertex) => normals[vertex];
+
+    public Color ColorOf(int vertex) => colors[vertex];
+
+    public void SetColor(int vertex, Color color)
+    {
+        colors[vertex] = color;
+        colored |= color != Color.White;
     }
 
     /// <summary>Adds a triangle facing <paramref name="facing"/> (its vertex order is swapped when needed).</summary>
@@ -63,17 +86,19 @@ public sealed class MeshBuilder
         subMeshStarts.Add(indices.Count);
     }
 
-    /// <summary>Copies a mesh placed by a row-vector transform.</summary>
-    public void Append(Mesh mesh, Matrix4x4 transform)
+    /// <summary>Copies a mesh placed by a row-vector transform, its colours multiplied by <paramref name="tint"/>.</summary>
+    public void Append(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         int start = vertices.Count;
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = transform.GetDeterminant() < 0;
+        var t = tint ?? Color.White;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            AddVertex(Vector3.Transform(mesh.Vertices[i], transform), n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, mesh.UVs[i]);
+            var c = mesh.Colors is { } own ? own[i] * t : t;
+            AddVertex(Vector3.Transform(mesh.Vertices[i], transform), n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, mesh.UVs[i], c);
         }
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {
@@ -95,6 +120,6 @@ public sealed class MeshBuilder
                 subs.Add(new SubMesh(subMeshStarts[i], end - subMeshStarts[i]));
             }
         }
-        return new Mesh(name, vertices.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), subs);
+        return new Mesh(name, vertices.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), subs, colored ? colors.ToArray() : null);
     }
 }

@@ -10,6 +10,12 @@ namespace Groundworks.Engine;
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh;
+
+    /// <summary>A plainer mesh drawn instead of <see cref="Mesh"/> beyond <see cref="DistantFrom"/> metres (the same sub-meshes and materials).</summary>
+    public Mesh? DistantMesh;
+
+    public float DistantFrom = 20f;
+
     public List<Material> SharedMaterials = new();
     public bool Visible = true;
     public bool CastShadows = true;
@@ -72,6 +78,9 @@ public sealed class MeshRenderer : Component
     protected internal override void OnEnabled() => EnabledRenderers.For(Engine).Add(this);
 
     protected internal override void OnDisabled() => EnabledRenderers.For(Engine).Remove(this);
+
+    /// <summary>The mesh to draw seen from a distance: the plainer one far off, when there is one.</summary>
+    public Mesh? MeshAt(float distance) => DistantMesh != null && distance > DistantFrom ? DistantMesh : Mesh;
 
     /// <summary>Drawn this frame: enabled, visible, active, with a mesh.</summary>
     public bool IsDrawn => Visible && Mesh != null && IsActiveAndEnabled;

@@ -57,7 +57,11 @@ public sealed partial class Texture
         });
     }
 
-    /// <summary>A vehicle skin: base paint with an accent pattern and a little wear.</summary>
+    /// <summary>
+    /// A vehicle skin: base paint with an accent pattern, worn as painted steel wears: a little
+    /// mottling all over, grime gathering toward the bottom of each panel and chips of bare metal
+    /// and dark scuffs along its edges (the texture's border, which every panel's edges map to).
+    /// </summary>
     public static Texture Skin(Color paint, Color accent, SkinPattern pattern, int seed = 1, int size = 128) =>
         new Texture(size, size, $"Skin {pattern}").Fill((u, v) =>
         {
@@ -70,10 +74,35 @@ public sealed partial class Texture
                 SkinPattern.Dots => MathF.Pow((u * 6 % 1) - 0.5f, 2) + MathF.Pow((v * 6 % 1) - 0.5f, 2) < 0.06f,
                 _ => false,
             };
-            var c = useAccent ? accent : paint;
-            float wear = Noise.Fractal(u * 16, v * 16, 2, seed + 5, 16);
-            return c.Scaled(0.92f + wear * 0.12f) with { A = 1f };
+            return Worn(useAccent ? accent : paint, u, v, seed);
         });
+
+    /// <summary>A paint colour worn the same way as <see cref="Skin"/>; white makes a wear pattern to multiply a colour by.</summary>
+    public static Texture WornPaint(Color paint, int seed = 1, int size = 128) =>
+        new Texture(size, size, $"Worn {paint}").Fill((u, v) => Worn(paint, u, v, seed));
+
+    private static readonly Color BareSteel = Color.FromHex("#8A8D90");
+    private static readonly Color Grime = Color.FromHex("#3B342B");
+
+    private static Color Worn(Color paint, float u, float v, int seed)
+    {
+        float mottle = Noise.Fractal(u * 16, v * 16, 2, seed + 5, 16);
+        var c = paint.Scaled(0.93f + mottle * 0.1f);
+        // grime settles toward the foot of a panel
+        float foot = Math.Clamp((v - 0.7f) / 0.3f, 0f, 1f);
+        float dirt = Noise.Fractal(u * 8, v * 8, 3, seed + 11, 8);
+        c = Color.Lerp(c, Grime, foot * foot * (0.25f + 0.35f * dirt));
+        // edges: scuffed dark, chipped to bare steel here and there
+        float edge = MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v));
+        if (edge < 0.06f)
+        {
+            float near = 1f - edge / 0.06f;
+            float chips = Noise.Fractal(u * 32, v * 32, 2, seed + 23, 32);
+            if (chips > 0.62f - near * 0.18f) c = Color.Lerp(c, BareSteel, 0.75f);
+            else c = c.Scaled(1f - near * 0.18f);
+        }
+        return c with { A = 1f };
+    }
 
     /// <summary>A round, soft-edged white dot for particles.</summary>
     public static Texture SoftDot(int size = 32)

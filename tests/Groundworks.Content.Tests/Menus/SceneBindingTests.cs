@@ -65,6 +65,7 @@ public sealed class SceneBindingTests
     public void The_garage_lists_nine_categories_with_their_skins_and_models()
     {
         using var fe = new FrontEnd();
+        fe.Fakes.Ads.AutoFill = false;
         fe.Game.LoadScene(2);
         fe.Game.Tick(2);
         var shop = fe.Engine.FindObjectOfType<Game.Garage.ShopManger>(includeInactive: true)!;
@@ -81,10 +82,18 @@ public sealed class SceneBindingTests
                 Assert.Equal(slot.ItemMainMaterial.Count, item.ItemTexture.Count);
                 Assert.InRange(item.Speed, 0f, 1f);
             }
-            Assert.NotEmpty(slot.ItemObject!.Children);
+            // each model is built the first time its category is shown
+            Assert.Empty(slot.ItemObject!.Children);
         }
         Assert.Equal(shop.InventoryCategorySlots.SelectMany(s => s.shopItems).Count(),
             shop.InventoryCategorySlots.SelectMany(s => s.shopItems).Select(i => i.ItemID).Distinct().Count());
+        fe.Click("Play");
+        foreach (var slot in shop.InventoryCategorySlots)
+        {
+            fe.Click(slot.CategoryName);
+            Assert.True(slot.ItemObject!.ActiveInHierarchy, slot.CategoryName);
+            Assert.NotEmpty(slot.ItemObject.Children);
+        }
     }
 
     private static void Walk(object target, string owner, string where, List<string> missing, int depth)

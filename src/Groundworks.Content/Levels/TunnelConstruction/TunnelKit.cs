@@ -126,10 +126,7 @@ public static class TunnelKit
         var hinge = excavator.Root.FindDeep("Bucket")!;
         hinge.FindDeep("BucketShell")!.SetActive(false);
         var drill = Node(hinge, "DrillHead", V(0, -0.2f, 0.35f));
-        Box(drill, "Mount", V(0.6f, 0.5f, 0.6f), Materials.DarkSteel, V(0, 0, 0));
-        Tube(drill, "Motor", 0.22f, 0.9f, Materials.Paint(Palette.SignalOrange), V(0, -0.6f, 0));
-        Tube(drill, "Rod", 0.07f, 1.2f, Materials.Chrome, V(0, -1.5f, 0));
-        Shape(drill, "Bit", Meshes.Cone(0.14f, 0.35f), Materials.Steel, V(0, -2.2f, 0), V(180, 0, 0));
+        ExcavatorModel.DrillLook(drill);
         drill.Tag = Rock.DrillTag;
         drill.Add<BoxCollider>(c =>
         {
