@@ -41,8 +41,8 @@ public sealed class ChaseCamera : Component, IMachineCamera
     /// <summary>Fastest swing, degrees per second: the turn to and from the reverse view takes about a second.</summary>
     public float MaxTurnSpeed = 160f;
 
-    /// <summary>Seconds of reversing before the view turns round, and of driving forward before it turns back.</summary>
-    public float ReverseDelay = 0.8f;
+    /// <summary>Seconds of reversing before the view turns round (a short shunt back keeps the view behind), and of driving forward before it turns back.</summary>
+    public float ReverseDelay = 2f;
     public float ForwardDelay = 0.3f;
 
     /// <summary>How quickly a change of view or zoom is made, per second.</summary>

@@ -27,7 +27,7 @@ public sealed class CameraTests
         Assert.InRange(rig.Position.Y - truck.SceneObject.Position.Y, 2.5f, 3.5f);
 
         truck.Throttle = -1f;
-        game.RunFor(3f);
+        game.RunFor(4.5f);
         Assert.Equal(useReverse, chase.IsLookingBack);
         bool inFront = rig.Position.Z > truck.SceneObject.Position.Z;
         Assert.Equal(useReverse, inFront);
