@@ -43,16 +43,7 @@ public sealed class HydraulicRam : Component
         var along = to - at;
         float length = along.Length();
         if (length < 1e-5f) return;
-        var forward = along / length;
-        var right = Vector3.Cross(Up, forward);
-        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitX, forward);
-        right = Vector3.Normalize(right);
-        var up = Vector3.Cross(forward, right);
-        var turn = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1));
+        var turn = Euler.LookRotation(along, Up);
         if (barrel.LocalRotation != turn) barrel.LocalRotation = turn;
         if (Rod is { IsLive: true } rod)
         {
